@@ -1,0 +1,76 @@
+namespace Quellmora.Engine.Core;
+
+/// <summary>Finds asset files under one root folder and turns them into engine objects through loaders registered by type.
+/// Loaded assets are cached by path; a missing asset loads as null and is retried next time.</summary>
+public sealed class AssetStore
+{
+    private readonly Dictionary<Type, (string[] Extensions, Func<string, string, object?> Load)> loaders = new();
+    private readonly Dictionary<(Type, string), object> cache = new();
+
+    public AssetStore(string? root) => Root = root == null ? null : Path.GetFullPath(root);
+
+    /// <summary>The assets folder, or null when the host has none (then every load is null).</summary>
+    public string? Root { get; }
+
+    /// <summary>Registers how files with these extensions become a T; the loader gets the file path and the asset's name.</summary>
+    public void RegisterLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class =>
+        loaders[typeof(T)] = (extensions, (file, name) => load(file, name));
+
+    public T? Load<T>(string path) where T : class
+    {
+        if (cache.TryGetValue((typeof(T), path), out var hit)) return (T)hit;
+        var file = Resolve<T>(path);
+        if (file == null) return null;
+        return LoadFile<T>(path, file);
+    }
+
+    public T[] LoadAll<T>(string folder) where T : class
+    {
+        if (Root == null || !loaders.TryGetValue(typeof(T), out var loader)) return [];
+        var dir = SafeCombine(folder);
+        if (dir == null || !Directory.Exists(dir)) return [];
+        var result = new List<T>();
+        foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (!loader.Extensions.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase)) continue;
+            var rel = Path.ChangeExtension(Path.GetRelativePath(Root, file), null).Replace('\\', '/');
+            var asset = cache.TryGetValue((typeof(T), rel), out var hit) ? (T)hit : LoadFile<T>(rel, file);
+            if (asset != null) result.Add(asset);
+        }
+        return result.ToArray();
+    }
+
+    private T? LoadFile<T>(string path, string file) where T : class
+    {
+        try
+        {
+            var asset = (T?)loaders[typeof(T)].Load(file, Path.GetFileNameWithoutExtension(file));
+            if (asset != null) cache[(typeof(T), path)] = asset;
+            return asset;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"[Resources] 无法加载 {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private string? Resolve<T>(string path)
+    {
+        if (Root == null || !loaders.TryGetValue(typeof(T), out var loader)) return null;
+        var basePath = SafeCombine(path);
+        if (basePath == null) return null;
+        foreach (var ext in loader.Extensions)
+            if (File.Exists(basePath + ext)) return basePath + ext;
+        return null;
+    }
+
+    // Resource paths come from game code; still, never let one reach outside the assets folder.
+    private string? SafeCombine(string relative)
+    {
+        if (Root == null) return null;
+        var full = Path.GetFullPath(Path.Combine(Root, relative));
+        var rootWithSep = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        return full == Root || full.StartsWith(rootWithSep, StringComparison.Ordinal) ? full : null;
+    }
+}

@@ -1,0 +1,79 @@
+using Quellmora.Engine.Physics;
+using Quellmora.Engine.Timing;
+
+namespace Quellmora.Engine.Core;
+
+/// <summary>Behaviour attached to a scene object and driven by the frame loop.
+/// Creation runs <see cref="Awake"/>, then <see cref="OnEnable"/>; <see cref="Start"/> runs before the first update.
+/// An inactive object gets no calls; activating it runs what it missed.</summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnableCalled;
+    internal bool QueuedForStart;
+    internal ComponentHooks Hooks;
+
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public string Name => GameObject.Name;
+
+    public string Tag => GameObject.Tag;
+
+    /// <summary>True once the component (or its object) has been destroyed.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            GameObject?.World.Refresh(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnGUI() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>A collider entered a trigger volume on this object, or this object's collider entered one.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>The overlap reported by <see cref="OnTriggerEnter"/> has ended.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>This object's character controller touched a collider during a move.</summary>
+    protected internal virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+
+    /// <summary>Starts a timed sequence owned by this component; it stops when the component's object is deactivated or destroyed.</summary>
+    public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => GameObject.World.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null) GameObject.World.Coroutines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => GameObject.World.Coroutines.StopAll(this);
+
+    public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
+}

@@ -1,0 +1,148 @@
+using System.Reflection;
+using Quellmora.Engine.Audio;
+using Quellmora.Engine.Gui;
+using Quellmora.Engine.Input;
+using Quellmora.Engine.Navigation;
+using Quellmora.Engine.Physics;
+using Quellmora.Engine.Rendering;
+using Quellmora.Engine.Scenes;
+using Quellmora.Engine.Storage;
+using Quellmora.Engine.Timing;
+
+namespace Quellmora.Engine.Core;
+
+/// <summary>One running game: its objects, clock, subsystems and frame loop. The static facades
+/// (<see cref="Time"/>, <see cref="SceneManager"/>, input, settings…) speak to <see cref="Current"/>,
+/// so each test makes a fresh runtime and starts from clean state.</summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? current;
+
+    private readonly List<IFrameSystem> systems = new();
+    private readonly IReadOnlyList<Assembly> startupAssemblies;
+    private bool started;
+
+    public Runtime(RuntimeOptions options)
+    {
+        current = this;
+        Logger = options.Logger ?? Serilog.Log.Logger;
+        Random = options.Seed is int seed ? new System.Random(seed) : new System.Random();
+        Platform = new Platform { IsPhone = options.IsPhone };
+        Clock = new Clock();
+        World = new World(Clock);
+        Scenes = new SceneRegistry(World);
+        Assets = new AssetStore(options.AssetsRoot);
+        Rendering = new RenderWorld();
+        Input = Add(new InputState());
+        Settings = Add(options.Settings ?? new SettingsStore());
+        Physics = Add(new PhysicsWorld());
+        Navigation = Add(new NavigationWorld());
+        Audio = Add(new AudioSystem());
+        Gui = new GuiSystem(options.TextMeasurer ?? new FixedWidthTextMeasurer());
+        startupAssemblies = options.StartupAssemblies;
+    }
+
+    /// <summary>The runtime the static facades use.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No game runtime is running.");
+
+    public static Runtime? CurrentOrNull => current;
+
+    public Serilog.ILogger Logger { get; }
+
+    public System.Random Random { get; internal set; }
+
+    public Platform Platform { get; }
+
+    public Clock Clock { get; }
+
+    internal World World { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public AssetStore Assets { get; }
+
+    public RenderWorld Rendering { get; }
+
+    public InputState Input { get; }
+
+    public SettingsStore Settings { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public NavigationWorld Navigation { get; }
+
+    public AudioSystem Audio { get; }
+
+    public GuiSystem Gui { get; }
+
+    /// <summary>All live objects, for hosts and tools that look at the scene from outside.</summary>
+    public IReadOnlyList<GameObject> Objects => World.Objects;
+
+    private T Add<T>(T system) where T : IFrameSystem
+    {
+        systems.Add(system);
+        return system;
+    }
+
+    /// <summary>Makes this runtime the one the static facades speak to (hosts that run several call this per step).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs the start-up hooks around loading the first scene.</summary>
+    public void Start(string firstScene)
+    {
+        if (started) throw new InvalidOperationException("The runtime has already started.");
+        started = true;
+        MakeCurrent();
+        RunStartupHooks(RuntimeInitializeTiming.BeforeSceneLoad);
+        Scenes.LoadNow(firstScene);
+        RunStartupHooks(RuntimeInitializeTiming.AfterSceneLoad);
+    }
+
+    /// <summary>One frame: input edges, starts, update, timed sequences, physics and agents, late update,
+    /// due destroys, the GUI pass, then a pending scene load and the settings write.</summary>
+    public void Step(float rawDelta)
+    {
+        MakeCurrent();
+        Clock.Advance(rawDelta);
+        foreach (var s in systems) s.BeginFrame();
+        World.RunPendingStarts();
+        World.RunUpdate();
+        World.Coroutines.Tick();
+        foreach (var s in systems) s.AfterUpdate();
+        World.RunPendingStarts();
+        World.RunLateUpdate();
+        World.FlushDestroys();
+        Gui.RunFrame(World.RunGui);
+        World.FlushDestroys();
+        Scenes.ApplyPendingLoad();
+        foreach (var s in systems) s.EndFrame();
+    }
+
+    private void RunStartupHooks(RuntimeInitializeTiming timing)
+    {
+        foreach (var asm in startupAssemblies)
+        {
+            foreach (var type in asm.GetTypes())
+            {
+                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    var attr = m.GetCustomAttribute<RuntimeInitializeAttribute>();
+                    if (attr == null || attr.Timing != timing || m.GetParameters().Length != 0) continue;
+                    try
+                    {
+                        m.Invoke(null, null);
+                    }
+                    catch (TargetInvocationException e)
+                    {
+                        Log.Error($"Start-up hook {type.Name}.{m.Name} failed: {e.InnerException}");
+                    }
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (current == this) current = null;
+    }
+}

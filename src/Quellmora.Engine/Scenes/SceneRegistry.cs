@@ -1,0 +1,61 @@
+using Quellmora.Engine.Core;
+
+namespace Quellmora.Engine.Scenes;
+
+/// <summary>Scenes by name; each is a builder that creates the scene's objects. A load requested during a frame
+/// is carried out at the end of that frame, after the GUI pass.</summary>
+public sealed class SceneRegistry
+{
+    private readonly List<(string Name, Action Build)> scenes = new();
+    private readonly World world;
+    private string? pending;
+
+    internal SceneRegistry(World world) => this.world = world;
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Raised after a scene's objects are created (and woken), before any of them starts.</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    public void Register(string name, Action build)
+    {
+        int i = scenes.FindIndex(s => s.Name == name);
+        if (i >= 0) scenes[i] = (name, build);
+        else scenes.Add((name, build));
+    }
+
+    public bool Has(string name) => scenes.Exists(s => s.Name == name);
+
+    public IEnumerable<string> Names => scenes.Select(s => s.Name);
+
+    public bool HasPendingLoad => pending != null;
+
+    public void RequestLoad(string name)
+    {
+        if (!Has(name))
+        {
+            Log.Error($"[Scenes] 未知场景: {name}");
+            return;
+        }
+        pending = name;
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (pending == null) return;
+        var name = pending;
+        pending = null;
+        LoadNow(name);
+    }
+
+    internal void LoadNow(string name)
+    {
+        int index = scenes.FindIndex(s => s.Name == name);
+        if (index < 0) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        world.UnloadSceneObjects();
+        world.ActiveSceneName = name;
+        ActiveScene = new Scene(name, index);
+        scenes[index].Build();
+        SceneLoaded?.Invoke(ActiveScene, LoadSceneMode.Single);
+    }
+}
