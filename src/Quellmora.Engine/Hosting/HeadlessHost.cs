@@ -8,7 +8,7 @@ namespace Quellmora.Engine.Hosting;
 
 /// <summary>Runs the game without a window: for tests and benchmarks. Frames are stepped by hand with a chosen delta;
 /// the log is captured; settings live in memory unless a store is given.</summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     public HeadlessHost(
         int? seed = 1,
