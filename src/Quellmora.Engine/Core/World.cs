@@ -41,7 +41,7 @@ internal sealed class World
         if (shouldRun && !c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            c.InvokeAwake();
             // Awake may have disabled or destroyed the component, or deactivated its object.
             shouldRun = c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
         }
@@ -57,14 +57,14 @@ internal sealed class World
                 c.QueuedForStart = true;
                 pendingStart.Add(c);
             }
-            c.OnEnable();
+            c.InvokeOnEnable();
         }
         else
         {
             if ((c.Hooks & ComponentHooks.Update) != 0) updates.Remove(c);
             if ((c.Hooks & ComponentHooks.LateUpdate) != 0) lateUpdates.Remove(c);
             if ((c.Hooks & ComponentHooks.OnGui) != 0) guis.Remove(c);
-            c.OnDisable();
+            c.InvokeOnDisable();
         }
     }
 
@@ -79,16 +79,16 @@ internal sealed class World
             if (c.Started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // requeued when it becomes active again
             c.Started = true;
-            c.Start();
+            c.InvokeStart();
         }
         pendingStart.Clear();
     }
 
-    public void RunUpdate() => Walk(updates, static c => c.Update());
+    public void RunUpdate() => Walk(updates, static c => c.InvokeUpdate());
 
-    public void RunLateUpdate() => Walk(lateUpdates, static c => c.LateUpdate());
+    public void RunLateUpdate() => Walk(lateUpdates, static c => c.InvokeLateUpdate());
 
-    public void RunGui() => Walk(guis, static c => c.OnGUI());
+    public void RunGui() => Walk(guis, static c => c.InvokeOnGUI());
 
     private static void Walk(ComponentList list, Action<Component> call)
     {
@@ -172,7 +172,7 @@ internal sealed class World
         if (!c.Awoken) return; // never woke, so it has nothing to tear down
         try
         {
-            c.OnDestroy();
+            c.InvokeOnDestroy();
         }
         catch (Exception e)
         {

@@ -42,11 +42,6 @@ internal sealed class CoroutineRunner(Clock clock)
 
     public void Tick()
     {
-        if (added.Count > 0)
-        {
-            running.AddRange(added);
-            added.Clear();
-        }
         for (int i = 0; i < running.Count; i++)
         {
             var co = running[i];
@@ -54,6 +49,12 @@ internal sealed class CoroutineRunner(Clock clock)
             Step(co);
         }
         running.RemoveAll(static c => c.IsFinished);
+        // Sequences started this frame already ran their first step; they resume from the next frame.
+        if (added.Count > 0)
+        {
+            running.AddRange(added);
+            added.Clear();
+        }
     }
 
     private bool Ready(Coroutine co)
