@@ -60,7 +60,7 @@ internal static class Effects
         return Math.Sqrt(Math.Max(best, 1e-30) / window);
     }
 
-    // ---- interface ----
+    // ---- menus and HUD ----
 
     public static Audio Click()
     {
