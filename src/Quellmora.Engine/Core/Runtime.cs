@@ -37,7 +37,7 @@ public sealed class Runtime : IDisposable
         Settings = Add(options.Settings ?? new SettingsStore());
         Physics = Add(new PhysicsWorld());
         Navigation = Add(new NavigationWorld());
-        Audio = Add(new AudioSystem());
+        Audio = Add(new AudioSystem(Assets, Clock));
         Gui = new GuiSystem(options.TextMeasurer ?? new FixedWidthTextMeasurer());
         startupAssemblies = options.StartupAssemblies;
     }

@@ -1,0 +1,134 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Quellmora.Engine.Storage;
+
+/// <summary>The settings file format: one object of key → {"t": "int" | "float" | "text", "v": value}, keys in
+/// ordinal order so the file is stable and diffable. Floats are written in their shortest round-trip form;
+/// NaN and the infinities, which JSON numbers cannot hold, as the strings "NaN", "Infinity", "-Infinity".</summary>
+internal sealed class SettingsJson
+{
+    private static readonly JsonWriterOptions writerOptions = new()
+    {
+        Indented = true,
+        // Chinese texts stay readable in the file instead of \u escapes.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    private readonly Utf8JsonWriter writer;
+    private readonly List<string> keys = new();
+
+    public SettingsJson() => writer = new Utf8JsonWriter(buffer, writerOptions);
+
+    /// <summary>The encoded file; valid until the next call.</summary>
+    public ReadOnlyMemory<byte> Serialize(Dictionary<string, SettingValue> values)
+    {
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        keys.Clear();
+        keys.AddRange(values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        writer.WriteStartObject();
+        foreach (var key in keys)
+        {
+            var value = values[key];
+            writer.WriteStartObject(key);
+            switch (value.Kind)
+            {
+                case SettingKind.Int:
+                    writer.WriteString("t", "int");
+                    writer.WriteNumber("v", value.Int);
+                    break;
+                case SettingKind.Float:
+                    writer.WriteString("t", "float");
+                    if (float.IsFinite(value.Float)) writer.WriteNumber("v", value.Float);
+                    else writer.WriteString("v", value.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    writer.WriteString("t", "text");
+                    writer.WriteString("v", value.Text);
+                    break;
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+        writer.Flush();
+        return buffer.WrittenMemory;
+    }
+
+    /// <summary>Reads a whole file into <paramref name="values"/>; on any fault returns false with the reason and leaves it empty.</summary>
+    public static bool TryParse(byte[] file, Dictionary<string, SettingValue> values, out string problem)
+    {
+        values.Clear();
+        try
+        {
+            // Editors on some systems put a byte-order mark in front; it is not JSON.
+            int start = file.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            using var doc = JsonDocument.Parse(file.AsMemory(start));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = "not an object";
+                return false;
+            }
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (!TryReadValue(entry.Value, out var value))
+                {
+                    values.Clear();
+                    problem = $"bad entry \"{entry.Name}\"";
+                    return false;
+                }
+                values[entry.Name] = value;
+            }
+            problem = "";
+            return true;
+        }
+        catch (JsonException e)
+        {
+            values.Clear();
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private static bool TryReadValue(JsonElement e, out SettingValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object
+            || !e.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String
+            || !e.TryGetProperty("v", out var v))
+            return false;
+        switch (t.GetString())
+        {
+            case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
+                value = SettingValue.Of(i);
+                return true;
+            case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f):
+                value = SettingValue.Of(f);
+                return true;
+            case "float" when v.ValueKind == JsonValueKind.String && TryParseNonFinite(v.GetString(), out float special):
+                value = SettingValue.Of(special);
+                return true;
+            case "text" when v.ValueKind == JsonValueKind.String:
+                value = SettingValue.Of(v.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool TryParseNonFinite(string? s, out float f)
+    {
+        f = s switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return s is "NaN" or "Infinity" or "-Infinity";
+    }
+}
