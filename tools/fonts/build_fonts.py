@@ -1,4 +1,4 @@
-#!/usr/bin/python3
+#!/usr/bin/env python3
 """Builds the game's fonts in assets/Fonts/ from Debian's font packages.
 
 Writes:
@@ -12,7 +12,7 @@ Character set of the text fonts: ASCII, Latin-1, general and CJK punctuation, fu
 symbol blocks, the whole GB2312 repertoire (its 6763 hanzi included), every character of src/**/*.cs
 and every character of tools/fonts/extra-chars.txt. Rerun after adding texts:
 
-    /usr/bin/python3 tools/fonts/build_fonts.py
+    python3 tools/fonts/build_fonts.py   (the system Python that python3-fonttools installs into)
 
 Needs Debian's python3-fonttools, fonts-noto-cjk, fonts-noto-color-emoji and fonts-dejavu-core.
 """
@@ -27,19 +27,28 @@ try:
     from fontTools import subset
     from fontTools.ttLib import TTCollection, TTFont
 except ImportError:  # pragma: no cover - only a message for a machine without the package
-    sys.exit("fontTools is missing: apt-get install python3-fonttools, and run this with /usr/bin/python3")
+    sys.exit("fontTools is missing: apt-get install python3-fonttools, and run this with the system python3")
 
-NOTO_CJK_DIR = "/usr/share/fonts/opentype/noto"
 NOTO_CJK = {"Regular": "NotoSansCJK-Regular.ttc", "Bold": "NotoSansCJK-Bold.ttc"}
 NOTO_SC_FAMILY = "Noto Sans CJK SC"
-EMOJI_FONT = "/usr/share/fonts/truetype/noto/NotoColorEmoji.ttf"
-DEJAVU = {"Regular": "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-          "Bold": "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"}
-COPYRIGHT_FILES = {
-    "noto-cjk": "/usr/share/doc/fonts-noto-cjk/copyright",
-    "noto-emoji": "/usr/share/doc/fonts-noto-color-emoji/copyright",
-    "dejavu": "/usr/share/doc/fonts-dejavu-core/copyright",
+EMOJI_FONT = ("fonts-noto-color-emoji", "NotoColorEmoji.ttf")
+DEJAVU = {"Regular": "DejaVuSans.ttf", "Bold": "DejaVuSans-Bold.ttf"}
+COPYRIGHT_PACKAGES = {
+    "noto-cjk": "fonts-noto-cjk",
+    "noto-emoji": "fonts-noto-color-emoji",
+    "dejavu": "fonts-dejavu-core",
 }
+
+
+def package_file(package, name):
+    """Where Debian installed the file `name` of `package` (asked of dpkg, so no install path is assumed)."""
+    listing = subprocess.run(["dpkg", "-L", package], capture_output=True, text=True, check=False).stdout
+    for line in listing.splitlines():
+        if os.path.basename(line) == name and os.path.isfile(line):
+            return line
+    sys.exit(f"{name} not found: apt-get install {package}")
+
+
 DEBIAN_PACKAGES = ["python3-fonttools", "fonts-noto-cjk", "fonts-noto-color-emoji", "fonts-dejavu-core"]
 
 # Emoji the game uses; they always get an image even where a text font has a plain glyph.
@@ -340,7 +349,7 @@ def main():
     wanted_text = base | {cp for cp in text_cps if cp >= 0x20}
 
     # Noto Sans SC, regular and bold.
-    noto_paths = {w: os.path.join(NOTO_CJK_DIR, f) for w, f in NOTO_CJK.items()}
+    noto_paths = {w: package_file("fonts-noto-cjk", f) for w, f in NOTO_CJK.items()}
     noto_cover = None
     reference = None
     for weight, path in noto_paths.items():
@@ -361,8 +370,8 @@ def main():
         symbol_wanted.update(range(lo, hi + 1))
     symbol_wanted |= {cp for cp in wanted_text if cp not in noto_cover}
     symbol_cover = None
-    for weight, path in DEJAVU.items():
-        font = TTFont(path)
+    for weight, name in DEJAVU.items():
+        font = TTFont(package_file("fonts-dejavu-core", name))
         keep = (symbol_wanted & set(font.getBestCmap())) - noto_cover
         symbol_cover = keep if symbol_cover is None else symbol_cover & keep
         subset_font(font, keep, ["kern"])
@@ -373,7 +382,7 @@ def main():
         print(f"{os.path.relpath(target, root)}: {len(keep)} characters, {os.path.getsize(target)} bytes")
 
     # Colour emoji.
-    emoji_font = EmojiFont(EMOJI_FONT)
+    emoji_font = EmojiFont(package_file(*EMOJI_FONT))
     covered = noto_cover | symbol_cover
     wanted_emoji = set()
     for t in texts + [REQUIRED_EMOJI]:
@@ -414,7 +423,7 @@ def write_licences(out, noto_paths, emoji_font):
         "",
     ]
     with open(os.path.join(out, "OFL.txt"), "w", encoding="utf-8") as f:
-        f.write("\n".join(notices) + ofl_body(COPYRIGHT_FILES["noto-cjk"]))
+        f.write("\n".join(notices) + ofl_body(package_file(COPYRIGHT_PACKAGES["noto-cjk"], "copyright")))
     dejavu = "\n".join([
         "DejaVu Sans (DejaVuSans-Subset.ttf, DejaVuSans-Bold-Subset.ttf):",
         "Fonts are (c) Bitstream (see below). DejaVu changes are in public domain.",
@@ -426,7 +435,7 @@ def write_licences(out, noto_paths, emoji_font):
         "",
     ])
     with open(os.path.join(out, "DejaVu-LICENSE.txt"), "w", encoding="utf-8") as f:
-        f.write(dejavu + licence_paragraph(COPYRIGHT_FILES["dejavu"], "bitstream-vera"))
+        f.write(dejavu + licence_paragraph(package_file(COPYRIGHT_PACKAGES["dejavu"], "copyright"), "bitstream-vera"))
 
 
 def write_readme(out, hanzi, noto_chars, symbol_chars, emoji_images):
