@@ -1,6 +1,88 @@
+using Quellmora.Engine.Core;
+
 namespace Quellmora.Engine.Rendering;
 
-/// <summary>Cameras, renderers and lights of one runtime, kept in lists the backend walks each frame.</summary>
+/// <summary>Cameras, renderers and lights of one runtime, kept in lists the backend walks each frame.
+/// Components join in OnEnable and leave in OnDisable, so the lists hold exactly what is active.</summary>
 public sealed class RenderWorld
 {
+    private readonly List<Camera> cameras = new();
+    private readonly List<Renderer> renderers = new();
+    private readonly List<Light> lights = new();
+    private readonly List<StaticBatch> batches = new();
+    private Mesh? unitCube;
+    private Material? defaultMaterial;
+
+    /// <summary>Light that reaches every surface from every side; dim at night.</summary>
+    public Color AmbientLight { get; set; } = new(0.2f, 0.2f, 0.22f);
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    public IReadOnlyList<Light> Lights => lights;
+
+    public IReadOnlyList<StaticBatch> Batches => batches;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+                if (c.GameObject.CompareTag("MainCamera")) return c;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>The first enabled directional light.</summary>
+    public Light? Moon => lights.Find(l => l.Type == LightType.Directional);
+
+    /// <summary>One unit cube mesh shared by every cube primitive.</summary>
+    internal Mesh UnitCube => unitCube ??= new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).ToMesh("Cube");
+
+    /// <summary>The plain white lit material primitives start with.</summary>
+    internal Material DefaultMaterial => defaultMaterial ??= new Material(Shader.Lit) { Name = "Default-Material" };
+
+    /// <summary>Fills <paramref name="into"/> with up to <paramref name="max"/> point lights that reach
+    /// <paramref name="position"/>, strongest first.</summary>
+    public void NearestLights(Vector3 position, int max, List<Light> into)
+    {
+        into.Clear();
+        foreach (var l in lights)
+        {
+            float s = Strength(l, position);
+            if (s <= 0f) continue;
+            int at = into.Count;
+            while (at > 0 && Strength(into[at - 1], position) < s) at--;
+            if (at >= max) continue;
+            into.Insert(at, l);
+            if (into.Count > max) into.RemoveAt(max);
+        }
+    }
+
+    /// <summary>How strongly a point light reaches a point; 0 for directional lights and beyond the range.</summary>
+    public static float Strength(Light light, Vector3 position) =>
+        light.Type != LightType.Point ? 0f : light.Intensity * Light.Attenuation(Vector3.Distance(position, light.Transform.Position), light.Range);
+
+    /// <summary>Drops batches whose members are all gone and re-bakes those whose members moved or changed.
+    /// The backend calls this before drawing a frame.</summary>
+    public void PrepareBatches()
+    {
+        for (int i = batches.Count - 1; i >= 0; i--)
+            if (!batches[i].Refresh()) batches.RemoveAt(i);
+    }
+
+    internal void AddBatch(StaticBatch batch) => batches.Add(batch);
+
+    internal void Add(Camera c) => cameras.Add(c);
+
+    internal void Remove(Camera c) => cameras.Remove(c);
+
+    internal void Add(Renderer r) => renderers.Add(r);
+
+    internal void Remove(Renderer r) => renderers.Remove(r);
+
+    internal void Add(Light l) => lights.Add(l);
+
+    internal void Remove(Light l) => lights.Remove(l);
 }

@@ -3,50 +3,31 @@ using StbImageSharp;
 
 namespace Quellmora.Engine.Rendering;
 
-public enum FilterMode
-{
-    Bilinear,
-    Point,
-}
-
-public enum TextureWrapMode
-{
-    Clamp,
-    Repeat,
-}
-
 /// <summary>An 8-bit RGBA image kept in memory; the backend uploads it when <see cref="Version"/> changes.
 /// Pixel (column, row) has row 0 at the bottom edge as displayed.</summary>
-public class Texture2D
+public class Texture2D : Texture
 {
     private readonly byte[] pixels;
+    private readonly int width;
+    private readonly int height;
 
     public Texture2D(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
-        Width = width;
-        Height = height;
+        this.width = width;
+        this.height = height;
         pixels = new byte[width * height * 4];
     }
 
-    public string Name { get; set; } = "";
+    public override int Width => width;
 
-    public int Width { get; }
-
-    public int Height { get; }
-
-    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
-
-    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+    public override int Height => height;
 
     /// <summary>Bumped by <see cref="Apply"/>; the backend re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 
     /// <summary>RGBA bytes, bottom row first.</summary>
     public ReadOnlySpan<byte> Pixels => pixels;
-
-    /// <summary>Backend-owned handle (the GPU copy); the engine never reads it.</summary>
-    internal object? BackendHandle { get; set; }
 
     public void SetPixel(int x, int y, Color c)
     {

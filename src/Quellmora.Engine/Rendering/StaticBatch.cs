@@ -1,0 +1,168 @@
+using Quellmora.Engine.Core;
+using Quellmora.Engine.Physics;
+
+namespace Quellmora.Engine.Rendering;
+
+/// <summary>Static meshes sharing one material, baked into one world-space mesh with their colour and the static
+/// light in the vertices. Members that are disabled drop out of the drawn index runs; members that move or change
+/// make the batch bake again.</summary>
+public sealed class StaticBatch
+{
+    private readonly List<Member> members;
+    private readonly LightingSnapshot lighting;
+    private readonly List<IndexRun> runs = new();
+    private bool runsDirty = true;
+
+    internal StaticBatch(Material material, int layer, IEnumerable<MeshRenderer> renderers, LightingSnapshot lighting)
+    {
+        Material = material;
+        Layer = layer;
+        this.lighting = lighting;
+        members = renderers.Select(r => new Member(r)).ToList();
+        foreach (var m in members) m.Renderer.Batch = this;
+        Mesh = new Mesh($"Batch {material.Name}");
+        Bake();
+    }
+
+    /// <summary>What the batch is drawn with: the members' shader and texture, in white (their colours are in the vertices).</summary>
+    public Material Material { get; }
+
+    public int Layer { get; }
+
+    public Mesh Mesh { get; }
+
+    public Bounds Bounds => Mesh.Bounds;
+
+    public int MemberCount => members.Count;
+
+    /// <summary>Contiguous index ranges of the members that are enabled now: one run when all are.</summary>
+    public IReadOnlyList<IndexRun> Runs
+    {
+        get
+        {
+            if (runsDirty) RebuildRuns();
+            return runs;
+        }
+    }
+
+    internal void MemberChanged() => runsDirty = true;
+
+    /// <summary>Re-bakes when a member moved, changed mesh or material, or was destroyed; false once none is left.</summary>
+    internal bool Refresh()
+    {
+        bool stale = false;
+        for (int i = members.Count - 1; i >= 0; i--)
+        {
+            var m = members[i];
+            if (m.Renderer.IsDestroyed)
+            {
+                members.RemoveAt(i);
+                stale = true;
+            }
+            else if (m.IsStale) stale = true;
+        }
+        if (members.Count == 0) return false;
+        if (stale) Bake();
+        return true;
+    }
+
+    private void Bake()
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        foreach (var m in members)
+        {
+            m.Capture();
+            var mesh = m.Renderer.Mesh!;
+            var world = m.Renderer.Transform.LocalToWorldMatrix;
+            Matrix4x4.Invert(world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var albedo = m.Material.Color;
+            bool lit = m.Material.Shader.IsLit;
+            int first = positions.Count;
+            m.Start = indices.Count;
+            var src = mesh.Vertices;
+            for (int v = 0; v < src.Length; v++)
+            {
+                var p = Vector3.Transform(src[v], world);
+                var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
+                n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+                var c = mesh.Colors == null ? albedo : albedo * mesh.Colors[v];
+                if (lit)
+                {
+                    var l = lighting.Evaluate(p, n);
+                    c = new Color(c.R * l.X, c.G * l.Y, c.B * l.Z, c.A);
+                }
+                positions.Add(p);
+                normals.Add(n);
+                uvs.Add(mesh.Uv[v]);
+                colors.Add(c);
+            }
+            foreach (int i in mesh.Triangles) indices.Add(first + i);
+            m.Count = indices.Count - m.Start;
+        }
+        Mesh.Clear();
+        Mesh.IndexFormat = positions.Count > ushort.MaxValue + 1 ? IndexFormat.UInt32 : IndexFormat.UInt16;
+        Mesh.Vertices = positions.ToArray();
+        Mesh.Normals = normals.ToArray();
+        Mesh.Uv = uvs.ToArray();
+        Mesh.Colors = colors.ToArray();
+        Mesh.Triangles = indices.ToArray();
+        Mesh.RecalculateBounds();
+        runsDirty = true;
+    }
+
+    private void RebuildRuns()
+    {
+        runs.Clear();
+        int start = -1, end = -1;
+        foreach (var m in members)
+        {
+            if (!m.Renderer.IsActiveAndEnabled) continue;
+            if (start >= 0 && m.Start == end)
+            {
+                end += m.Count;
+                continue;
+            }
+            if (start >= 0) runs.Add(new IndexRun(start, end - start));
+            start = m.Start;
+            end = m.Start + m.Count;
+        }
+        if (start >= 0) runs.Add(new IndexRun(start, end - start));
+        runsDirty = false;
+    }
+
+    private sealed class Member(MeshRenderer renderer)
+    {
+        private int transformVersion = -1;
+        private Mesh? mesh;
+        private int meshVersion = -1;
+        private Material? material;
+        private int materialVersion = -1;
+
+        public MeshRenderer Renderer { get; } = renderer;
+
+        public Material Material => Renderer.DrawMaterials[0];
+
+        public int Start { get; set; }
+
+        public int Count { get; set; }
+
+        public bool IsStale =>
+            Renderer.Transform.Version != transformVersion
+            || Renderer.Mesh != mesh || mesh?.Version != meshVersion
+            || Renderer.DrawMaterials.Length == 0 || Material != material || Material.Version != materialVersion;
+
+        public void Capture()
+        {
+            transformVersion = Renderer.Transform.Version;
+            mesh = Renderer.Mesh;
+            meshVersion = mesh?.Version ?? -1;
+            material = Material;
+            materialVersion = Material.Version;
+        }
+    }
+}
