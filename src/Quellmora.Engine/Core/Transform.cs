@@ -160,6 +160,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        GameObject.World.TransformEpoch++;
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 }

@@ -28,6 +28,9 @@ internal sealed class World
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>Bumped by every transform change, so caches over many objects (the physics grid) know when to look.</summary>
+    public int TransformEpoch { get; set; }
+
     public void Register(GameObject obj)
     {
         obj.SceneName = ActiveSceneName;

@@ -2,7 +2,110 @@ using Quellmora.Engine.Core;
 
 namespace Quellmora.Engine.Physics;
 
-/// <summary>Base of every collision shape.</summary>
+/// <summary>Base of every collision shape. An enabled collider on an active object is part of its runtime's physics world;
+/// its world shape is recomputed only when its transform's <see cref="Transform.Version"/> or its own settings change.</summary>
 public abstract class Collider : Component
 {
+    private int settingsVersion;
+    private int cachedSettingsVersion = -1;
+    private int cachedTransformVersion = -1;
+    private Bounds bounds;
+
+    internal PhysicsWorld? World;
+
+    /// <summary>Position in the world's collider list; −1 while not registered.</summary>
+    internal int Slot = -1;
+
+    /// <summary>Last query that looked at this collider, so a collider spanning several grid cells is tested once.</summary>
+    internal int QueryStamp;
+
+    /// <summary>Grid cells this collider was filed under: x0, z0, x1, z1 (x0 &gt; x1 when filed in the oversize list).</summary>
+    internal int CellX0, CellZ0, CellX1 = -1, CellZ1 = -1;
+
+    internal bool Oversize;
+
+    /// <summary>A trigger volume reports entries and exits instead of blocking; queries and movers pass through it.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The collider's box in world space.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            RefreshShape();
+            return bounds;
+        }
+    }
+
+    /// <summary>Recomputes the world shape if it is stale; true when it changed.</summary>
+    internal bool RefreshShape()
+    {
+        int tv = Transform.Version;
+        if (tv == cachedTransformVersion && settingsVersion == cachedSettingsVersion) return false;
+        cachedTransformVersion = tv;
+        cachedSettingsVersion = settingsVersion;
+        bounds = ComputeShape();
+        return true;
+    }
+
+    /// <summary>Called by a shape setting (centre, size, radius…) that changes the world shape.</summary>
+    private protected void SettingsChanged()
+    {
+        settingsVersion++;
+        World?.MarkMoved(this);
+    }
+
+    /// <summary>Caches the world shape from the transform and settings; returns its bounds.</summary>
+    private protected abstract Bounds ComputeShape();
+
+    /// <summary>The capsule (or sphere) this collider is, if it is one.</summary>
+    internal abstract bool TryGetCapsule(out CapsuleShape capsule);
+
+    internal abstract bool TryGetBox(out BoxShape box);
+
+    /// <summary>Point of the collider nearest <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        RefreshShape();
+        if (TryGetCapsule(out var c)) return c.ClosestPoint(point);
+        TryGetBox(out var b);
+        return b.ClosestPoint(point);
+    }
+
+    internal bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        RefreshShape();
+        if (TryGetCapsule(out var c)) return c.Raycast(origin, dir, maxDistance, out distance, out normal);
+        TryGetBox(out var b);
+        return b.Raycast(origin, dir, maxDistance, out distance, out normal);
+    }
+
+    /// <summary>Overlap with the capsule around segment a→b (a sphere when a == b).</summary>
+    internal bool Contact(Vector3 a, Vector3 b, float radius, out ShapeContact contact)
+    {
+        RefreshShape();
+        if (TryGetCapsule(out var c)) return c.Contact(a, b, radius, out contact);
+        TryGetBox(out var box);
+        return box.Contact(a, b, radius, out contact);
+    }
+
+    /// <summary>Whether the two shapes overlap.</summary>
+    internal bool Overlaps(Collider other)
+    {
+        RefreshShape();
+        other.RefreshShape();
+        if (other.TryGetCapsule(out var theirs)) return Contact(theirs.P0, theirs.P1, theirs.Radius, out _);
+        if (TryGetCapsule(out var mine)) return other.Contact(mine.P0, mine.P1, mine.Radius, out _);
+        TryGetBox(out var a);
+        other.TryGetBox(out var b);
+        return a.Overlaps(b);
+    }
+
+    protected override void OnEnable()
+    {
+        World = Runtime.Current.Physics;
+        World.Add(this);
+    }
+
+    protected override void OnDisable() => World?.Remove(this);
 }

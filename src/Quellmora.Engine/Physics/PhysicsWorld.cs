@@ -2,7 +2,210 @@ using Quellmora.Engine.Core;
 
 namespace Quellmora.Engine.Physics;
 
-/// <summary>Colliders, triggers and queries of one runtime.</summary>
+/// <summary>Colliders, triggers and queries of one runtime. Colliders are filed in a <see cref="SpatialGrid"/>; any
+/// transform change in the scene makes the next query re-check which colliders moved before it runs.</summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
+    private readonly List<Collider> colliders = new();
+    private readonly List<CharacterController> controllers = new();
+    private readonly HashSet<GameObject> agentObjects = new();
+    private readonly SpatialGrid grid = new();
+    private readonly List<Collider> gathered = new();
+    private Core.World? scene;
+    private int syncedEpoch = -1;
+    private int stamp;
+
+    public PhysicsWorld()
+    {
+        Mover = new ControllerMover(this);
+        Triggers = new TriggerTracker(this);
+    }
+
+    internal ControllerMover Mover { get; }
+
+    internal TriggerTracker Triggers { get; }
+
+    /// <summary>Every registered (enabled, active) collider.</summary>
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
+    internal IReadOnlyList<CharacterController> Controllers => controllers;
+
+    internal IReadOnlyCollection<GameObject> AgentObjects => agentObjects;
+
+    internal void Add(Collider c)
+    {
+        if (c.Slot >= 0) return;
+        scene ??= c.GameObject.World;
+        c.Slot = colliders.Count;
+        colliders.Add(c);
+        if (c is CharacterController cc) controllers.Add(cc);
+        c.RefreshShape();
+        grid.Insert(c, c.Bounds);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.Slot < 0) return;
+        int last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[c.Slot] = moved;
+        moved.Slot = c.Slot;
+        colliders.RemoveAt(last);
+        c.Slot = -1;
+        if (c is CharacterController cc) controllers.Remove(cc);
+        grid.Remove(c);
+    }
+
+    /// <summary>A collider's own settings changed its shape: refile it now.</summary>
+    internal void MarkMoved(Collider c)
+    {
+        if (c.Slot < 0) return;
+        c.RefreshShape();
+        grid.Update(c, c.Bounds);
+    }
+
+    /// <summary>Objects whose colliders move with a navigation agent: they enter trigger volumes and are left out of navigation surfaces.</summary>
+    internal void AddAgentObject(GameObject go) => agentObjects.Add(go);
+
+    internal void RemoveAgentObject(GameObject go) => agentObjects.Remove(go);
+
+    /// <summary>A collider that moves by itself: a character controller, or a solid collider on an agent's object.</summary>
+    internal bool IsMover(Collider c) => c is CharacterController || (!c.IsTrigger && agentObjects.Contains(c.GameObject));
+
+    /// <summary>Brings the grid up to date with every transform change since the last query.</summary>
+    internal void Sync()
+    {
+        if (scene == null || scene.TransformEpoch == syncedEpoch) return;
+        syncedEpoch = scene.TransformEpoch;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.RefreshShape()) grid.Update(c, c.Bounds);
+        }
+    }
+
+    /// <summary>Colliders whose bounds may touch <paramref name="box"/>, each once; the list is reused by the next call.</summary>
+    internal List<Collider> Candidates(Bounds box)
+    {
+        Sync();
+        gathered.Clear();
+        grid.Gather(box, ++stamp, gathered);
+        return gathered;
+    }
+
+    private static bool InMask(Collider c, int layerMask) => (layerMask & (1 << (c.GameObject.Layer & 31))) != 0;
+
+    /// <summary>First solid collider along the ray within <paramref name="maxDistance"/>; trigger volumes are passed through.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        var dir = direction / len;
+        Sync();
+        int s = ++stamp;
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        Vector3 bestNormal = default;
+        var oversize = grid.Oversize;
+        for (int i = 0; i < oversize.Count; i++) Test(oversize[i]);
+        if (grid.Nx > 0) Walk();
+        if (bestCollider == null) return false;
+        hit = new RaycastHit { Collider = bestCollider, Distance = best, Point = origin + dir * best, Normal = bestNormal };
+        return true;
+
+        void Test(Collider c)
+        {
+            if (c.QueryStamp == s) return;
+            c.QueryStamp = s;
+            if (c.IsTrigger || !InMask(c, layerMask)) return;
+            if (c.Raycast(origin, dir, best, out float d, out var n) && (d < best || bestCollider == null))
+            {
+                best = d;
+                bestCollider = c;
+                bestNormal = n;
+            }
+        }
+
+        // Visits the grid columns the ray crosses, nearest first, and stops once a hit lies before the next column.
+        void Walk()
+        {
+            float cs = SpatialGrid.CellSize;
+            float gx0 = grid.OriginX, gz0 = grid.OriginZ, gx1 = gx0 + grid.Nx * cs, gz1 = gz0 + grid.Nz * cs;
+            float tEnter = 0f, tExit = maxDistance;
+            if (!Clip(origin.X, dir.X, gx0, gx1, ref tEnter, ref tExit) || !Clip(origin.Z, dir.Z, gz0, gz1, ref tEnter, ref tExit)) return;
+            var p = origin + dir * tEnter;
+            int ix = Math.Clamp(grid.CellX(p.X), 0, grid.Nx - 1), iz = Math.Clamp(grid.CellZ(p.Z), 0, grid.Nz - 1);
+            int stepX = Math.Sign(dir.X), stepZ = Math.Sign(dir.Z);
+            float tDeltaX = stepX != 0 ? cs / MathF.Abs(dir.X) : float.PositiveInfinity;
+            float tDeltaZ = stepZ != 0 ? cs / MathF.Abs(dir.Z) : float.PositiveInfinity;
+            float tMaxX = stepX != 0 ? (gx0 + (ix + (stepX > 0 ? 1 : 0)) * cs - origin.X) / dir.X : float.PositiveInfinity;
+            float tMaxZ = stepZ != 0 ? (gz0 + (iz + (stepZ > 0 ? 1 : 0)) * cs - origin.Z) / dir.Z : float.PositiveInfinity;
+            while (true)
+            {
+                var list = grid.Cell(ix, iz);
+                if (list != null)
+                    for (int i = 0; i < list.Count; i++) Test(list[i]);
+                float tNext = MathF.Min(tMaxX, tMaxZ);
+                if ((bestCollider != null && best <= tNext) || tNext >= tExit) return;
+                if (tMaxX < tMaxZ)
+                {
+                    ix += stepX;
+                    tMaxX += tDeltaX;
+                }
+                else
+                {
+                    iz += stepZ;
+                    tMaxZ += tDeltaZ;
+                }
+                if ((uint)ix >= (uint)grid.Nx || (uint)iz >= (uint)grid.Nz) return;
+            }
+        }
+    }
+
+    private static bool Clip(float o, float d, float lo, float hi, ref float tEnter, ref float tExit)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+        float a = (lo - o) / d, b = (hi - o) / d;
+        if (a > b) (a, b) = (b, a);
+        tEnter = MathF.Max(tEnter, a);
+        tExit = MathF.Min(tExit, b);
+        return tEnter <= tExit;
+    }
+
+    /// <summary>First solid collider on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask)
+    {
+        var d = end - start;
+        float len = d.Length();
+        hit = default;
+        return len > 1e-9f && Raycast(start, d / len, out hit, len, layerMask);
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the solid colliders touching the sphere; returns how many (at most the buffer's length).</summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask)
+    {
+        if (!(radius >= 0f)) return 0;
+        var candidates = Candidates(new Bounds(center, new Vector3(radius * 2f)));
+        int n = 0;
+        for (int i = 0; i < candidates.Count && n < results.Length; i++)
+        {
+            var c = candidates[i];
+            if (c.IsTrigger || !InMask(c, layerMask)) continue;
+            if (c.Contact(center, center, radius, out _)) results[n++] = c;
+        }
+        return n;
+    }
+
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask)
+    {
+        if (!(radius >= 0f)) return Array.Empty<Collider>();
+        var candidates = Candidates(new Bounds(center, new Vector3(radius * 2f)));
+        var found = new List<Collider>();
+        foreach (var c in candidates)
+            if (!c.IsTrigger && InMask(c, layerMask) && c.Contact(center, center, radius, out _)) found.Add(c);
+        return found.ToArray();
+    }
+
+    void IFrameSystem.AfterUpdate() => Triggers.Check();
 }

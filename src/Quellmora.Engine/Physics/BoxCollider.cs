@@ -1,0 +1,50 @@
+namespace Quellmora.Engine.Physics;
+
+/// <summary>A box in the object's local frame, turned and scaled with the object.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+    private BoxShape shape;
+
+    /// <summary>Centre in local coordinates.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            SettingsChanged();
+        }
+    }
+
+    /// <summary>Size in local coordinates (multiplied by the object's scale).</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            SettingsChanged();
+        }
+    }
+
+    private protected override Bounds ComputeShape()
+    {
+        var t = Transform;
+        shape = new BoxShape(t.TransformPoint(center), t.Rotation, size * t.LossyScale * 0.5f);
+        return shape.Bounds;
+    }
+
+    internal override bool TryGetCapsule(out CapsuleShape capsule)
+    {
+        capsule = default;
+        return false;
+    }
+
+    internal override bool TryGetBox(out BoxShape box)
+    {
+        box = shape;
+        return true;
+    }
+}

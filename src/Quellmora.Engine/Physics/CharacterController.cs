@@ -1,0 +1,98 @@
+namespace Quellmora.Engine.Physics;
+
+/// <summary>An upright capsule moved by <see cref="Move"/>: it slides along walls, climbs lips up to <see cref="StepOffset"/>,
+/// walks slopes up to <see cref="SlopeLimit"/> and reports every collider it touches. It ignores the object's rotation.
+/// Other movers and rays see it as a collider.</summary>
+public sealed class CharacterController : Collider
+{
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
+    private CapsuleShape shape;
+
+    /// <summary>Centre of the capsule relative to the object's position (scaled with it).</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            SettingsChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            SettingsChanged();
+        }
+    }
+
+    /// <summary>Full height including the rounded ends.</summary>
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            SettingsChanged();
+        }
+    }
+
+    /// <summary>Ledges up to this height above the feet are stepped onto rather than blocking.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>Steepest walkable slope, in degrees from the horizontal.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>Standing on walkable ground at the end of the last move.</summary>
+    public bool IsGrounded { get; internal set; }
+
+    /// <summary>The velocity the last move actually achieved (its displacement over the frame time).</summary>
+    public Vector3 Velocity { get; internal set; }
+
+    /// <summary>Which sides touched something during the last move.</summary>
+    public CollisionFlags CollisionFlags { get; internal set; }
+
+    internal CapsuleShape Shape
+    {
+        get
+        {
+            RefreshShape();
+            return shape;
+        }
+    }
+
+    /// <summary>Moves by <paramref name="motion"/> with collision; does nothing while the controller is off.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!IsActiveAndEnabled || World == null) return CollisionFlags.None;
+        return World.Mover.Move(this, motion);
+    }
+
+    private protected override Bounds ComputeShape()
+    {
+        var t = Transform;
+        var s = Vector3.Abs(t.LossyScale);
+        float r = MathF.Abs(radius) * MathF.Max(s.X, s.Z);
+        float half = MathF.Max(0f, MathF.Abs(height) * s.Y * 0.5f - r);
+        var c = t.Position + center * t.LossyScale;
+        shape = new CapsuleShape(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r);
+        return shape.Bounds;
+    }
+
+    internal override bool TryGetCapsule(out CapsuleShape capsule)
+    {
+        capsule = shape;
+        return true;
+    }
+
+    internal override bool TryGetBox(out BoxShape box)
+    {
+        box = default;
+        return false;
+    }
+}

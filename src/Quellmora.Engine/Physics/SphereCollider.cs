@@ -1,0 +1,50 @@
+namespace Quellmora.Engine.Physics;
+
+/// <summary>A sphere around a local centre; its radius grows with the object's largest scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 center;
+    private float radius = 0.5f;
+    private CapsuleShape shape;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            SettingsChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            SettingsChanged();
+        }
+    }
+
+    private protected override Bounds ComputeShape()
+    {
+        var t = Transform;
+        var s = Vector3.Abs(t.LossyScale);
+        var c = t.TransformPoint(center);
+        shape = new CapsuleShape(c, c, MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        return shape.Bounds;
+    }
+
+    internal override bool TryGetCapsule(out CapsuleShape capsule)
+    {
+        capsule = shape;
+        return true;
+    }
+
+    internal override bool TryGetBox(out BoxShape box)
+    {
+        box = default;
+        return false;
+    }
+}
