@@ -1,0 +1,14 @@
+using Quellmora.Probe;
+
+return args.FirstOrDefault() switch
+{
+    "settings-writer" when args.Length == 2 => SettingsWriter.Run(args[1]),
+    "play-wav" when args.Length == 2 => WavPlayer.Run(args[1]),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Quellmora.Probe settings-writer <data-dir> | play-wav <file.wav>");
+    return 2;
+}
