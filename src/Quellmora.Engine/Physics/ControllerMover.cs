@@ -13,6 +13,12 @@ internal sealed class ControllerMover
     private const int Iterations = 4;
     private const int MaxSubSteps = 64;
 
+    /// <summary>Least upward part of the normal of an edge the capsule can stand on (60° from vertical)…</summary>
+    private const float LedgeUpright = 0.5f;
+
+    /// <summary>…and so the farthest the edge may be from the capsule's axis, as a fraction of the radius (sin 60°).</summary>
+    private const float LedgeReach = 0.8660254f;
+
     private readonly PhysicsWorld world;
     private readonly List<Collider> near = new();
     private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal)> touched = new();
@@ -142,8 +148,12 @@ internal sealed class ControllerMover
     {
         var n = contact.Normal;
         bool walkable = n.Y >= cosSlope - 1e-4f;
-        bool ledge = contact.Edge && n.Y > 0.05f && contact.Point.Y <= ledgeTop;
-        if (pass == Pass.Down && (walkable || ledge)) return HoldUp(pos, contact, n * depth);
+        if (pass == Pass.Down)
+        {
+            // An edge's normal tilts as the capsule sinks past it; judge it where the capsule would rest.
+            bool holds = contact.Edge ? contact.Point.Y <= ledgeTop && RestsOnEdge(pos, contact) : walkable;
+            if (holds) return HoldUp(pos, contact, n * depth);
+        }
         if (walkable) return n * depth;
         if (n.Y <= -0.1f)
         {
@@ -154,6 +164,15 @@ internal sealed class ControllerMover
         var h = new Vector3(n.X, 0f, n.Z);
         float hl = h.Length();
         return hl < 0.2f ? n * depth : h / hl * (depth / hl);
+    }
+
+    /// <summary>Held up straight over the edge, the capsule would touch it with a normal at least as upright as a ledge needs.</summary>
+    private bool RestsOnEdge(Vector3 pos, in ShapeContact contact)
+    {
+        var core = Segment.ClosestPoint(pos + off0, pos + off1, contact.Point);
+        float dx = core.X - contact.Point.X, dz = core.Z - contact.Point.Z;
+        float r = (radius + Skin) * LedgeReach;
+        return dx * dx + dz * dz <= r * r;
     }
 
     /// <summary>The straight-up lift that puts the supporting point back on the capsule's surface.</summary>
@@ -175,10 +194,14 @@ internal sealed class ControllerMover
         {
             if (!near[i].Contact(pos + off0, pos + off1, radius + 2f * Skin + 1e-3f, out var contact)) continue;
             var n = contact.Normal;
-            if (n.Y >= cosSlope - 1e-4f || (contact.Edge && n.Y > 0.05f)) return true;
+            if (n.Y >= cosSlope - 1e-4f || IsLedge(contact)) return true;
         }
         return false;
     }
+
+    /// <summary>A box edge well under the capsule's lower half: something to stand on whatever the slope limit,
+    /// so a lip caught mid-step holds the capsule until the next step carries it over.</summary>
+    private static bool IsLedge(in ShapeContact contact) => contact.Edge && contact.Normal.Y >= LedgeUpright;
 
     private void Touch(Collider c, in ShapeContact contact)
     {
