@@ -5,13 +5,14 @@ namespace Quellmora.Engine.Rendering;
 /// <summary>Ready-made scene objects.</summary>
 public static class Primitives
 {
-    /// <summary>A unit cube centred on its object, drawn with the shared white "Lit" material.</summary>
+    /// <summary>A unit cube centred on its object, drawn with the shared white "Lit" material, with a matching box collider.</summary>
     public static GameObject CreateCube(string name = "Cube")
     {
         var rendering = Runtime.Current.Rendering;
         var go = new GameObject(name);
         go.AddComponent<MeshFilter>().Mesh = rendering.UnitCube;
         go.AddComponent<MeshRenderer>().SharedMaterial = rendering.DefaultMaterial;
+        go.AddComponent<Physics.BoxCollider>();
         return go;
     }
 
