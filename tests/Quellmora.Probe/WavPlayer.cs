@@ -4,7 +4,8 @@ using Quellmora.MonoGame.Audio;
 
 namespace Quellmora.Probe;
 
-/// <summary>Plays one WAV file through the game's MonoGame output, waits for it to end, and exits.</summary>
+/// <summary>Plays one WAV file through the game's MonoGame output, waits well past its end (the mixer may lag on a
+/// busy machine), and exits.</summary>
 internal static class WavPlayer
 {
     public static int Run(string file)
@@ -13,7 +14,7 @@ internal static class WavPlayer
         var output = new MonoGameAudioOutput();
         output.SetMasterVolume(1f);
         output.PlayOneShot(clip, 1f, 1f);
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(clip.Length + 0.5);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(clip.Length + 1.5);
         while (DateTime.UtcNow < until)
         {
             FrameworkDispatcher.Update();
