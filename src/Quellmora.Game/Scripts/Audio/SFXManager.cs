@@ -1,0 +1,130 @@
+using Quellmora.Game.Core;
+using Quellmora.Game.UI;
+
+namespace Quellmora.Game.Audio;
+
+/// <summary>The game's only sound component: one instance for the whole process, kept across scene loads. It owns the
+/// one listener, plays named effects as one-shots, plays the music each scene calls for, and applies the stored
+/// master volume. Everyone else plays sound through it, by clip name.</summary>
+public sealed class SFXManager : Component
+{
+    public const float BgmVol = 0.35f;
+
+    /// <summary>Stored float 0..1, default 1: the global volume over every sound, music included.</summary>
+    public const string MasterVolumeKey = "Quellmora.MasterVolume";
+
+    private const float FadeRate = 0.4f;
+
+    private static SFXManager? inst;
+
+    private AudioSource sfx = null!;
+    private AudioSource? bgm;
+    private string? bgmName;
+    private readonly Dictionary<string, AudioClip> clips = new();
+    private bool uiClickQueued;
+
+    // A manager left over from another game runtime (a finished test, say) is not this game's.
+    private readonly Runtime runtime = Runtime.Current;
+
+    /// <summary>The single manager, made on first use.</summary>
+    public static SFXManager Instance
+    {
+        get
+        {
+            if (GameObject.Alive(inst) && inst!.runtime == Runtime.CurrentOrNull) return inst;
+            var go = new GameObject("SFXManager");
+            inst = go.AddComponent<SFXManager>();
+            GameObject.DontDestroyOnLoad(go);
+            return inst;
+        }
+    }
+
+    [RuntimeInitialize(RuntimeInitializeTiming.BeforeSceneLoad)]
+    public static void EnsureInstance() => _ = Instance;
+
+    /// <summary>The music of a scene: the menu has its own, every other scene the campus track.</summary>
+    public static string BgmForScene(string? sceneName) => sceneName == SceneNames.MainMenu ? "bgm_menu" : "bgm_campus";
+
+    protected override void Awake()
+    {
+        sfx = AddComponent<AudioSource>();
+        sfx.PlayOnAwake = false;
+        foreach (var clip in Resources.LoadAll<AudioClip>(""))
+            if (clip != null) clips[clip.Name] = clip;
+        AudioListener.Volume = StoredSettings.GetFloat(MasterVolumeKey, 1f);
+        bgm = AddComponent<AudioSource>();
+        bgm.Loop = true;
+        bgm.PlayOnAwake = false;
+        bgm.Volume = 0f;
+        SelectBgm(BgmForScene(SceneManager.GetActiveScene().Name));
+        AddComponent<AudioListener>();
+        SceneManager.SceneLoaded += OnSceneLoaded;
+        StripSceneListeners();
+    }
+
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
+
+    /// <summary>Plays the named clip once at <paramref name="volume"/>; an unknown name plays nothing.</summary>
+    public void Play(string name, float volume = 1f)
+    {
+        if (clips.TryGetValue(name, out var clip)) sfx.PlayOneShot(clip, volume);
+    }
+
+    /// <summary>Plays the named clip once at a random pitch in [pitchMin, pitchMax].</summary>
+    public void PlayPitched(string name, float volume, float pitchMin, float pitchMax)
+    {
+        if (!clips.TryGetValue(name, out var clip)) return;
+        sfx.Pitch = GameRandom.Range(pitchMin, pitchMax);
+        sfx.PlayOneShot(clip, volume);
+        sfx.Pitch = 1f;
+    }
+
+    public void PlayUiClick() => PlayPitched("click_001", 0.7f, 0.95f, 1.05f);
+
+    /// <summary>One step; the caller decides when a step sounds.</summary>
+    public void PlayFootstep(bool running)
+    {
+        bool first = GameRandom.Value < 0.5f;
+        if (running) PlayPitched(first ? "footstep06" : "footstep01", 0.85f, 1f, 1.15f);
+        else PlayPitched(first ? "footstep03" : "footstep08", 0.35f, 1.05f, 1.15f);
+    }
+
+    /// <summary>Starts the named music from silence, unless it is the one already selected (which plays on
+    /// untouched). A name without a clip leaves the current track playing.</summary>
+    public void SelectBgm(string name)
+    {
+        if (name == bgmName) return;
+        bgmName = name;
+        if (bgm == null || !clips.TryGetValue(name, out var clip)) return;
+        bgm.Clip = clip;
+        bgm.Volume = 0f;
+        bgm.Play();
+    }
+
+    /// <summary>Removes every listener a scene brought (only the listener, not its object); ours stays.</summary>
+    public void StripSceneListeners()
+    {
+        foreach (var listener in GameObject.FindObjectsOfType<AudioListener>())
+            if (listener.GameObject != GameObject) GameObject.Destroy(listener);
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        StripSceneListeners();
+        SelectBgm(BgmForScene(scene.Name));
+    }
+
+    protected override void Update()
+    {
+        if (uiClickQueued)
+        {
+            uiClickQueued = false;
+            PlayUiClick();
+        }
+        if (bgm == null) return;
+        float target = string.IsNullOrEmpty(bgmName) ? 0f : BgmVol;
+        float step = FadeRate * Time.DeltaTime;
+        float gap = target - bgm.Volume;
+        bgm.Volume = MathF.Abs(gap) <= step ? target : bgm.Volume + MathF.Sign(gap) * step;
+    }
+}

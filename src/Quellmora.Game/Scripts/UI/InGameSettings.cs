@@ -1,0 +1,8 @@
+namespace Quellmora.Game.UI;
+
+/// <summary>The pause panel of a run.</summary>
+public sealed class InGameSettings : Component
+{
+    /// <summary>Some in-run settings panel is open; every in-run GUI hides itself while it is.</summary>
+    public static bool AnyOpen { get; set; }
+}
