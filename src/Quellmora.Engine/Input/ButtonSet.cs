@@ -11,8 +11,6 @@ internal sealed class ButtonSet(int count)
     private readonly bool[] down = new bool[count];
     private readonly bool[] up = new bool[count];
 
-    public int Count => raw.Length;
-
     public void Set(int index, bool isDown)
     {
         if ((uint)index >= (uint)raw.Length || raw[index] == isDown) return;
@@ -20,8 +18,6 @@ internal sealed class ButtonSet(int count)
         if (isDown) pressedSince[index] = true;
         else releasedSince[index] = true;
     }
-
-    public bool IsRawDown(int index) => (uint)index < (uint)raw.Length && raw[index];
 
     public void BeginFrame()
     {
@@ -40,11 +36,4 @@ internal sealed class ButtonSet(int count)
     public bool Down(int index) => (uint)index < (uint)down.Length && down[index];
 
     public bool Up(int index) => (uint)index < (uint)up.Length && up[index];
-
-    public bool AnyHeld()
-    {
-        for (int i = 0; i < held.Length; i++)
-            if (held[i]) return true;
-        return false;
-    }
 }

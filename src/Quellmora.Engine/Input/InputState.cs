@@ -89,9 +89,7 @@ public sealed class InputState : IFrameSystem
 
     public bool GetMouseButtonUp(int button) => mouseButtons.Up(button);
 
-    void IFrameSystem.BeginFrame() => BeginFrame();
-
-    internal void BeginFrame()
+    void IFrameSystem.BeginFrame()
     {
         keys.BeginFrame();
         mouseButtons.BeginFrame();
