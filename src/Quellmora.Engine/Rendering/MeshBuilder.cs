@@ -87,6 +87,22 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Adds a faceted cone standing on <paramref name="baseCenter"/>, its base closed.</summary>
+    public MeshBuilder AddCone(Vector3 baseCenter, float radius, float height, int sides)
+    {
+        var apex = baseCenter + new Vector3(0, height, 0);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var p0 = baseCenter + new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)) * radius;
+            var p1 = baseCenter + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius;
+            // Seen from outside, going round with rising angle is clockwise from the apex down.
+            AddTriangle(apex, p1, p0);
+            AddTriangle(baseCenter, p0, p1);
+        }
+        return this;
+    }
+
     public Mesh ToMesh(string name = "Mesh")
     {
         var mesh = new Mesh(name) { IndexFormat = positions.Count > ushort.MaxValue + 1 ? IndexFormat.UInt32 : IndexFormat.UInt16 };

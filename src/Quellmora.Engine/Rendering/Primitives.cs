@@ -1,4 +1,5 @@
 using Quellmora.Engine.Core;
+using Quellmora.Engine.Physics;
 
 namespace Quellmora.Engine.Rendering;
 

@@ -1,0 +1,39 @@
+using System.CommandLine;
+using Quellmora.MonoGame;
+
+namespace Quellmora.Desktop;
+
+/// <summary>What the options asked for, read once from the parse.</summary>
+internal sealed record DesktopSettings(
+    string Scene,
+    string? DataDir,
+    bool Phone,
+    bool Touch,
+    int? Seed,
+    bool Mute,
+    LaunchOptions Launch)
+{
+    public static DesktopSettings From(ParseResult parse, CommandLine cli)
+    {
+        var screenshot = parse.GetValue(cli.Screenshot);
+        int frames = parse.GetValue(cli.Frames);
+        // A screenshot needs a last frame; without --frames take one late enough for the scene to settle.
+        if (screenshot != null && frames == 0) frames = 30;
+        return new DesktopSettings(
+            parse.GetValue(cli.Scene)!,
+            parse.GetValue(cli.DataDir),
+            parse.GetValue(cli.Phone),
+            parse.GetValue(cli.Touch),
+            parse.GetValue(cli.Seed),
+            parse.GetValue(cli.Mute),
+            new LaunchOptions
+            {
+                Width = parse.GetValue(cli.Width),
+                Height = parse.GetValue(cli.Height),
+                FullScreen = parse.GetValue(cli.FullScreen),
+                ScreenshotPath = screenshot,
+                Frames = frames,
+                Stats = parse.GetValue(cli.Stats),
+            });
+    }
+}

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Quellmora.Engine.Core;
+using Quellmora.Engine.Storage;
+using Quellmora.Game.Scenes;
+using Quellmora.MonoGame;
+using Quellmora.MonoGame.Audio;
+using Quellmora.MonoGame.Text;
+
+namespace Quellmora.Desktop;
+
+/// <summary>Start-up: the log and settings in the data folder, the fonts, the game's scenes and start-up hooks, then
+/// the window. Returns the process exit code: 0 normally, 1 when no window with OpenGL could be made.</summary>
+internal static class GameLauncher
+{
+    public static int Run(DesktopSettings settings)
+    {
+        var dataDir = DataFolder.Resolve(settings.DataDir);
+        var logger = Log.CreateDesktopLogger(dataDir);
+        Serilog.Log.Logger = logger;
+        try
+        {
+            return RunGame(settings, dataDir, logger);
+        }
+        finally
+        {
+            (logger as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int RunGame(DesktopSettings settings, string dataDir, Serilog.ILogger logger)
+    {
+        var assets = AssetsFolder.Find(AppContext.BaseDirectory);
+        if (assets == null) Log.Warning("[启动] 找不到 assets 文件夹，字体与声音不可用");
+        var text = LoadText(assets);
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            AssetsRoot = assets,
+            Settings = SettingsStore.InFolder(dataDir),
+            TextMeasurer = text,
+            Logger = logger,
+            Seed = settings.Seed,
+            IsPhone = settings.Phone,
+            StartupAssemblies = [typeof(GameScenes).Assembly],
+        });
+        runtime.Input.MouseAsTouch = settings.Phone || settings.Touch;
+        if (!settings.Mute) runtime.Audio.UseOutput(new MonoGameAudioOutput());
+        GameScenes.RegisterAll(runtime.Scenes);
+
+        bool drawn = false;
+        try
+        {
+            using var game = new QuellmoraGame(runtime, settings.Launch, settings.Scene, text);
+            game.FirstFrameDrawn += () =>
+            {
+                drawn = true;
+                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"[启动] 首帧已绘制，用时 {since.TotalMilliseconds:F0} ms");
+            };
+            game.Run();
+            if (settings.Launch.Stats) Console.WriteLine(game.Stats.Summary());
+            return 0;
+        }
+        catch (Exception e) when (!drawn)
+        {
+            Log.Error($"[启动] 无法创建窗口或图形设备: {e}");
+            Console.Error.WriteLine($"无法打开游戏窗口：{e.Message}");
+            Console.Error.WriteLine("需要可用的 OpenGL（Linux 上请安装 Mesa 图形驱动）和一个显示器。");
+            return 1;
+        }
+        finally
+        {
+            text?.Dispose();
+        }
+    }
+
+    private static TextRenderer? LoadText(string? assets)
+    {
+        if (assets == null) return null;
+        try
+        {
+            return TextRenderer.LoadFrom(assets);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[启动] 字体加载失败，文字按等宽估算: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Quellmora.Game.CameraRig;
+using Quellmora.Game.Core;
+
+namespace Quellmora.Game.Scenes;
+
+/// <summary>The midnight campus: the fixed map of roads, lamps, obstacles and fence, 13 hollow buildings at their
+/// authored spots, the morning gate in the north, the player's spawn in the south and the angled night camera.</summary>
+public static class MidnightCampusScene
+{
+    public const string SpawnName = "PlayerSpawn";
+    public static readonly Vector3 SpawnPosition = new(0, 0, 33);
+    public static readonly Color NightSky = new(0.02f, 0.04f, 0.08f);
+
+    public static void Build()
+    {
+        RenderSettings.AmbientLight = new Color(0.075f, 0.085f, 0.13f);
+        var moon = new GameObject("Moon").AddComponent<Light>();
+        moon.Type = LightType.Directional;
+        moon.Color = new Color(0.58f, 0.68f, 1f);
+        moon.Intensity = 0.42f;
+        // From high in the south-east, so the south faces the camera sees catch a little of it.
+        moon.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.3f, -0.8f, -0.5f));
+
+        var palette = new CampusPalette();
+        var campus = new GameObject("Campus");
+        CampusGround.Build(campus.Transform, palette);
+        CampusLamps.Build(CampusParts.Group(campus.Transform, "Lamps").Transform, palette);
+        CampusProps.BuildObstacles(CampusParts.Group(campus.Transform, "Obstacles").Transform, palette);
+        CampusProps.BuildTrees(CampusParts.Group(campus.Transform, "Trees").Transform, palette);
+        CampusFence.Build(CampusParts.Group(campus.Transform, "Fence").Transform, palette);
+
+        var buildingsRoot = CampusParts.Group(campus.Transform, "Buildings").Transform;
+        var buildings = new BuildingInfo[CampusBuildings.All.Length];
+        for (int i = 0; i < buildings.Length; i++)
+            buildings[i] = BuildingShell.Build(buildingsRoot, CampusBuildings.All[i], palette, seed: 1000 + i);
+        new GameObject("LayoutRandomizer").AddComponent<LayoutRandomizer>().Buildings = buildings;
+
+        var spawn = new GameObject(SpawnName);
+        spawn.Transform.Position = SpawnPosition;
+
+        var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = NightSky;
+        cameraObject.AddComponent<CameraController>().Target = spawn.Transform;
+
+        // After the lamps exist, so their light is baked into the static geometry.
+        StaticBatcher.Combine(campus);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Quellmora.Engine.Core;
+using Quellmora.MonoGame.Input;
+using Quellmora.MonoGame.Rendering;
+using Quellmora.MonoGame.Text;
+
+namespace Quellmora.MonoGame;
+
+/// <summary>The game in a window: polls input, steps the runtime with the real frame time, draws every camera and
+/// then the GUI. Runs unlocked (no fixed time step) and sleeps to the game's frame-rate target; F11 toggles
+/// fullscreen; the window can be resized.</summary>
+public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
+{
+    private readonly Runtime runtime;
+    private readonly LaunchOptions options;
+    private readonly string firstScene;
+    private readonly TextRenderer? text;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly InputBackend input = new();
+    private readonly Stopwatch frameClock = new();
+    private SceneRenderer? scene;
+    private Point windowedSize;
+    private bool f11Held;
+    private int framesDrawn;
+    private int lastDrawCalls;
+
+    public QuellmoraGame(Runtime runtime, LaunchOptions options, string firstScene, TextRenderer? text)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        this.firstScene = firstScene;
+        this.text = text;
+        windowedSize = new Point(options.Width, options.Height);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            IsFullScreen = options.FullScreen,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = !options.Stats,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "夜钟疾行";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        runtime.Platform.FullScreen = options.FullScreen;
+    }
+
+    /// <summary>Frame times and draw calls, kept with <see cref="LaunchOptions.Stats"/>.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Set once the first frame is on screen.</summary>
+    public event Action? FirstFrameDrawn;
+
+    protected override void LoadContent()
+    {
+        scene = new SceneRenderer(GraphicsDevice);
+        text?.AttachDevice(GraphicsDevice);
+        SyncScreenSize();
+        runtime.Start(firstScene);
+        frameClock.Start();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        float dt = (float)frameClock.Elapsed.TotalSeconds;
+        if (framesDrawn > 0 && options.Stats) Stats.Add(dt * 1000.0, lastDrawCalls);
+        frameClock.Restart();
+
+        HandleFullScreenKey();
+        SyncScreenSize();
+        input.Poll(runtime.Input, this);
+        runtime.Step(framesDrawn == 0 ? 0f : dt);
+        if (runtime.Platform.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+
+    protected override void Draw(GameTime gameTime)
+    {
+        runtime.MakeCurrent();
+        scene!.Draw(runtime.Rendering);
+        lastDrawCalls = (int)GraphicsDevice.Metrics.DrawCount;
+        framesDrawn++;
+        if (options.Frames > 0 && framesDrawn >= options.Frames)
+        {
+            if (options.ScreenshotPath != null) Screenshot.Save(GraphicsDevice, options.ScreenshotPath);
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (framesDrawn == 1) FirstFrameDrawn?.Invoke();
+        SleepToTarget();
+    }
+
+    // The stock loop runs flat out without a fixed time step; hold it to the frame rate the game asks for.
+    private void SleepToTarget()
+    {
+        int target = runtime.Platform.TargetFrameRate;
+        if (options.Stats || target <= 0) return;
+        var left = TimeSpan.FromSeconds(1.0 / target) - frameClock.Elapsed;
+        if (left > TimeSpan.FromMilliseconds(1)) Thread.Sleep(left);
+    }
+
+    private void HandleFullScreenKey()
+    {
+        bool down = Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (down && !f11Held) runtime.Platform.FullScreen = !runtime.Platform.FullScreen;
+        f11Held = down;
+        if (runtime.Platform.FullScreen == graphics.IsFullScreen) return;
+        if (runtime.Platform.FullScreen)
+        {
+            windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        graphics.IsFullScreen = runtime.Platform.FullScreen;
+        graphics.ApplyChanges();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var size = Window.ClientBounds;
+        if (size.Width <= 0 || size.Height <= 0 || graphics.IsFullScreen) return;
+        if (size.Width == graphics.PreferredBackBufferWidth && size.Height == graphics.PreferredBackBufferHeight) return;
+        graphics.PreferredBackBufferWidth = size.Width;
+        graphics.PreferredBackBufferHeight = size.Height;
+        graphics.ApplyChanges();
+    }
+
+    private void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        runtime.Platform.ScreenWidth = pp.BackBufferWidth;
+        runtime.Platform.ScreenHeight = pp.BackBufferHeight;
+    }
+
+    protected override void UnloadContent()
+    {
+        scene?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,77 @@
+using Microsoft.Xna.Framework.Graphics;
+using Quellmora.Engine.Rendering;
+
+namespace Quellmora.MonoGame.Rendering;
+
+/// <summary>The GPU copy of a mesh, kept on the mesh itself and uploaded again when the mesh's version moves on.</summary>
+internal sealed class GpuMesh
+{
+    private VertexBuffer? vertices;
+    private IndexBuffer? indices;
+    private int version = -1;
+
+    public int PrimitiveCount { get; private set; }
+
+    public bool HasColors { get; private set; }
+
+    /// <summary>The mesh ready to draw, or null when it has no triangles.</summary>
+    public static GpuMesh? Get(GraphicsDevice device, Mesh mesh)
+    {
+        if (mesh.BackendHandle is not GpuMesh gpu)
+        {
+            gpu = new GpuMesh();
+            mesh.BackendHandle = gpu;
+        }
+        if (gpu.version != mesh.Version) gpu.Upload(device, mesh);
+        return gpu.PrimitiveCount > 0 ? gpu : null;
+    }
+
+    public void Bind(GraphicsDevice device)
+    {
+        device.SetVertexBuffer(vertices);
+        device.Indices = indices;
+    }
+
+    private void Upload(GraphicsDevice device, Mesh mesh)
+    {
+        version = mesh.Version;
+        PrimitiveCount = mesh.Triangles.Length / 3;
+        HasColors = mesh.Colors != null;
+        if (PrimitiveCount == 0) return;
+        var src = mesh.Vertices;
+        var data = new MeshVertex[src.Length];
+        var normals = mesh.Normals;
+        var uv = mesh.Uv;
+        var colors = mesh.Colors;
+        for (int i = 0; i < data.Length; i++)
+        {
+            data[i] = new MeshVertex
+            {
+                Position = Xna.Vec(src[i]),
+                Normal = Xna.Vec(normals[i]),
+                Color = colors == null ? Microsoft.Xna.Framework.Color.White : Xna.Color(colors[i]),
+                Uv = new Microsoft.Xna.Framework.Vector2(uv[i].X, uv[i].Y),
+            };
+        }
+        if (vertices == null || vertices.VertexCount < data.Length)
+        {
+            vertices?.Dispose();
+            vertices = new VertexBuffer(device, MeshVertex.Declaration, data.Length, BufferUsage.WriteOnly);
+        }
+        vertices.SetData(data);
+        UploadIndices(device, mesh);
+    }
+
+    private void UploadIndices(GraphicsDevice device, Mesh mesh)
+    {
+        var tris = mesh.Triangles;
+        var size = mesh.IndexFormat == IndexFormat.UInt32 ? IndexElementSize.ThirtyTwoBits : IndexElementSize.SixteenBits;
+        if (indices == null || indices.IndexCount < tris.Length || indices.IndexElementSize != size)
+        {
+            indices?.Dispose();
+            indices = new IndexBuffer(device, size, tris.Length, BufferUsage.WriteOnly);
+        }
+        if (size == IndexElementSize.ThirtyTwoBits) indices.SetData(tris);
+        else indices.SetData(Array.ConvertAll(tris, i => (ushort)i));
+    }
+}

@@ -1,0 +1,78 @@
+using Microsoft.Xna.Framework.Graphics;
+using Quellmora.Engine.Rendering;
+using EngineTexture = Quellmora.Engine.Rendering.Texture;
+using EngineTexture2D = Quellmora.Engine.Rendering.Texture2D;
+using XnaTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Quellmora.MonoGame.Rendering;
+
+/// <summary>GPU copies of engine textures: generated images are uploaded (rows flipped, alpha premultiplied as the
+/// stock blend states expect) and again whenever their version changes; render textures become render targets.</summary>
+public static class GpuTextures
+{
+    /// <summary>The drawable copy of <paramref name="texture"/>, or null for a released render texture.</summary>
+    public static XnaTexture2D? Get(GraphicsDevice device, EngineTexture texture) => texture switch
+    {
+        RenderTexture rt => Target(device, rt),
+        EngineTexture2D t => Image(device, t),
+        _ => null,
+    };
+
+    /// <summary>The sampler matching the texture's filter and wrap modes.</summary>
+    public static SamplerState Sampler(EngineTexture? texture) => texture switch
+    {
+        null => SamplerState.LinearClamp,
+        { FilterMode: FilterMode.Point, WrapMode: TextureWrapMode.Repeat } => SamplerState.PointWrap,
+        { FilterMode: FilterMode.Point } => SamplerState.PointClamp,
+        { WrapMode: TextureWrapMode.Repeat } => SamplerState.LinearWrap,
+        _ => SamplerState.LinearClamp,
+    };
+
+    internal static RenderTarget2D? Target(GraphicsDevice device, RenderTexture rt)
+    {
+        var held = rt.BackendHandle as RenderTarget2D;
+        if (rt.Released)
+        {
+            held?.Dispose();
+            rt.BackendHandle = null;
+            return null;
+        }
+        if (held != null) return held;
+        var depth = rt.DepthBits >= 24 ? DepthFormat.Depth24 : rt.DepthBits > 0 ? DepthFormat.Depth16 : DepthFormat.None;
+        held = new RenderTarget2D(device, rt.Width, rt.Height, false, SurfaceFormat.Color, depth, 0, RenderTargetUsage.PreserveContents);
+        rt.BackendHandle = held;
+        return held;
+    }
+
+    private static XnaTexture2D Image(GraphicsDevice device, EngineTexture2D t)
+    {
+        if (t.BackendHandle is Uploaded up && up.Version == t.Version) return up.Texture;
+        var tex = (t.BackendHandle as Uploaded)?.Texture ?? new XnaTexture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);
+        tex.SetData(TopDownPremultiplied(t));
+        t.BackendHandle = new Uploaded(tex, t.Version);
+        return tex;
+    }
+
+    private static byte[] TopDownPremultiplied(EngineTexture2D t)
+    {
+        var src = t.Pixels;
+        var data = new byte[src.Length];
+        int row = t.Width * 4;
+        for (int y = 0; y < t.Height; y++)
+        {
+            var from = src.Slice((t.Height - 1 - y) * row, row);
+            for (int i = 0; i < row; i += 4)
+            {
+                int o = y * row + i;
+                byte a = from[i + 3];
+                data[o] = (byte)((from[i] * a + 127) / 255);
+                data[o + 1] = (byte)((from[i + 1] * a + 127) / 255);
+                data[o + 2] = (byte)((from[i + 2] * a + 127) / 255);
+                data[o + 3] = a;
+            }
+        }
+        return data;
+    }
+
+    private sealed record Uploaded(XnaTexture2D Texture, int Version);
+}

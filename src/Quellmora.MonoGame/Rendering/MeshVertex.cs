@@ -1,0 +1,25 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Quellmora.MonoGame.Rendering;
+
+/// <summary>The one vertex layout every mesh is uploaded in; the stock effects ignore what they do not use.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 1)]
+internal struct MeshVertex : IVertexType
+{
+    public XnaVector3 Position;
+    public XnaVector3 Normal;
+    public XnaColor Color;
+    public XnaVector2 Uv;
+
+    public static readonly VertexDeclaration Declaration = new(
+        new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0),
+        new VertexElement(12, VertexElementFormat.Vector3, VertexElementUsage.Normal, 0),
+        new VertexElement(24, VertexElementFormat.Color, VertexElementUsage.Color, 0),
+        new VertexElement(28, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0));
+
+    readonly VertexDeclaration IVertexType.VertexDeclaration => Declaration;
+}

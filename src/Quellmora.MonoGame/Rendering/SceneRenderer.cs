@@ -1,0 +1,165 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Quellmora.Engine.Rendering;
+using EngineCamera = Quellmora.Engine.Rendering.Camera;
+using EngineMaterial = Quellmora.Engine.Rendering.Material;
+
+namespace Quellmora.MonoGame.Rendering;
+
+/// <summary>Draws every enabled camera of a render world with the stock BasicEffect: cameras with a target texture
+/// first, then the screen cameras in depth order. Per camera: static batches (light baked into their vertices),
+/// other opaque renderers lit per pixel by the moon and their nearest lamps, the lamps' ground pools, then
+/// transparent surfaces back to front without depth writes.</summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect fx;
+    private readonly ObjectLighting lighting = new();
+    private readonly GroundGlowPass glow;
+    private readonly List<EngineCamera> order = new();
+    private readonly List<(float Depth, Renderer Renderer, EngineMaterial Material)> transparent = new();
+
+    public SceneRenderer(GraphicsDevice device)
+    {
+        this.device = device;
+        fx = new BasicEffect(device) { SpecularColor = Vector3.Zero, SpecularPower = 16f };
+        glow = new GroundGlowPass(device);
+    }
+
+    public void Draw(RenderWorld world)
+    {
+        world.PrepareBatches();
+        order.Clear();
+        order.AddRange(world.Cameras);
+        // Off-screen targets first, so a screen camera (or the GUI) can show what they drew this frame.
+        order.Sort((a, b) =>
+        {
+            int t = (b.TargetTexture != null).CompareTo(a.TargetTexture != null);
+            return t != 0 ? t : a.Depth.CompareTo(b.Depth);
+        });
+        bool screenDrawn = false;
+        foreach (var cam in order)
+        {
+            if (cam.TargetTexture != null)
+            {
+                var target = GpuTextures.Target(device, cam.TargetTexture);
+                if (target == null) continue;
+                device.SetRenderTarget(target);
+            }
+            else
+            {
+                device.SetRenderTarget(null);
+                if (!screenDrawn && cam.ClearFlags != CameraClearFlags.SolidColor) device.Clear(Color.Black);
+                screenDrawn = true;
+            }
+            DrawCamera(world, cam);
+        }
+        device.SetRenderTarget(null);
+        if (!screenDrawn) device.Clear(Color.Black);
+    }
+
+    private void DrawCamera(RenderWorld world, EngineCamera cam)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor: device.Clear(Xna.Color(cam.BackgroundColor)); break;
+            case CameraClearFlags.Depth: device.Clear(ClearOptions.DepthBuffer, Color.Black, 1f, 0); break;
+        }
+        var view = Xna.Matrix(cam.WorldToCameraMatrix);
+        var projection = Xna.Matrix(cam.ProjectionMatrix);
+        var frustum = new BoundingFrustum(view * projection);
+        fx.View = view;
+        fx.Projection = projection;
+        device.RasterizerState = RasterizerState.CullCounterClockwise;
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.Default;
+
+        foreach (var batch in world.Batches)
+        {
+            if (!cam.DrawsLayer(batch.Layer) || !Visible(frustum, batch.Bounds)) continue;
+            DrawBatch(batch);
+        }
+
+        transparent.Clear();
+        var forward = cam.Transform.Forward;
+        var eye = cam.Transform.Position;
+        foreach (var r in world.Renderers)
+        {
+            if (r.IsStaticBatched || r is not MeshRenderer mr || mr.Mesh == null || !cam.DrawsLayer(r.GameObject.Layer)) continue;
+            var bounds = r.Bounds;
+            if (!Visible(frustum, bounds)) continue;
+            foreach (var m in r.DrawMaterials)
+            {
+                if (m == null) continue;
+                if (m.IsTransparent) transparent.Add((System.Numerics.Vector3.Dot(bounds.Center - eye, forward), r, m));
+                else DrawRenderer(world, mr, m);
+            }
+        }
+
+        glow.Draw(device, fx, world.Lights, cam);
+
+        // Far to near; the render queue still orders surfaces that ask for it.
+        transparent.Sort((a, b) =>
+        {
+            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            return q != 0 ? q : b.Depth.CompareTo(a.Depth);
+        });
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.DepthRead;
+        foreach (var (_, r, m) in transparent) DrawRenderer(world, (MeshRenderer)r, m);
+    }
+
+    private static bool Visible(BoundingFrustum frustum, Engine.Physics.Bounds b) =>
+        frustum.Intersects(new BoundingBox(Xna.Vec(b.Min), Xna.Vec(b.Max)));
+
+    private void DrawBatch(StaticBatch batch)
+    {
+        var gpu = GpuMesh.Get(device, batch.Mesh);
+        if (gpu == null) return;
+        fx.World = Matrix.Identity;
+        fx.LightingEnabled = false;
+        fx.VertexColorEnabled = true;
+        fx.DiffuseColor = Vector3.One;
+        fx.Alpha = 1f;
+        SetTexture(batch.Material.MainTexture);
+        gpu.Bind(device);
+        fx.CurrentTechnique.Passes[0].Apply();
+        foreach (var run in batch.Runs)
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, run.Start, run.Count / 3);
+    }
+
+    private void DrawRenderer(RenderWorld world, MeshRenderer r, EngineMaterial m)
+    {
+        var gpu = GpuMesh.Get(device, r.Mesh!);
+        if (gpu == null) return;
+        fx.World = Xna.Matrix(r.Transform.LocalToWorldMatrix);
+        fx.LightingEnabled = m.Shader.IsLit;
+        if (m.Shader.IsLit)
+        {
+            fx.PreferPerPixelLighting = true;
+            lighting.Apply(fx, world, r.Bounds.Center);
+        }
+        fx.VertexColorEnabled = gpu.HasColors;
+        var c = m.Color;
+        fx.DiffuseColor = new Vector3(c.R, c.G, c.B);
+        fx.Alpha = m.IsTransparent ? c.A : 1f;
+        SetTexture(m.MainTexture);
+        gpu.Bind(device);
+        fx.CurrentTechnique.Passes[0].Apply();
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
+    }
+
+    private void SetTexture(Engine.Rendering.Texture? texture)
+    {
+        var tex = texture == null ? null : GpuTextures.Get(device, texture);
+        fx.TextureEnabled = tex != null;
+        fx.Texture = tex;
+        device.SamplerStates[0] = GpuTextures.Sampler(texture);
+    }
+
+    public void Dispose()
+    {
+        fx.Dispose();
+        glow.Dispose();
+    }
+}
