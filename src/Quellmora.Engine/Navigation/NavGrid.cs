@@ -109,8 +109,11 @@ internal sealed class NavGrid
 
     private Vector3 ClosestInCell(int ix, int iz, Vector3 p)
     {
-        float x0 = OriginX + ix * CellSize, z0 = OriginZ + iz * CellSize;
-        return new Vector3(Math.Clamp(p.X, x0, x0 + CellSize), Floor[iz * Width + ix], Math.Clamp(p.Z, z0, z0 + CellSize));
+        // A hair inside the square, so the point found lies in this cell and not on the edge of the next.
+        float inset = CellSize * 1e-3f;
+        float x0 = OriginX + ix * CellSize + inset, z0 = OriginZ + iz * CellSize + inset;
+        float x1 = x0 + CellSize - 2f * inset, z1 = z0 + CellSize - 2f * inset;
+        return new Vector3(Math.Clamp(p.X, x0, x1), Floor[iz * Width + ix], Math.Clamp(p.Z, z0, z1));
     }
 
     /// <summary>Every cell the straight line from a to b crosses is walkable (a line through a cell corner needs both

@@ -170,7 +170,7 @@ public sealed class NavMeshAgent : Component
         var heading = Vector3.Zero;
         if (HasPath) p = Follow(from, dt, ref heading);
         else pathSpeed = 0f;
-        p += push * dt;
+        p = Separate(from, p, push, dt);
         p = KeepOnSurface(grid, from, p);
         Velocity = (p - from) / dt;
         if (p != Transform.Position - new Vector3(0f, BaseOffset, 0f)) Transform.Position = p + new Vector3(0f, BaseOffset, 0f);
@@ -181,7 +181,7 @@ public sealed class NavMeshAgent : Component
     private Vector3 Follow(Vector3 from, float dt, ref Vector3 heading)
     {
         float left = Remaining(from) - StoppingDistance;
-        if (left <= 1e-4f)
+        if (left <= 0f)
         {
             pathSpeed = 0f;
             return from;
@@ -189,14 +189,16 @@ public sealed class NavMeshAgent : Component
         float target = MathF.Max(0f, Speed);
         if (AutoBraking) target = MathF.Min(target, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * left));
         pathSpeed = MathUtil.MoveTowards(pathSpeed, target, MathF.Max(0f, Acceleration) * dt);
-        float d = MathF.Min(pathSpeed * dt, left);
+        float d = pathSpeed * dt;
+        // The last millimetre goes a hair inside the stopping distance, so arrival reads as arrived despite rounding.
+        if (d >= left - 1e-3f) d = left + MathF.Min(1e-3f, StoppingDistance);
         var p = from;
         while (d > 0f)
         {
             var to = corners[cornerIndex] - p;
             float len = to.Length();
             if (len > 1e-6f) heading = to / len;
-            if (len > d)
+            if (len > d + 1e-5f)
             {
                 p += to * (d / len);
                 break;
@@ -207,6 +209,18 @@ public sealed class NavMeshAgent : Component
             cornerIndex++;
         }
         return p;
+    }
+
+    /// <summary>Inside another's berth the agent may not step closer, and is pushed out the harder the deeper it is.</summary>
+    private Vector3 Separate(Vector3 from, Vector3 to, Vector3 push, float dt)
+    {
+        float len = push.Length();
+        if (len < 1e-6f) return to;
+        var away = push / len;
+        var step = to - from;
+        float closer = Vector3.Dot(step, away);
+        if (closer < 0f) step -= away * closer;
+        return from + step + push * (MathF.Max(0f, Speed) * dt);
     }
 
     /// <summary>Takes a step only onto walkable cells, sliding along an edge on one axis when the full step is blocked.</summary>

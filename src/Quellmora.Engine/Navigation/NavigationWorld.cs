@@ -110,7 +110,7 @@ public sealed class NavigationWorld : IFrameSystem
         for (int i = 0; i < agents.Count; i++) agents[i].Tick(dt, pushes[i]);
     }
 
-    /// <summary>A velocity away from every agent and controller closer than the agent's chosen berth, strongest when touching.</summary>
+    /// <summary>The way out of every agent's and controller's berth, weighted by how deep inside it the agent is (at most 1).</summary>
     private Vector3 Separation(int index, IReadOnlyList<CharacterController> controllers)
     {
         var a = agents[index];
@@ -130,9 +130,8 @@ public sealed class NavigationWorld : IFrameSystem
             if (cc.Transform.IsChildOf(a.Transform)) continue;
             push += Away(p, cc.Transform.Position, (a.Radius + cc.Shape.Radius) * factor, true);
         }
-        push *= a.Speed;
         float len = push.Length();
-        return len > a.Speed ? push * (a.Speed / len) : push;
+        return len > 1f ? push / len : push;
     }
 
     private static Vector3 Away(Vector3 p, Vector3 other, float berth, bool leftIfStacked)
