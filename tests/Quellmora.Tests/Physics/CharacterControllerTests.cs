@@ -2,6 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Physics;
 using static Quellmora.Tests.Physics.PhysicsFixture;
+using PhysicsApi = Quellmora.Engine.Physics.Physics;
 
 namespace Quellmora.Tests.Physics;
 
@@ -200,7 +201,7 @@ public sealed class CharacterControllerTests
             host.Step(1f / 60f, 5);
             Assert.Equal(3f, w.Transform.Position.X, 3);
             Assert.True(cc.IsGrounded);
-            Assert.True(Engine.Physics.Physics.Raycast(new Vector3(6f, 1f, 0f), -Vector3.UnitX, out var hit));
+            Assert.True(PhysicsApi.Raycast(new Vector3(6f, 1f, 0f), -Vector3.UnitX, out var hit));
             Assert.Same(cc, hit.Collider);
         }
     }
