@@ -63,7 +63,13 @@ public abstract class Component
     internal void InvokeStart() => Start();
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();
-    internal void InvokeOnGUI() => OnGUI();
+    internal void InvokeOnGUI()
+    {
+        // Tint, depth and enabled never leak from one component's GUI code into the next.
+        Runtime.Current.Gui.BeginComponent();
+        OnGUI();
+    }
+
     internal void InvokeOnDisable() => OnDisable();
     internal void InvokeOnDestroy() => OnDestroy();
     internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);

@@ -38,7 +38,7 @@ public sealed class Runtime : IDisposable
         Physics = Add(new PhysicsWorld());
         Navigation = Add(new NavigationWorld());
         Audio = Add(new AudioSystem(Assets, Clock));
-        Gui = new GuiSystem(options.TextMeasurer ?? new FixedWidthTextMeasurer());
+        Gui = new GuiSystem(options.TextMeasurer ?? new FixedWidthTextMeasurer(), Assets, Input, Platform);
         startupAssemblies = options.StartupAssemblies;
     }
 

@@ -1,0 +1,7 @@
+namespace Quellmora.Engine.Gui;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}
