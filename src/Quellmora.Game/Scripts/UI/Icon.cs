@@ -1,0 +1,42 @@
+namespace Quellmora.Game.UI;
+
+/// <summary>A generated anti-aliased disc and round one-character badges drawn with it.</summary>
+public static class Icon
+{
+    private static Texture2D? circle;
+
+    /// <summary>64 × 64 white disc: opaque out to 29.5 pixels from the centre, fading to nothing by 30.5.</summary>
+    public static Texture2D Circle()
+    {
+        if (circle != null) return circle;
+        var t = new Texture2D(64, 64) { Name = "Circle" };
+        for (int row = 0; row < 64; row++)
+        {
+            for (int col = 0; col < 64; col++)
+            {
+                float d = Vector2.Distance(new Vector2(col + 0.5f, row + 0.5f), new Vector2(32f, 32f));
+                float a = d <= 29.5f ? 1f : MathUtil.Clamp01((30.5f - d) / 1.5f);
+                t.SetPixel(col, row, new Color(1f, 1f, 1f, a));
+            }
+        }
+        t.Apply();
+        return circle = t;
+    }
+
+    /// <summary>A disc in <paramref name="bg"/> with <paramref name="text"/> centred on it in bold white.
+    /// Leaves the tint opaque white, not as the caller had it.</summary>
+    public static void Badge(Rect r, Color bg, string text)
+    {
+        GUI.Color = bg;
+        GUI.DrawTexture(r, Circle());
+        GUI.Color = Color.White;
+        var style = new GUIStyle(GUI.Skin.Label)
+        {
+            FontSize = MathUtil.RoundToInt(0.48f * r.Height),
+            FontStyle = FontStyle.Bold,
+            Alignment = TextAnchor.MiddleCenter,
+        };
+        style.Normal.TextColor = Color.White;
+        GUI.Label(r, text, style);
+    }
+}

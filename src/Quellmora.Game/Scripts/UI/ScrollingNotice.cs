@@ -1,0 +1,46 @@
+namespace Quellmora.Game.UI;
+
+/// <summary>A one-line broadcast that slides from the right edge of the screen to the left and then falls idle.
+/// A new message replaces the one scrolling; there is no queue.</summary>
+public sealed class ScrollingNotice : Component
+{
+    /// <summary>Screen pixels per second of scaled game time, so the line stops while the game is paused.</summary>
+    public float Speed = 420f;
+
+    /// <summary>Top of the line as a fraction of the screen height.</summary>
+    public float YRatio = 0.84f;
+
+    public Color TextColor = new(1f, 0.35f, 0.35f, 1f);
+
+    private string? text;
+    private float x;
+    private bool active;
+    private GUIStyle? style;
+
+    public void Show(string message)
+    {
+        text = message;
+        x = Screen.Width;
+        active = true;
+    }
+
+    protected override void Update()
+    {
+        if (active) x -= Speed * Time.DeltaTime;
+    }
+
+    protected override void OnGUI()
+    {
+        if (!active || string.IsNullOrEmpty(text)) return;
+        // Sized once for the screen of the first draw; a later resize keeps it.
+        style ??= new GUIStyle(GUI.Skin.Label) { FontSize = MathUtil.RoundToInt(0.032f * Screen.Height), FontStyle = FontStyle.Bold };
+        style.Normal.TextColor = TextColor;
+        float width = style.CalcSize(text).X;
+        if (x + width < 0)
+        {
+            active = false;
+            return;
+        }
+        GUI.Label(new Rect(x, YRatio * Screen.Height, width, style.LineHeight), text, style);
+    }
+}
