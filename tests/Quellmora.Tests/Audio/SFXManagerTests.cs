@@ -6,6 +6,7 @@ using Quellmora.Engine.Storage;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
+using Quellmora.Game.UI;
 using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Audio;
@@ -135,6 +136,55 @@ public class SFXManagerTests
         Assert.Equal(new[] { high, low }.Order(StringComparer.Ordinal), played.Select(p => p.Clip).Distinct().Order(StringComparer.Ordinal));
         Assert.All(played, p => Assert.Equal(volume, p.Volume));
         Assert.All(played, p => Assert.InRange(p.Pitch, pitchMin, pitchMax));
+    }
+
+    private static int Clicks(HeadlessHost host) => host.PlayedSounds.Count(p => p.Clip == "click_001");
+
+    [Fact]
+    public void PrimaryPressesClickOnceOnTheNextFrame()
+    {
+        using var host = Game();
+        host.Step();
+        host.GuiPress(100, 100);
+        host.GuiPress(600, 300);
+        host.GuiRelease(600, 300);
+        host.Step();
+        Assert.Equal(0, Clicks(host));
+        host.Step();
+        Assert.Equal(1, Clicks(host));
+        host.Step(frames: 3);
+        Assert.Equal(1, Clicks(host));
+
+        host.GuiPress(100, 100, button: 1);
+        host.Step(frames: 2);
+        Assert.Equal(1, Clicks(host));
+
+        // A real finger and the mouse arrive through the frame's input the same way.
+        host.Input.TouchscreenPresent = true;
+        host.TouchBegin(4, host.FromGui(200, 200));
+        host.Step(frames: 2);
+        Assert.Equal(2, Clicks(host));
+        host.MoveMouse(host.FromGui(50, 50));
+        host.MouseDown();
+        host.Step(frames: 2);
+        Assert.Equal(3, Clicks(host));
+    }
+
+    [Fact]
+    public void NoPressClicksWhileTheInRunSettingsPanelIsOpen()
+    {
+        using var host = Game();
+        InGameSettings.AnyOpen = true;
+        try
+        {
+            host.GuiPress(100, 100);
+            host.Step(frames: 3);
+            Assert.Equal(0, Clicks(host));
+        }
+        finally
+        {
+            InGameSettings.AnyOpen = false;
+        }
     }
 
     [Theory]

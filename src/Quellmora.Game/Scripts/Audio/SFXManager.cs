@@ -114,6 +114,15 @@ public sealed class SFXManager : Component
         SelectBgm(BgmForScene(scene.Name));
     }
 
+    // Every primary press anywhere gives one click, played on the next frame however many passes or presses
+    // this frame had; the in-run settings panel clicks on its own releases instead.
+    protected override void OnGUI()
+    {
+        if (InGameSettings.AnyOpen) return;
+        var e = GuiEvent.Current;
+        if (e is { Type: GuiEventType.MouseDown, Button: 0 }) uiClickQueued = true;
+    }
+
     protected override void Update()
     {
         if (uiClickQueued)
