@@ -1,0 +1,165 @@
+using Quellmora.Engine.Core;
+using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Rendering;
+
+namespace Quellmora.Tests.Rendering;
+
+public class StaticBatchTests
+{
+    private sealed class Fixture : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly GameObject Root;
+        public readonly Material Red = new(Shader.Lit) { Color = new Color(1, 0, 0) };
+        public readonly Material Blue = new(Shader.Lit) { Color = new Color(0, 0, 1) };
+        public readonly Material Glow = new(Shader.Unlit) { Color = new Color(1, 1, 0.5f) };
+        public readonly Material Glass = new(Shader.UnlitTransparent) { Color = new Color(1, 1, 1, 0.45f) };
+
+        public Fixture()
+        {
+            Host.Start();
+            Root = new GameObject("root");
+        }
+
+        public MeshRenderer Cube(string name, Vector3 at, Material m)
+        {
+            var go = Primitives.CreateCube(name);
+            go.Transform.SetParent(Root.Transform, keepWorld: false);
+            go.Transform.LocalPosition = at;
+            var r = go.GetComponent<MeshRenderer>()!;
+            r.SharedMaterial = m;
+            return r;
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void CombinesOpaqueMeshesByShaderAndLeavesTransparentOnes()
+    {
+        using var f = new Fixture();
+        var a = f.Cube("a", new Vector3(0, 0, 0), f.Red);
+        var b = f.Cube("b", new Vector3(5, 0, 0), f.Blue);
+        var c = f.Cube("c", new Vector3(10, 0, 0), f.Glow);
+        var roof = f.Cube("roof", new Vector3(0, 3, 0), f.Glass);
+        var hidden = f.Cube("hidden", new Vector3(0, 9, 0), f.Red);
+        hidden.GameObject.SetActive(false);
+
+        var batches = StaticBatcher.Combine(f.Root);
+
+        Assert.Equal(2, batches.Count); // lit (red and blue together: colours are baked) and unlit
+        Assert.Same(batches.Single(x => x.Material.Shader == Shader.Lit), a.Batch);
+        Assert.Same(a.Batch, b.Batch);
+        Assert.NotNull(c.Batch);
+        Assert.Null(roof.Batch);
+        Assert.Null(hidden.Batch);
+        Assert.Equal(48, a.Batch!.Mesh.VertexCount);
+        Assert.Equal(new[] { new IndexRun(0, 72) }, a.Batch.Runs);
+        // Colour lives in the vertices: the unlit glow keeps its own, the lit ones are shaded but keep their hue.
+        Assert.All(c.Batch!.Mesh.Colors!, col => Assert.Equal(new Color(1, 1, 0.5f), col));
+        var colors = a.Batch.Mesh.Colors!;
+        Assert.True(colors[0].R > 0 && colors[0].B == 0);
+        Assert.True(colors[24].B > 0 && colors[24].R == 0);
+        Assert.Same(f.Host.Runtime.Rendering.Batches[0], batches[0]);
+    }
+
+    [Fact]
+    public void DisabledMembersDropOutOfTheDrawnRuns()
+    {
+        using var f = new Fixture();
+        var cubes = Enumerable.Range(0, 4).Select(i => f.Cube("c" + i, new Vector3(i * 3, 0, 0), f.Red)).ToArray();
+        var batch = StaticBatcher.Combine(f.Root)[0];
+
+        cubes[1].Enabled = false;
+        Assert.Equal(new[] { new IndexRun(0, 36), new IndexRun(72, 72) }, batch.Runs);
+        cubes[3].GameObject.SetActive(false);
+        Assert.Equal(new[] { new IndexRun(0, 36), new IndexRun(72, 36) }, batch.Runs);
+        cubes[1].Enabled = true;
+        cubes[3].GameObject.SetActive(true);
+        Assert.Equal(new[] { new IndexRun(0, 144) }, batch.Runs);
+    }
+
+    [Fact]
+    public void MovedOrDestroyedMembersAreBakedAgain()
+    {
+        using var f = new Fixture();
+        var a = f.Cube("a", Vector3.Zero, f.Red);
+        var b = f.Cube("b", new Vector3(2, 0, 0), f.Red);
+        var world = f.Host.Runtime.Rendering;
+        var batch = StaticBatcher.Combine(f.Root)[0];
+        Assert.Equal(2.5f, batch.Bounds.Max.X, 4);
+
+        f.Root.Transform.Position = new Vector3(0, 0, 10);   // moving the root moves every member
+        world.PrepareBatches();
+        Assert.Equal(10.5f, batch.Bounds.Max.Z, 4);
+
+        GameObject.Destroy(b.GameObject);
+        f.Host.Step();
+        world.PrepareBatches();
+        Assert.Equal(24, batch.Mesh.VertexCount);
+        GameObject.Destroy(a.GameObject);
+        f.Host.Step();
+        world.PrepareBatches();
+        Assert.Empty(world.Batches);
+    }
+
+    [Fact]
+    public void StaticLampLightIsBakedWithDistanceFalloff()
+    {
+        using var f = new Fixture();
+        f.Host.Runtime.Rendering.AmbientLight = new Color(0.1f, 0.1f, 0.1f);
+        var lamp = new GameObject("lamp").AddComponent<Light>();
+        lamp.Transform.Position = new Vector3(0, 3, 0);
+        lamp.Range = 9;
+        lamp.Intensity = 1.5f;
+        lamp.Color = new Color(1, 0.8f, 0.5f);
+        lamp.Static = true;
+        var moving = new GameObject("torch").AddComponent<Light>();
+        moving.Transform.Position = new Vector3(40, 1, 0);
+        moving.Range = 9;
+
+        var white = new Material(Shader.Lit);
+        var near = f.Cube("near", new Vector3(0, 0, 2), white);
+        var far = f.Cube("far", new Vector3(20, 0, 0), white);
+        var byTorch = f.Cube("byTorch", new Vector3(40, 0, 0), white);
+        var batch = StaticBatcher.Combine(f.Root)[0];
+
+        // The top face of each cube is the third face the builder adds: vertices 8..11 of each member.
+        float Top(int member) => batch.Mesh.Colors![member * 24 + 8].R;
+        Assert.True(Top(0) > 0.8f, $"top under the lamp {Top(0)}");
+        Assert.Equal(0.1f, Top(1), 2);  // ambient only
+        Assert.Equal(0.1f, Top(2), 2);  // only static lights are baked
+        Assert.True(batch.Mesh.Colors![8].B < batch.Mesh.Colors![8].R, "the lamp's warm colour");
+        Assert.Equal(1f, Light.Attenuation(0, 9));
+        Assert.Equal(0f, Light.Attenuation(9, 9));
+    }
+
+    [Fact]
+    public void NearestLightsAreTheStrongestThatReach()
+    {
+        using var host = new HeadlessHost();
+        host.Start();
+        Light At(float x, float intensity)
+        {
+            var l = new GameObject("l" + x).AddComponent<Light>();
+            l.Transform.Position = new Vector3(x, 0, 0);
+            l.Range = 9;
+            l.Intensity = intensity;
+            return l;
+        }
+        var close = At(1, 1);
+        var bright = At(4, 3);
+        At(6, 0.5f);
+        At(20, 5);   // out of range
+        new GameObject("moon").AddComponent<Light>().Type = LightType.Directional;
+        var found = new List<Light>();
+
+        host.Runtime.Rendering.NearestLights(Vector3.Zero, 2, found);
+
+        Assert.Equal(new[] { bright, close }, found);
+        close.Enabled = false;
+        host.Runtime.Rendering.NearestLights(Vector3.Zero, 2, found);
+        Assert.Equal(2, found.Count);
+        Assert.DoesNotContain(close, found);
+    }
+}
