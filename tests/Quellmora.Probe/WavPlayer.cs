@@ -1,18 +1,21 @@
 using Microsoft.Xna.Framework;
 using Quellmora.Engine.Audio;
 using Quellmora.MonoGame.Audio;
+using Serilog;
 
 namespace Quellmora.Probe;
 
-/// <summary>Plays one WAV file through the game's MonoGame output, waits well past its end (the mixer may lag on a
-/// busy machine), and exits.</summary>
+/// <summary>Plays one WAV file through the game's MonoGame output (twice, the second time over the first), waits well
+/// past its end (the mixer may lag on a busy machine), and exits. The game's log goes to standard output.</summary>
 internal static class WavPlayer
 {
     public static int Run(string file)
     {
+        Log.Logger = new LoggerConfiguration().WriteTo.Console(outputTemplate: "{Message:l}{NewLine}").CreateLogger();
         var clip = WavReader.Read(file, Path.GetFileNameWithoutExtension(file));
         var output = new MonoGameAudioOutput();
         output.SetMasterVolume(1f);
+        output.PlayOneShot(clip, 1f, 1f);
         output.PlayOneShot(clip, 1f, 1f);
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(clip.Length + 1.5);
         while (DateTime.UtcNow < until)
@@ -20,6 +23,7 @@ internal static class WavPlayer
             FrameworkDispatcher.Update();
             Thread.Sleep(10);
         }
+        Console.Out.WriteLine("played");
         return 0;
     }
 }

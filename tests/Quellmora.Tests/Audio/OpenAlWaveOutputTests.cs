@@ -5,7 +5,8 @@ using Quellmora.Tests.Storage;
 namespace Quellmora.Tests.Audio;
 
 /// <summary>The real output path: a child process plays a tone through the MonoGame output while OpenAL Soft, set up
-/// by its config file to write to a wave file instead of a sound card, records what it mixed.</summary>
+/// by its config file to write to a wave file instead of a sound card, records what it mixed; given a driver that
+/// does not exist, it has no device at all.</summary>
 public class OpenAlWaveOutputTests
 {
     private const int Rate = 44100;
@@ -22,7 +23,7 @@ public class OpenAlWaveOutputTests
         File.WriteAllText(dir.File("alsoft.conf"),
             $"[general]\ndrivers=wave\nchannels=stereo\nsample-type=int16\nfrequency={Rate}\n[wave]\nfile={recorded}\n");
 
-        RunProbe(dir.File("alsoft.conf"), dir.File("tone.wav"));
+        Assert.DoesNotContain("[音频]", RunProbe(dir.File("alsoft.conf"), dir.File("tone.wav")));
 
         var heard = WavReader.Read(File.ReadAllBytes(recorded), "out");
         Assert.Equal((Rate, 2), (heard.SampleRate, heard.Channels));
@@ -42,7 +43,21 @@ public class OpenAlWaveOutputTests
         Assert.True(Power(sound, ToneHz) > 50 * Power(sound, ToneHz * 1.5f), "the loud part is not the 440 Hz tone");
     }
 
-    private static void RunProbe(string alsoftConf, string wav)
+    [Fact]
+    public void WithoutADeviceTheGameIsSilentSaysSoOnceAndPlaysOn()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir.File("tone.wav"), TestWav.Build(TestWav.Tone(ToneHz, 0.1f, Rate), Rate, 1));
+        File.WriteAllText(dir.File("alsoft.conf"), "[general]\ndrivers=no-such-driver\n");
+
+        var output = RunProbe(dir.File("alsoft.conf"), dir.File("tone.wav"));
+
+        Assert.Single(output, l => l.StartsWith("[音频] 没有可用的音频设备", StringComparison.Ordinal));
+        Assert.Equal("played", output[^1]);
+    }
+
+    /// <summary>Runs the probe's player and returns the lines it wrote.</summary>
+    private static List<string> RunProbe(string alsoftConf, string wav)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Quellmora.Probe.dll"), "play-wav", wav })
@@ -51,6 +66,7 @@ public class OpenAlWaveOutputTests
         // A driver list from the environment would win over the config file.
         start.Environment.Remove("ALSOFT_DRIVERS");
         using var child = Process.Start(start)!;
+        var stdout = child.StandardOutput.ReadToEndAsync();
         var stderr = child.StandardError.ReadToEndAsync();
         if (!child.WaitForExit(30_000))
         {
@@ -58,6 +74,7 @@ public class OpenAlWaveOutputTests
             Assert.Fail("the probe did not finish");
         }
         Assert.True(child.ExitCode == 0, $"probe failed ({child.ExitCode}): {stderr.Result}");
+        return stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
     }
 
     private static float Rms(ReadOnlySpan<float> x)
