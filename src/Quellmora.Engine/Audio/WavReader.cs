@@ -30,7 +30,8 @@ public static class WavReader
             else if (id.SequenceEqual("data"u8))
             {
                 if (channels == 0) throw new InvalidDataException("data before format");
-                var data = bytes.Slice(body, length & ~1);
+                // Whole frames only: a cut-off file may end inside one.
+                var data = bytes.Slice(body, length - length % (2 * channels));
                 var samples = new short[data.Length / 2];
                 for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(i * 2, 2));
                 return new AudioClip(name, rate, channels, samples);

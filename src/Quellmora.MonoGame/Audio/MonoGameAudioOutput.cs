@@ -103,7 +103,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         if (clip.OutputData is SoundEffect made) return made;
         try
         {
-            var pcm = MemoryMarshal.AsBytes(clip.Samples).ToArray();
+            // MonoGame takes whole frames only.
+            var pcm = MemoryMarshal.AsBytes(clip.Samples[..(clip.FrameCount * clip.Channels)]).ToArray();
             var effect = new SoundEffect(pcm, clip.SampleRate, clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo) { Name = clip.Name };
             clip.OutputData = effect;
             return effect;

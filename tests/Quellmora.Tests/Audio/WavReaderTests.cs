@@ -12,6 +12,7 @@ public class WavReaderTests
         { "extensible header", TestWav.Build(stereo, 22050, 2, extensible: true) },
         { "odd-sized chunk before the data", TestWav.Build(stereo, 22050, 2, chunkBeforeData: [1, 2, 3]) },
         { "size left open by a streaming writer", TestWav.Build(stereo, 22050, 2, streamingSize: true) },
+        { "cut off inside the last frame", TestWav.Build([.. stereo, 7, 8], 22050, 2)[..^3] },
     };
 
     [Theory]
