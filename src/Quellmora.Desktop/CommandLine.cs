@@ -7,16 +7,16 @@ namespace Quellmora.Desktop;
 internal sealed class CommandLine
 {
     public readonly Option<string> Scene = new("--scene") { Description = "从该场景开始", HelpName = "NAME" };
-    public readonly Option<int> Width = new("--width") { Description = "窗口宽度（像素）", DefaultValueFactory = _ => 1280 };
-    public readonly Option<int> Height = new("--height") { Description = "窗口高度（像素）", DefaultValueFactory = _ => 720 };
+    public readonly Option<int> Width = Whole("--width", "窗口宽度（像素）", 1280, 1, 16384);
+    public readonly Option<int> Height = Whole("--height", "窗口高度（像素）", 720, 1, 16384);
     public readonly Option<bool> FullScreen = new("--fullscreen") { Description = "全屏启动" };
     public readonly Option<string> DataDir = new("--data-dir") { Description = "设置与日志所在文件夹", HelpName = "DIR" };
     public readonly Option<bool> Phone = new("--phone") { Description = "按手机版运行：手机布局，鼠标当作手指" };
     public readonly Option<bool> Touch = new("--touch") { Description = "鼠标当作手指，桌面布局" };
-    public readonly Option<int?> Seed = new("--seed") { Description = "共享随机数种子，便于复现" };
+    public readonly Option<int?> Seed = new("--seed") { Description = "共享随机数种子，便于复现", CustomParser = r => ParseWhole(r, int.MinValue, int.MaxValue) };
     public readonly Option<bool> Mute = new("--mute") { Description = "静音" };
     public readonly Option<string> Screenshot = new("--screenshot") { Description = "绘制若干帧后把最后一帧存为 PNG 并退出", HelpName = "FILE" };
-    public readonly Option<int> Frames = new("--frames") { Description = "绘制这么多帧后退出" };
+    public readonly Option<int> Frames = Whole("--frames", "绘制这么多帧后退出", 0, 0, int.MaxValue);
     public readonly Option<bool> Stats = new("--stats") { Description = "关闭垂直同步；退出时打印帧时间中位数、95 分位与每帧绘制调用数" };
 
     public CommandLine(IReadOnlyCollection<string> sceneNames, string defaultScene)
@@ -27,12 +27,6 @@ internal sealed class CommandLine
             var name = r.GetValueOrDefault<string>();
             if (!sceneNames.Contains(name)) r.AddError($"未知场景 \"{name}\"，可用：{string.Join("、", sceneNames)}");
         });
-        Positive(Width);
-        Positive(Height);
-        Frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames 不能为负数");
-        });
         Root = new RootCommand("夜钟疾行 Quellmora")
         {
             Scene, Width, Height, FullScreen, DataDir, Phone, Touch, Seed, Mute, Screenshot, Frames, Stats,
@@ -41,9 +35,28 @@ internal sealed class CommandLine
 
     public RootCommand Root { get; }
 
-    private static void Positive(Option<int> option) => option.Validators.Add(r =>
+    /// <summary>An integer option checked against a range, with a message naming the option and what was given.</summary>
+    private static Option<int> Whole(string name, string description, int fallback, int min, int max) => new(name)
     {
-        int v = r.GetValueOrDefault<int>();
-        if (v <= 0 || v > 16384) r.AddError($"{option.Name} 需要 1 到 16384 之间的整数（收到 {v}）");
-    });
+        Description = description,
+        DefaultValueFactory = _ => fallback,
+        CustomParser = r => ParseWhole(r, min, max) ?? fallback,
+    };
+
+    private static int? ParseWhole(ArgumentResult r, int min, int max)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) && v >= min && v <= max)
+            return v;
+        string option = (r.Parent as OptionResult)?.Option.Name ?? "";
+        string wanted = (min, max) switch
+        {
+            (int.MinValue, int.MaxValue) => "整数",
+            (_, int.MaxValue) => $"不小于 {min} 的整数",
+            _ => $"{min} 到 {max} 之间的整数",
+        };
+        r.AddError($"{option} 需要{wanted}（收到 \"{text}\"）");
+        return null;
+    }
 }

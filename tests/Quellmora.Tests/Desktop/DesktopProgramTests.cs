@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Quellmora.Engine.Rendering;
+
+namespace Quellmora.Tests.Desktop;
+
+public class DesktopProgramTests : IClassFixture<VirtualDisplay>
+{
+    private readonly VirtualDisplay display;
+
+    public DesktopProgramTests(VirtualDisplay display) => this.display = display;
+
+    [Fact]
+    public void ScreenshotShowsTheLampLitCampusAtNight()
+    {
+        using var data = DesktopProgram.DataFolder();
+        var png = Path.Combine(data.Path, "shots", "campus.png");
+        var r = DesktopProgram.Run(display.Name, null, "--screenshot", png, "--frames", "20", "--mute", "--data-dir", data.Path, "--width", "960", "--height", "540");
+
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        var shot = Texture2D.Decode(File.ReadAllBytes(png));
+        Assert.Equal((960, 540), (shot.Width, shot.Height));
+        int warm = 0, bright = 0;
+        double sum = 0, sumSq = 0;
+        var tones = new HashSet<int>();
+        for (int y = 0; y < shot.Height; y += 2)
+        {
+            for (int x = 0; x < shot.Width; x += 2)
+            {
+                var c = shot.GetPixel(x, y);
+                float lum = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+                sum += lum;
+                sumSq += lum * lum;
+                if (c.R > 0.35f && c.R > c.B + 0.12f) warm++;
+                if (lum > 0.5f) bright++;
+                tones.Add((int)(c.R * 31) << 10 | (int)(c.G * 31) << 5 | (int)(c.B * 31));
+            }
+        }
+        int n = (shot.Width / 2) * (shot.Height / 2);
+        double mean = sum / n, spread = Math.Sqrt(sumSq / n - mean * mean);
+        Assert.InRange(mean, 0.02, 0.3);   // night, not a blank black or a washed-out frame
+        Assert.True(spread > 0.03, $"flat picture (spread {spread:F3})");
+        Assert.True(warm > 300, $"no warm lamp light ({warm} warm samples)");
+        Assert.True(bright > 20, $"no bright highlights ({bright})");
+        Assert.True(tones.Count > 200, $"too little structure ({tones.Count} tones)");
+        var log = File.ReadAllText(Path.Combine(data.Path, "Player.log"));
+        Assert.Contains("首帧已绘制", log);
+    }
+
+    [Fact]
+    public void StatsPrintFrameTimesAndDrawCalls()
+    {
+        using var data = DesktopProgram.DataFolder();
+        var r = DesktopProgram.Run(display.Name, null, "--stats", "--frames", "60", "--mute", "--data-dir", data.Path);
+
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        var m = Regex.Match(r.Out, @"frames=(\d+) median_ms=([\d.]+) p95_ms=([\d.]+) draw_calls=(\d+)");
+        Assert.True(m.Success, r.Out);
+        double Num(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(49, Num(1));   // the 59 gaps between 60 frames, less ten of warm-up
+        Assert.True(Num(2) > 0 && Num(3) >= Num(2));
+        Assert.InRange(Num(4), 1, 60);
+    }
+
+    [Theory]
+    [InlineData("--width", "abc")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--scene", "Nope")]
+    [InlineData("--height", "0")]
+    [InlineData("--no-such-option", "1")]
+    public void BadOptionsExitWithTwo(string option, string value)
+    {
+        using var data = DesktopProgram.DataFolder();
+        var r = DesktopProgram.Run(display.Name, null, option, value, "--data-dir", data.Path);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("命令行参数有误", r.Err);
+        Assert.Contains(option == "--no-such-option" ? option : value, r.Err);
+        Assert.False(File.Exists(Path.Combine(data.Path, "Player.log")), "nothing started");
+    }
+
+    [Fact]
+    public void WithoutADisplayItSaysSoAndExitsWithOne()
+    {
+        using var data = DesktopProgram.DataFolder();
+        var env = new Dictionary<string, string> { ["SDL_VIDEODRIVER"] = "x11", ["WAYLAND_DISPLAY"] = "" };
+        var r = DesktopProgram.Run(":12345", env, "--frames", "5", "--mute", "--data-dir", data.Path);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("OpenGL", r.Err);
+    }
+}
