@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Quellmora.Engine.Core;
+using Quellmora.MonoGame.Gui;
 using Quellmora.MonoGame.Input;
 using Quellmora.MonoGame.Rendering;
 using Quellmora.MonoGame.Text;
@@ -10,7 +11,7 @@ using Quellmora.MonoGame.Text;
 namespace Quellmora.MonoGame;
 
 /// <summary>The game in a window: polls input, steps the runtime with the real frame time, draws every camera and
-/// then the GUI. Runs unlocked (no fixed time step) and sleeps to the game's frame-rate target; F11 toggles
+/// then the GUI over them. Runs unlocked (no fixed time step) and sleeps to the game's frame-rate target; F11 toggles
 /// fullscreen; the window can be resized.</summary>
 public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
 {
@@ -22,6 +23,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private readonly InputBackend input = new();
     private readonly Stopwatch frameClock = new();
     private SceneRenderer? scene;
+    private GuiRenderer? gui;
     private Point windowedSize;
     private bool f11Held;
     private int framesDrawn;
@@ -61,7 +63,8 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         scene = new SceneRenderer(GraphicsDevice);
-        text?.AttachDevice(GraphicsDevice);
+        // Without fonts there is no text to draw; the scene still runs and the log says why.
+        if (text != null) gui = new GuiRenderer(GraphicsDevice, text);
         SyncScreenSize();
         runtime.Start(firstScene);
         frameClock.Start();
@@ -86,6 +89,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     {
         runtime.MakeCurrent();
         scene!.Draw(runtime.Rendering);
+        gui?.Draw(runtime.Gui);
         lastDrawCalls = (int)GraphicsDevice.Metrics.DrawCount;
         framesDrawn++;
         if (options.Frames > 0 && framesDrawn >= options.Frames)
@@ -154,6 +158,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         scene?.Dispose();
+        gui?.Dispose();
         base.UnloadContent();
     }
 }
