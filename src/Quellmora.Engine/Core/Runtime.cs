@@ -20,6 +20,7 @@ public sealed class Runtime : IDisposable
 
     private readonly List<IFrameSystem> systems = new();
     private readonly IReadOnlyList<Assembly> startupAssemblies;
+    private readonly Action runGui;
     private bool started;
 
     public Runtime(RuntimeOptions options)
@@ -40,6 +41,7 @@ public sealed class Runtime : IDisposable
         Audio = Add(new AudioSystem(Assets, Clock));
         Gui = new GuiSystem(options.TextMeasurer ?? new FixedWidthTextMeasurer(), Assets, Input, Platform);
         startupAssemblies = options.StartupAssemblies;
+        runGui = World.RunGui; // one delegate for the life of the runtime: a frame allocates nothing
     }
 
     /// <summary>The runtime the static facades use.</summary>
@@ -112,7 +114,7 @@ public sealed class Runtime : IDisposable
         World.RunPendingStarts();
         World.RunLateUpdate();
         World.FlushDestroys();
-        Gui.RunFrame(World.RunGui);
+        Gui.RunFrame(runGui);
         World.FlushDestroys();
         Scenes.ApplyPendingLoad();
         foreach (var s in systems) s.EndFrame();
@@ -141,8 +143,10 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Ends this game: its objects count as destroyed, so a static reference left from it reads as absent.</summary>
     public void Dispose()
     {
+        World.MarkAllDestroyed();
         if (current == this) current = null;
     }
 }

@@ -208,6 +208,16 @@ internal sealed class World
         delayed.RemoveAll(d => d.Target is GameObject { IsDestroyed: true } or Component { IsDestroyed: true });
     }
 
+    /// <summary>Flags every object and component as destroyed without calling them: the runtime is gone.</summary>
+    public void MarkAllDestroyed()
+    {
+        foreach (var o in objects)
+        {
+            o.IsDestroyed = true;
+            foreach (var c in o.Components) c.IsDestroyed = true;
+        }
+    }
+
     public GameObject? FindByName(string name)
     {
         foreach (var o in objects)

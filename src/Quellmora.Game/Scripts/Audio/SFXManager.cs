@@ -23,15 +23,12 @@ public sealed class SFXManager : Component
     private readonly Dictionary<string, AudioClip> clips = new();
     private bool uiClickQueued;
 
-    // A manager left over from another game runtime (a finished test, say) is not this game's.
-    private readonly Runtime runtime = Runtime.Current;
-
     /// <summary>The single manager, made on first use.</summary>
     public static SFXManager Instance
     {
         get
         {
-            if (GameObject.Alive(inst) && inst!.runtime == Runtime.CurrentOrNull) return inst;
+            if (GameObject.Alive(inst)) return inst!;
             var go = new GameObject("SFXManager");
             inst = go.AddComponent<SFXManager>();
             GameObject.DontDestroyOnLoad(go);
