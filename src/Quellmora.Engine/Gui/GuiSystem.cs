@@ -109,6 +109,7 @@ public sealed class GuiSystem
         order = 0;
         RunPass(pass, GuiEventType.Repaint, hasHover ? hoverPosition : noPointer, 0, Vector2.Zero);
         DrawList.Sort();
+        layouts.EndFrame();
     }
 
     /// <summary>Each component starts its GUI code with a white tint, depth 0 and controls enabled.</summary>

@@ -1,58 +1,60 @@
 namespace Quellmora.Engine.Gui;
 
-/// <summary>Line breaks of recently drawn texts, so a GUI pass that draws the same texts every frame measures nothing
-/// and allocates nothing. Two-way set-associative over a fixed table; each slot keeps its own line array.</summary>
+/// <summary>Line breaks of recently drawn texts, keyed by content, so a GUI pass that draws the same texts every
+/// frame measures nothing and allocates nothing. Texts not drawn for a while are dropped once the cache is full,
+/// and their slots reused.</summary>
 internal sealed class TextLayoutCache
 {
-    private const int SlotCount = 512; // a power of two
+    private const int Capacity = 2048;
 
-    private readonly Slot[] slots = new Slot[SlotCount];
+    private readonly Dictionary<Key, Slot> map = new(Capacity, new KeyComparer());
+    private readonly Stack<Slot> spare = new();
     private readonly ITextMeasurer measurer;
-    private int tick;
+    private int frame;
 
-    public TextLayoutCache(ITextMeasurer measurer)
-    {
-        this.measurer = measurer;
-        for (int i = 0; i < slots.Length; i++) slots[i] = new Slot();
-    }
+    public TextLayoutCache(ITextMeasurer measurer) => this.measurer = measurer;
 
     public ReadOnlySpan<TextLine> Get(string text, bool wrap, float width, int fontSize, bool bold)
     {
-        if (!wrap) width = 0;
-        tick++;
-        int h = HashCode.Combine(text.GetHashCode(), wrap, width, fontSize, bold);
-        int a = h & (SlotCount - 1), b = a ^ 1;
-        var slot = slots[a].Matches(text, wrap, width, fontSize, bold) ? slots[a]
-            : slots[b].Matches(text, wrap, width, fontSize, bold) ? slots[b]
-            : Refill(slots[a].LastUsed <= slots[b].LastUsed ? slots[a] : slots[b], text, wrap, width, fontSize, bold);
-        slot.LastUsed = tick;
+        var key = new Key(text, wrap, wrap ? width : 0, fontSize, bold);
+        if (!map.TryGetValue(key, out var slot))
+        {
+            slot = spare.Count > 0 ? spare.Pop() : new Slot();
+            slot.Count = LineBreaker.Break(text, key.Wrap, key.Width, fontSize, bold, measurer, ref slot.Lines);
+            map.Add(key, slot);
+        }
+        slot.LastUsed = frame;
         return slot.Lines.AsSpan(0, slot.Count);
     }
 
-    private Slot Refill(Slot slot, string text, bool wrap, float width, int fontSize, bool bold)
+    /// <summary>Called once per frame: when full, forgets what the last two frames did not draw.</summary>
+    public void EndFrame()
     {
-        slot.Text = text;
-        slot.Wrap = wrap;
-        slot.Width = width;
-        slot.FontSize = fontSize;
-        slot.Bold = bold;
-        slot.Count = LineBreaker.Break(text, wrap, width, fontSize, bold, measurer, ref slot.Lines);
-        return slot;
+        frame++;
+        if (map.Count < Capacity) return;
+        foreach (var (key, slot) in map)
+        {
+            if (frame - slot.LastUsed <= 2) continue;
+            map.Remove(key);
+            spare.Push(slot);
+        }
+    }
+
+    private readonly record struct Key(string Text, bool Wrap, float Width, int FontSize, bool Bold);
+
+    private sealed class KeyComparer : IEqualityComparer<Key>
+    {
+        public bool Equals(Key a, Key b) =>
+            a.Wrap == b.Wrap && a.Width.Equals(b.Width) && a.FontSize == b.FontSize && a.Bold == b.Bold &&
+            string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+
+        public int GetHashCode(Key k) => HashCode.Combine(string.GetHashCode(k.Text, StringComparison.Ordinal), k.Wrap, k.Width, k.FontSize, k.Bold);
     }
 
     private sealed class Slot
     {
-        public string? Text;
-        public bool Wrap;
-        public float Width;
-        public int FontSize;
-        public bool Bold;
         public TextLine[] Lines = new TextLine[2];
         public int Count;
         public int LastUsed;
-
-        public bool Matches(string text, bool wrap, float width, int fontSize, bool bold) =>
-            Wrap == wrap && Width == width && FontSize == fontSize && Bold == bold &&
-            (ReferenceEquals(Text, text) || string.Equals(Text, text, StringComparison.Ordinal));
     }
 }

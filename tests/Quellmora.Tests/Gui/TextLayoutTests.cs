@@ -145,4 +145,17 @@ public class TextLayoutTests
         host.Step();
         Assert.Equal(["钟停6"], host.DrawnLines());
     }
+
+    [Fact]
+    public void TextsChangingEveryFrameStayRightOnceOldLayoutsAreRecycled()
+    {
+        int n = 0;
+        var style = GuiHost.Plain(wrap: true);
+        using var host = GuiHost.Start(() => GUI.Label(new Rect(0, 0, 30, 100), "第" + n + "帧", style));
+        for (n = 0; n < 2500; n++)
+        {
+            host.Step();
+            Assert.Equal("第" + n + "帧", string.Concat(host.DrawnLines()));
+        }
+    }
 }
