@@ -32,7 +32,9 @@ internal static class BuildingShell
         var floor = CampusPalette.Lit("Floor " + b.Name, palette.Floor.Color);
         CampusParts.Box(root.Transform, "Floor", new Vector3(0, 0.03f, 0), new Vector3(b.Size.X - 2 * t, 0.06f, b.Size.Y - 2 * t), floor, solid: false, cell: Cell);
 
-        Windows(root.Transform, b, palette, new Random(seed));
+        var random = new Random(seed);
+        bool lightOn = Windows(root.Transform, b, palette, random);
+        BuildingInterior.Furnish(root.Transform, b, palette, lightOn);
         Entrance(root.Transform, "South", hd, 1, b, palette);
         if (b.RearDoor) Entrance(root.Transform, "North", -hd, -1, b, palette);
 
@@ -68,8 +70,9 @@ internal static class BuildingShell
         CampusParts.Box(root, "Sign_" + side, new Vector3(0, DoorHeight + 0.38f, faceZ + outward * 0.03f), new Vector3(1.5f, 0.32f, 0.05f), sign, solid: false);
     }
 
-    /// <summary>Panes on the outside of every wall, a few of them lit from within.</summary>
-    private static void Windows(Transform root, CampusBuilding b, CampusPalette palette, Random random)
+    /// <summary>Panes on the outside of every wall; in about a third of the buildings a light is on and some panes
+    /// glow. True when the light is on.</summary>
+    private static bool Windows(Transform root, CampusBuilding b, CampusPalette palette, Random random)
     {
         float hw = b.Size.X / 2, hd = b.Size.Y / 2, off = WallThickness / 2 + 0.02f;
         var panes = new List<(Vector3 Center, Vector3 Size)>();
@@ -83,11 +86,13 @@ internal static class BuildingShell
             panes.Add((new Vector3(-hw + WallThickness / 2 - off, 1.75f, z), new Vector3(0.04f, 0.9f, 1.1f)));
             panes.Add((new Vector3(hw - WallThickness / 2 + off, 1.75f, z), new Vector3(0.04f, 0.9f, 1.1f)));
         }
+        bool lightOn = random.NextDouble() < 0.35;
         for (int i = 0; i < panes.Count; i++)
         {
-            var m = random.NextDouble() < 0.22 ? palette.WindowLit : palette.WindowDark;
+            var m = lightOn && random.NextDouble() < 0.6 ? palette.WindowLit : palette.WindowDark;
             CampusParts.Box(root, "Window_" + i, panes[i].Center, panes[i].Size, m, solid: false);
         }
+        return lightOn;
     }
 
     /// <summary>Pane centres spaced evenly along a wall of this length, keeping clear of the corners.</summary>

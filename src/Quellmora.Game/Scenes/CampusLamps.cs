@@ -10,7 +10,7 @@ internal static class CampusLamps
     public const float LightHeight = 3.2f;
     public const float Range = 9f;
     public const float Intensity = 1.7f;
-    public static readonly Color Warm = new(1f, 0.78f, 0.46f);
+    public static readonly Color Warm = new(1f, 0.74f, 0.42f);
 
     public static void Build(Transform parent, CampusPalette palette)
     {

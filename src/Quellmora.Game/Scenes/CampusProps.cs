@@ -95,15 +95,16 @@ internal static class CampusProps
         }
         for (float x = -41f; x <= 41f; x += 4.2f)
             if (MathF.Abs(x) > 7) yield return (x + Jitter(0.8f), -38.8f + Jitter(0.5f), true);
-        // Outside: a loose belt of darker woods beyond the fence on every side.
-        for (int i = 0; i < 90; i++)
+        // Outside: a belt of darker woods beyond the fence, thinning out with distance, with the two roads left open.
+        for (float z = -58f; z <= 56f; z += 4.4f)
         {
-            float x = Jitter(62f), z = Jitter(56f);
-            bool inside = x > -51 && x < 51 && z > -44 && z < 39;
-            bool gateRoad = MathF.Abs(x) < 5 && z < -40;
-            bool spawnRoad = MathF.Abs(x) < 5 && z > 35;
-            if (inside || gateRoad || spawnRoad) continue;
-            yield return (x, z, false);
+            for (float x = -66f; x <= 66f; x += 4.4f)
+            {
+                float px = x + Jitter(1.6f), pz = z + Jitter(1.6f);
+                float beyond = MathF.Max(MathF.Max(-51 - px, px - 51), MathF.Max(-44 - pz, pz - 39));
+                if (beyond < 0 || MathF.Abs(px) < 5.5f || random.NextDouble() < beyond / 20f) continue;
+                yield return (px, pz, false);
+            }
         }
     }
 }

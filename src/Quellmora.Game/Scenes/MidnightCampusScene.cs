@@ -13,11 +13,11 @@ public static class MidnightCampusScene
 
     public static void Build()
     {
-        RenderSettings.AmbientLight = new Color(0.075f, 0.085f, 0.13f);
+        RenderSettings.AmbientLight = new Color(0.08f, 0.09f, 0.14f);
         var moon = new GameObject("Moon").AddComponent<Light>();
         moon.Type = LightType.Directional;
         moon.Color = new Color(0.58f, 0.68f, 1f);
-        moon.Intensity = 0.42f;
+        moon.Intensity = 0.55f;
         // From high in the south-east, so the south faces the camera sees catch a little of it.
         moon.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.3f, -0.8f, -0.5f));
 

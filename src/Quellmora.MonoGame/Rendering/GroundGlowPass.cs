@@ -14,7 +14,7 @@ internal sealed class GroundGlowPass : IDisposable
     public const float RadiusShare = 0.6f;
 
     /// <summary>Pool brightness at the centre per unit of light intensity.</summary>
-    public const float Strength = 0.3f;
+    public const float Strength = 0.36f;
 
     private const float Height = 0.06f;
 
