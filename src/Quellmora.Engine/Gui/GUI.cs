@@ -61,6 +61,8 @@ public static class GUI
 
     public static bool RepeatButton(Rect position, string? text, GUIStyle style) => DoButton(position, text, style, true);
 
+    /// <summary>Draws the image in the rectangle under the tint. Without <paramref name="alphaBlend"/> it replaces what
+    /// is below, ignoring alpha (meant for camera pictures; a generated image's transparent texels show black).</summary>
     public static void DrawTexture(Rect position, Texture? image, ScaleMode scaleMode = ScaleMode.StretchToFill, bool alphaBlend = true)
     {
         var gui = System;

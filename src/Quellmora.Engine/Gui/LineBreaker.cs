@@ -8,7 +8,7 @@ internal static class LineBreaker
     // Rounding in the measurer must not push a line that fits exactly onto two.
     private const float Slack = 0.01f;
 
-    private const string NoLineStart = "，。！？、；：）」』】》〉〕〗〙〛｝］”’…‥·・ー～々ゝゞぁぃぅぇぉっゃゅょァィゥェォッャュョ,.!?;:)]}%\u200D\uFE0F\u20E3";
+    private const string NoLineStart = "，。！？、；：）」』】》〉〕〗〙〛｝］”’…‥·・～々ぁぃぅぇぉっゃゅょァィゥェォッャュョ,.!?;:)]}%\u200D\uFE0F";
     private const string NoLineEnd = "（「『【《〈〔〖〘〚｛［“‘";
 
     /// <summary>Writes the lines of <paramref name="text"/> into <paramref name="lines"/> (grown as needed) and returns
