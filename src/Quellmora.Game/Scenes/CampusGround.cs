@@ -13,6 +13,9 @@ internal static class CampusGround
     {
         var ground = CampusMeshes.Flat(parent, "Ground", new Rect(-72, -64, 144, 124), 0f, palette.Grass, 9f);
         Shade(ground.GetComponent<MeshFilter>()!.Mesh!);
+        // What the player's controller stands on: a slab under the grass whose top is the ground plane.
+        var slab = CampusParts.Group(parent, "GroundSlab", new Vector3(0, -0.5f, -2));
+        slab.AddComponent<BoxCollider>().Size = new Vector3(144, 1, 124);
 
         var ew = new[] { LayoutRandomizer.RoadEWNorth, LayoutRandomizer.RoadEWMain, LayoutRandomizer.RoadEWSouth };
         foreach (var r in ew) CampusMeshes.Flat(parent, "Road", r, RoadHeight, palette.Asphalt, 6f);
