@@ -1,53 +1,82 @@
 namespace Quellmora.Engine.Navigation;
 
-/// <summary>A* over a <see cref="NavGrid"/> in eight directions (diagonals only between two open side cells), then pulled
-/// tight into straight legs between the corners an agent must turn at. Its work arrays are kept between searches.</summary>
+/// <summary>Jump-point search over a <see cref="NavGrid"/>: A* in eight directions (diagonals only between two open side
+/// cells) that skips along straight and diagonal runs and stops only where the way could turn. The jump points are then
+/// pulled tight into straight legs. Work arrays are kept between searches.</summary>
 internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
     private readonly NavGrid grid;
+
+    /// <summary>Open cells for the last area mask, with a closed border so no step needs a bounds check.</summary>
+    private readonly bool[] open;
+    private readonly int stride;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] seen;
     private readonly int[] closed;
-    private readonly List<int> cells = new();
     private readonly List<Vector3> turns = new();
+    private int openMask;
+    private bool openReady;
     private int[] heapNode = new int[256];
     private float[] heapKey = new float[256];
     private int heapCount;
     private int stamp;
+    private int goal;
+    private int goalX, goalZ;
 
     public GridPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        cost = new float[grid.Count];
-        parent = new int[grid.Count];
-        seen = new int[grid.Count];
-        closed = new int[grid.Count];
+        stride = grid.Width + 2;
+        int padded = stride * (grid.Depth + 2);
+        open = new bool[padded];
+        cost = new float[padded];
+        parent = new int[padded];
+        seen = new int[padded];
+        closed = new int[padded];
     }
 
     /// <summary>Fills <paramref name="corners"/> with start, the turning points and the end of a path. Both ends must lie on
     /// walkable cells; when the goal cannot be reached the path ends at the reachable cell nearest it. False when there is none.</summary>
-    public bool FindPath(Vector3 start, Vector3 goal, int areaMask, List<Vector3> corners)
+    public bool FindPath(Vector3 start, Vector3 end, int areaMask, List<Vector3> corners)
     {
         corners.Clear();
-        int s = grid.CellAt(start), t = grid.CellAt(goal);
+        int s = grid.CellAt(start), t = grid.CellAt(end);
         if (s < 0 || t < 0 || !grid.Walkable(s, areaMask)) return false;
-        if (grid.LineWalkable(start, goal, areaMask))
+        if (grid.LineWalkable(start, end, areaMask))
         {
             corners.Add(start);
-            corners.Add(goal);
+            corners.Add(end);
             return true;
         }
-        int reached = Search(s, t, areaMask);
-        if (reached != t) goal = grid.Center(reached);
-        Trace(reached);
-        Pull(start, goal, areaMask, corners);
+        PrepareOpen(areaMask);
+        int from = Padded(s), reached = Search(from, Padded(t));
+        if (reached != goal) end = grid.Center(Unpadded(reached));
+        turns.Clear();
+        for (int c = parent[reached]; c >= 0 && c != from; c = parent[c]) turns.Add(grid.Center(Unpadded(c)));
+        turns.Reverse();
+        turns.Add(end);
+        Pull(start, areaMask, corners);
         return true;
     }
 
-    private int Search(int s, int t, int areaMask)
+    private int Padded(int cell) => (cell / grid.Width + 1) * stride + cell % grid.Width + 1;
+
+    private int Unpadded(int p) => (p / stride - 1) * grid.Width + p % stride - 1;
+
+    private void PrepareOpen(int areaMask)
+    {
+        if (openReady && openMask == areaMask) return;
+        for (int z = 0; z < grid.Depth; z++)
+            for (int x = 0; x < grid.Width; x++)
+                open[(z + 1) * stride + x + 1] = grid.Walkable(z * grid.Width + x, areaMask);
+        openMask = areaMask;
+        openReady = true;
+    }
+
+    private int Search(int s, int t)
     {
         if (++stamp == int.MaxValue)
         {
@@ -55,13 +84,14 @@ internal sealed class GridPathfinder
             Array.Clear(closed);
             stamp = 1;
         }
-        int w = grid.Width;
-        int tx = t % w, tz = t / w;
+        goal = t;
+        goalX = t % stride;
+        goalZ = t / stride;
         heapCount = 0;
         cost[s] = 0f;
         parent[s] = -1;
         seen[s] = stamp;
-        Push(s, Heuristic(s % w, s / w, tx, tz));
+        Push(s, Heuristic(s));
         int nearest = s;
         float nearestH = float.PositiveInfinity;
         while (heapCount > 0)
@@ -70,44 +100,99 @@ internal sealed class GridPathfinder
             if (closed[cur] == stamp) continue;
             closed[cur] = stamp;
             if (cur == t) return t;
-            int cx = cur % w, cz = cur / w;
-            float h = Heuristic(cx, cz, tx, tz);
+            float h = Heuristic(cur);
             if (h < nearestH)
             {
                 nearestH = h;
                 nearest = cur;
             }
-            bool west = Open(cx - 1, cz, areaMask), east = Open(cx + 1, cz, areaMask);
-            bool north = Open(cx, cz - 1, areaMask), south = Open(cx, cz + 1, areaMask);
-            float g = cost[cur];
-            if (west) Relax(cur, cur - 1, g + 1f, cx - 1, cz, tx, tz);
-            if (east) Relax(cur, cur + 1, g + 1f, cx + 1, cz, tx, tz);
-            if (north) Relax(cur, cur - w, g + 1f, cx, cz - 1, tx, tz);
-            if (south) Relax(cur, cur + w, g + 1f, cx, cz + 1, tx, tz);
-            if (west && north && Open(cx - 1, cz - 1, areaMask)) Relax(cur, cur - w - 1, g + Diagonal, cx - 1, cz - 1, tx, tz);
-            if (east && north && Open(cx + 1, cz - 1, areaMask)) Relax(cur, cur - w + 1, g + Diagonal, cx + 1, cz - 1, tx, tz);
-            if (west && south && Open(cx - 1, cz + 1, areaMask)) Relax(cur, cur + w - 1, g + Diagonal, cx - 1, cz + 1, tx, tz);
-            if (east && south && Open(cx + 1, cz + 1, areaMask)) Relax(cur, cur + w + 1, g + Diagonal, cx + 1, cz + 1, tx, tz);
+            Expand(cur);
         }
         return nearest;
     }
 
-    private bool Open(int ix, int iz, int areaMask) => grid.InGrid(ix, iz) && grid.Walkable(iz * grid.Width + ix, areaMask);
-
-    private void Relax(int from, int to, float g, int x, int z, int tx, int tz)
+    /// <summary>Jumps from <paramref name="cur"/> in each direction worth trying, given the direction it was reached in.</summary>
+    private void Expand(int cur)
     {
-        if (closed[to] == stamp) return;
+        int p = parent[cur];
+        if (p < 0)
+        {
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                    if (dx != 0 || dz != 0) TryJump(cur, dx, dz);
+            return;
+        }
+        int dxp = Math.Sign(cur % stride - p % stride), dzp = Math.Sign(cur / stride - p / stride);
+        if (dxp != 0 && dzp != 0)
+        {
+            TryJump(cur, dxp, 0);
+            TryJump(cur, 0, dzp);
+            TryJump(cur, dxp, dzp);
+        }
+        else if (dxp != 0)
+        {
+            TryJump(cur, dxp, 0);
+            TryJump(cur, 0, 1);
+            TryJump(cur, 0, -1);
+            TryJump(cur, dxp, 1);
+            TryJump(cur, dxp, -1);
+        }
+        else
+        {
+            TryJump(cur, 0, dzp);
+            TryJump(cur, 1, 0);
+            TryJump(cur, -1, 0);
+            TryJump(cur, 1, dzp);
+            TryJump(cur, -1, dzp);
+        }
+    }
+
+    private void TryJump(int from, int dx, int dz)
+    {
+        if (dx != 0 && dz != 0 && !(open[from + dx] && open[from + dz * stride])) return;
+        int to = dx != 0 && dz != 0 ? JumpDiagonal(from, dx, dz) : JumpStraight(from, dx, dz);
+        if (to < 0 || closed[to] == stamp) return;
+        int ddx = Math.Abs(to % stride - from % stride), ddz = Math.Abs(to / stride - from / stride);
+        float g = cost[from] + Math.Max(ddx, ddz) + (Diagonal - 1f) * Math.Min(ddx, ddz);
         if (seen[to] == stamp && cost[to] <= g) return;
         seen[to] = stamp;
         cost[to] = g;
         parent[to] = from;
-        Push(to, g + Heuristic(x, z, tx, tz));
+        Push(to, g + Heuristic(to));
+    }
+
+    /// <summary>Runs along an axis until blocked (−1), at the goal, or beside an opening that the run passes.</summary>
+    private int JumpStraight(int c, int dx, int dz)
+    {
+        int step = dx + dz * stride;
+        int side = dx != 0 ? stride : 1;
+        while (true)
+        {
+            c += step;
+            if (!open[c]) return -1;
+            if (c == goal) return c;
+            if ((open[c + side] && !open[c - step + side]) || (open[c - side] && !open[c - step - side])) return c;
+        }
+    }
+
+    /// <summary>Runs diagonally, stopping where a straight run from the cell finds something, or when the diagonal closes.</summary>
+    private int JumpDiagonal(int c, int dx, int dz)
+    {
+        int step = dx + dz * stride;
+        while (true)
+        {
+            c += step;
+            if (!open[c]) return -1;
+            if (c == goal) return c;
+            if (JumpStraight(c, dx, 0) >= 0 || JumpStraight(c, 0, dz) >= 0) return c;
+            if (!open[c + dx] || !open[c + dz * stride]) return -1;
+        }
     }
 
     /// <summary>Octile distance, nudged up a hair so that among equal paths the one heading for the goal is taken first.</summary>
-    private static float Heuristic(int x, int z, int tx, int tz)
+    private float Heuristic(int c)
     {
-        int dx = Math.Abs(x - tx), dz = Math.Abs(z - tz);
+        int dx = Math.Abs(c % stride - goalX), dz = Math.Abs(c / stride - goalZ);
         return (dx + dz + (Diagonal - 2f) * Math.Min(dx, dz)) * 1.001f;
     }
 
@@ -152,23 +237,9 @@ internal sealed class GridPathfinder
         return top;
     }
 
-    private void Trace(int end)
+    /// <summary>Drops every turn the agent can see past.</summary>
+    private void Pull(Vector3 start, int areaMask, List<Vector3> corners)
     {
-        cells.Clear();
-        for (int c = end; c >= 0; c = parent[c]) cells.Add(c);
-        cells.Reverse();
-    }
-
-    /// <summary>Keeps only the cells where the grid path turns, then drops every turn the agent can see past.</summary>
-    private void Pull(Vector3 start, Vector3 goal, int areaMask, List<Vector3> corners)
-    {
-        turns.Clear();
-        for (int k = 1; k + 1 < cells.Count; k++)
-        {
-            int a = cells[k] - cells[k - 1], b = cells[k + 1] - cells[k];
-            if (a != b) turns.Add(grid.Center(cells[k]));
-        }
-        turns.Add(goal);
         corners.Add(start);
         var anchor = start;
         var last = start;
