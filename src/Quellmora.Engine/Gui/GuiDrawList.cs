@@ -4,7 +4,10 @@ namespace Quellmora.Engine.Gui;
 /// Entries live in one reused array, so a warm frame allocates nothing.</summary>
 public sealed class GuiDrawList
 {
-    private static readonly DrawOrder order = new();
+    // A cached delegate: sorting through an IComparer would allocate one per call.
+    private static readonly Comparison<GuiDrawCommand> drawOrder = (a, b) =>
+        a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order);
+
     private GuiDrawCommand[] items = new GuiDrawCommand[256];
 
     public int Count { get; private set; }
@@ -45,14 +48,8 @@ public sealed class GuiDrawList
         for (int i = 1; i < Count; i++)
         {
             if (items[i].Depth <= items[i - 1].Depth) continue;
-            Array.Sort(items, 0, Count, order);
+            items.AsSpan(0, Count).Sort(drawOrder);
             return;
         }
-    }
-
-    private sealed class DrawOrder : IComparer<GuiDrawCommand>
-    {
-        public int Compare(GuiDrawCommand a, GuiDrawCommand b) =>
-            a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order);
     }
 }
