@@ -1,7 +1,9 @@
 namespace Quellmora.Engine.Rendering;
 
 /// <summary>A drawing program known by name. The backend draws each with its stock effects: "Lit" under the moon,
-/// ambient and nearby lamps; "Unlit" in its flat colour; "UnlitTransparent" flat and blended over the scene.</summary>
+/// ambient and nearby lamps; "Unlit" in its flat colour; "UnlitTransparent" flat and blended over the scene;
+/// "TorchFog" in its colour over everything on screen except a soft circle on the ground, read from the material's
+/// <c>_TorchPos</c> (centre), <c>_TorchRadius</c> and <c>_TorchSoft</c> (edge width); the object's own mesh is not drawn.</summary>
 public sealed class Shader
 {
     private static readonly Shader[] known =
@@ -9,13 +11,20 @@ public sealed class Shader
         new("Lit", lit: true, transparent: false),
         new("Unlit", lit: false, transparent: false),
         new("UnlitTransparent", lit: false, transparent: true),
+        new("TorchFog", lit: false, transparent: true, queue: OverlayQueue),
     ];
 
-    private Shader(string name, bool lit, bool transparent)
+    /// <summary>Drawn after every other transparent surface.</summary>
+    public const int OverlayQueue = 4000;
+
+    private readonly int? queue;
+
+    private Shader(string name, bool lit, bool transparent, int? queue = null)
     {
         Name = name;
         IsLit = lit;
         IsTransparent = transparent;
+        this.queue = queue;
     }
 
     public string Name { get; }
@@ -25,11 +34,12 @@ public sealed class Shader
     /// <summary>Always blended, whatever the render queue says.</summary>
     public bool IsTransparent { get; }
 
-    public int DefaultRenderQueue => IsTransparent ? Material.TransparentQueue : Material.OpaqueQueue;
+    public int DefaultRenderQueue => queue ?? (IsTransparent ? Material.TransparentQueue : Material.OpaqueQueue);
 
     public static Shader Lit => known[0];
     public static Shader Unlit => known[1];
     public static Shader UnlitTransparent => known[2];
+    public static Shader TorchFog => known[3];
 
     /// <summary>The shader of that name, or null when there is none.</summary>
     public static Shader? Find(string name) => Array.Find(known, s => s.Name == name);

@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly BasicEffect fx;
     private readonly ObjectLighting lighting = new();
     private readonly GroundGlowPass glow;
+    private readonly TorchFogPass fog = new();
     private readonly List<EngineCamera> order = new();
     private readonly List<(float Depth, Renderer Renderer, EngineMaterial Material)> transparent = new();
 
@@ -85,12 +86,13 @@ public sealed class SceneRenderer : IDisposable
         var eye = cam.Transform.Position;
         foreach (var r in world.Renderers)
         {
-            if (r.IsStaticBatched || r is not MeshRenderer mr || mr.Mesh == null || !cam.DrawsLayer(r.GameObject.Layer)) continue;
+            if (r.IsStaticBatched || r is not MeshRenderer mr || !cam.DrawsLayer(r.GameObject.Layer)) continue;
             var bounds = r.Bounds;
-            if (!Visible(frustum, bounds)) continue;
+            bool visible = mr.Mesh != null && Visible(frustum, bounds);
             foreach (var m in r.DrawMaterials)
             {
-                if (m == null) continue;
+                // The fog reaches the whole view wherever its own object is.
+                if (m == null || !visible && m.Shader != Shader.TorchFog) continue;
                 if (m.IsTransparent) transparent.Add((System.Numerics.Vector3.Dot(bounds.Center - eye, forward), r, m));
                 else DrawRenderer(world, mr, m);
             }
@@ -106,7 +108,11 @@ public sealed class SceneRenderer : IDisposable
         });
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.DepthRead;
-        foreach (var (_, r, m) in transparent) DrawRenderer(world, (MeshRenderer)r, m);
+        foreach (var (_, r, m) in transparent)
+        {
+            if (m.Shader == Shader.TorchFog) fog.Draw(device, fx, m);
+            else DrawRenderer(world, (MeshRenderer)r, m);
+        }
     }
 
     private static bool Visible(BoundingFrustum frustum, Engine.Physics.Bounds b) =>

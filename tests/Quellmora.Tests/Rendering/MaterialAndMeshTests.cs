@@ -13,6 +13,7 @@ public class MaterialAndMeshTests
     [InlineData("Lit", 3000, true, 3000)]
     [InlineData("Lit", 2450, false, 2450)]
     [InlineData("UnlitTransparent", 2000, true, 2000)]
+    [InlineData("TorchFog", -1, true, 4000)]
     public void TransparencyFollowsShaderAndQueue(string shader, int queue, bool transparent, int expectedQueue)
     {
         var m = new Material(Shader.Find(shader)!);
