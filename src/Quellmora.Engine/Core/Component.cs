@@ -69,7 +69,6 @@ public abstract class Component
         Runtime.Current.Gui.BeginComponent();
         OnGUI();
     }
-
     internal void InvokeOnDisable() => OnDisable();
     internal void InvokeOnDestroy() => OnDestroy();
     internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
