@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Quellmora.Engine.Navigation;
 
 /// <summary>Jump-point search over a <see cref="NavGrid"/>: A* in eight directions (diagonals only between two open side
-/// cells) that skips along straight and diagonal runs and stops only where the way could turn. The jump points are then
-/// pulled tight into straight legs. Work arrays are kept between searches.</summary>
+/// cells) that skips along straight and diagonal runs and stops only where the way could turn. Straight runs are
+/// scanned 64 cells at a time over bit rows and columns. The jump points are then pulled tight into straight legs.
+/// Work arrays are kept between searches.</summary>
 internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
@@ -12,6 +15,10 @@ internal sealed class GridPathfinder
     /// <summary>Open cells for the last area mask, with a closed border so no step needs a bounds check.</summary>
     private readonly bool[] open;
     private readonly int stride;
+
+    /// <summary>The same cells as bits: row by row (bit x of row z), and column by column (bit z of column x).</summary>
+    private readonly ulong[] rowBits, colBits;
+    private readonly int rowWords, colWords;
     private readonly float[] cost;
     private readonly int[] parent;
     private readonly int[] seen;
@@ -32,6 +39,10 @@ internal sealed class GridPathfinder
         stride = grid.Width + 2;
         int padded = stride * (grid.Depth + 2);
         open = new bool[padded];
+        rowWords = (stride + 63) >> 6;
+        colWords = (grid.Depth + 2 + 63) >> 6;
+        rowBits = new ulong[(grid.Depth + 2) * rowWords];
+        colBits = new ulong[stride * colWords];
         cost = new float[padded];
         parent = new int[padded];
         seen = new int[padded];
@@ -69,9 +80,18 @@ internal sealed class GridPathfinder
     private void PrepareOpen(int areaMask)
     {
         if (openReady && openMask == areaMask) return;
+        Array.Clear(rowBits);
+        Array.Clear(colBits);
         for (int z = 0; z < grid.Depth; z++)
             for (int x = 0; x < grid.Width; x++)
-                open[(z + 1) * stride + x + 1] = grid.Walkable(z * grid.Width + x, areaMask);
+            {
+                bool o = grid.Walkable(z * grid.Width + x, areaMask);
+                int px = x + 1, pz = z + 1;
+                open[pz * stride + px] = o;
+                if (!o) continue;
+                rowBits[pz * rowWords + (px >> 6)] |= 1UL << (px & 63);
+                colBits[px * colWords + (pz >> 6)] |= 1UL << (pz & 63);
+            }
         openMask = areaMask;
         openReady = true;
     }
@@ -164,15 +184,55 @@ internal sealed class GridPathfinder
     /// <summary>Runs along an axis until blocked (−1), at the goal, or beside an opening that the run passes.</summary>
     private int JumpStraight(int c, int dx, int dz)
     {
-        int step = dx + dz * stride;
-        int side = dx != 0 ? stride : 1;
-        while (true)
+        int x = c % stride, z = c / stride;
+        if (dx != 0)
         {
-            c += step;
-            if (!open[c]) return -1;
-            if (c == goal) return c;
-            if ((open[c + side] && !open[c - step + side]) || (open[c - side] && !open[c - step - side])) return c;
+            int at = Scan(rowBits, rowWords, z, x, dx, goalZ == z ? goalX : -1);
+            return at < 0 ? -1 : z * stride + at;
         }
+        int along = Scan(colBits, colWords, x, z, dz, goalX == x ? goalZ : -1);
+        return along < 0 ? -1 : along * stride + x;
+    }
+
+    /// <summary>Scans line <paramref name="line"/> of a bit table from just past <paramref name="from"/> in direction
+    /// <paramref name="dir"/>: returns the first position that is the goal or has an opening beside it that the previous
+    /// position lacked, or −1 when a closed cell comes first.</summary>
+    private static int Scan(ulong[] bits, int words, int line, int from, int dir, int goal)
+    {
+        int self = line * words, left = (line - 1) * words, right = (line + 1) * words;
+        if (dir > 0)
+        {
+            int pos = from + 1;
+            for (int w = pos >> 6; w < words; w++)
+            {
+                ulong b = bits[self + w], l = bits[left + w], r = bits[right + w];
+                ulong lBefore = (l << 1) | (w > 0 ? bits[left + w - 1] >> 63 : 0UL);
+                ulong rBefore = (r << 1) | (w > 0 ? bits[right + w - 1] >> 63 : 0UL);
+                ulong stop = ~b | (l & ~lBefore) | (r & ~rBefore);
+                if (w == pos >> 6) stop &= ulong.MaxValue << (pos & 63);
+                if (stop == 0) continue;
+                int at = (w << 6) + BitOperations.TrailingZeroCount(stop);
+                if (goal >= pos && goal <= at) return goal;
+                return ((b >> (at & 63)) & 1UL) != 0 ? at : -1;
+            }
+        }
+        else
+        {
+            int pos = from - 1;
+            for (int w = pos >> 6; w >= 0; w--)
+            {
+                ulong b = bits[self + w], l = bits[left + w], r = bits[right + w];
+                ulong lAfter = (l >> 1) | (w + 1 < words ? bits[left + w + 1] << 63 : 0UL);
+                ulong rAfter = (r >> 1) | (w + 1 < words ? bits[right + w + 1] << 63 : 0UL);
+                ulong stop = ~b | (l & ~lAfter) | (r & ~rAfter);
+                if (w == pos >> 6) stop &= ulong.MaxValue >> (63 - (pos & 63));
+                if (stop == 0) continue;
+                int at = (w << 6) + 63 - BitOperations.LeadingZeroCount(stop);
+                if (goal >= 0 && goal <= pos && goal >= at) return goal;
+                return ((b >> (at & 63)) & 1UL) != 0 ? at : -1;
+            }
+        }
+        return -1;
     }
 
     /// <summary>Runs diagonally, stopping where a straight run from the cell finds something, or when the diagonal closes.</summary>
