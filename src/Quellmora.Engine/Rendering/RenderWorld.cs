@@ -9,6 +9,7 @@ public sealed class RenderWorld
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> renderers = new();
     private readonly List<Light> lights = new();
+    private readonly List<StaticBatchSet> batchSets = new();
     private readonly List<StaticBatch> batches = new();
     private Mesh? unitCube;
     private Material? defaultMaterial;
@@ -68,11 +69,24 @@ public sealed class RenderWorld
     /// The backend calls this before drawing a frame.</summary>
     public void PrepareBatches()
     {
-        for (int i = batches.Count - 1; i >= 0; i--)
-            if (!batches[i].Refresh()) batches.RemoveAt(i);
+        bool changed = false;
+        foreach (var set in batchSets) changed |= set.Refresh();
+        if (!changed) return;
+        batchSets.RemoveAll(set => set.Batches.Count == 0);
+        CollectBatches();
     }
 
-    internal void AddBatch(StaticBatch batch) => batches.Add(batch);
+    internal void AddBatchSet(StaticBatchSet set)
+    {
+        batchSets.Add(set);
+        CollectBatches();
+    }
+
+    private void CollectBatches()
+    {
+        batches.Clear();
+        foreach (var s in batchSets) batches.AddRange(s.Batches);
+    }
 
     internal void Add(Camera c) => cameras.Add(c);
 

@@ -4,8 +4,8 @@ using Quellmora.Engine.Physics;
 namespace Quellmora.Engine.Rendering;
 
 /// <summary>Static meshes sharing one material, baked into one world-space mesh with their colour and the static
-/// light in the vertices. Members that are disabled drop out of the drawn index runs; members that move or change
-/// make the batch bake again.</summary>
+/// light in the vertices. Members that are disabled drop out of the drawn index runs; members that move, change or
+/// go make their set bake again.</summary>
 public sealed class StaticBatch
 {
     private readonly List<Member> members;
@@ -47,24 +47,8 @@ public sealed class StaticBatch
 
     internal void MemberChanged() => runsDirty = true;
 
-    /// <summary>Re-bakes when a member moved, changed mesh or material, or was destroyed; false once none is left.</summary>
-    internal bool Refresh()
-    {
-        bool stale = false;
-        for (int i = members.Count - 1; i >= 0; i--)
-        {
-            var m = members[i];
-            if (m.Renderer.IsDestroyed)
-            {
-                members.RemoveAt(i);
-                stale = true;
-            }
-            else if (m.IsStale) stale = true;
-        }
-        if (members.Count == 0) return false;
-        if (stale) Bake();
-        return true;
-    }
+    /// <summary>A member moved, changed mesh or material, or was destroyed since the bake.</summary>
+    internal bool IsStale => members.Exists(m => m.Renderer.IsDestroyed || m.IsStale);
 
     private void Bake()
     {

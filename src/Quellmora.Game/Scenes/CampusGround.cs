@@ -11,8 +11,16 @@ internal static class CampusGround
 
     public static void Build(Transform parent, CampusPalette palette)
     {
-        var ground = CampusMeshes.Flat(parent, "Ground", new Rect(-72, -64, 144, 124), 0f, palette.Grass, 9f);
-        Shade(ground.GetComponent<MeshFilter>()!.Mesh!);
+        // In tiles matching the batcher's cells, so the ground out of view is not drawn.
+        const float tile = StaticBatcher.CellSize;
+        for (float x = -3 * tile; x < 3 * tile; x += tile)
+        {
+            for (float z = -3 * tile; z < 3 * tile; z += tile)
+            {
+                var ground = CampusMeshes.Flat(parent, "Ground", new Rect(x, z, tile, tile), 0f, palette.Grass, 9f);
+                Shade(ground.GetComponent<MeshFilter>()!.Mesh!);
+            }
+        }
         // What the player's controller stands on: a slab under the grass whose top is the ground plane.
         var slab = CampusParts.Group(parent, "GroundSlab", new Vector3(0, -0.5f, -2));
         slab.AddComponent<BoxCollider>().Size = new Vector3(144, 1, 124);
@@ -74,7 +82,7 @@ internal static class CampusGround
         var noise = new TileNoise(5);
         mesh.Colors = Array.ConvertAll(mesh.Vertices, v =>
         {
-            float n = noise.Fractal((v.X + 72) / 144f, (v.Z + 64) / 124f, 6, 3);
+            float n = noise.Fractal((v.X + 72) / 144f, (v.Z + 72) / 144f, 6, 3);
             bool inside = v.X > CampusFence.West && v.X < CampusFence.East && v.Z > CampusFence.North && v.Z < CampusFence.South;
             float k = (0.75f + 0.5f * n) * (inside ? 1f : 0.55f);
             return new Color(k, k, k);

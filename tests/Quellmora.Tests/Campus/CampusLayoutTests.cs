@@ -139,7 +139,10 @@ public class CampusLayoutTests
     {
         using var f = new CampusFixture();
         var world = f.Host.Runtime.Rendering;
-        Assert.InRange(world.Batches.Count, 1, 8);
+        // Five kinds of surface at most (lit, unlit, grass, asphalt, paving), each cut by ground cell.
+        Assert.InRange(world.Batches.Select(b => (b.Material.Shader, b.Material.MainTexture)).Distinct().Count(), 1, 5);
+        Assert.All(world.Batches.GroupBy(b => (MathF.Floor(b.Bounds.Center.X / StaticBatcher.CellSize), MathF.Floor(b.Bounds.Center.Z / StaticBatcher.CellSize))),
+            cell => Assert.InRange(cell.Count(), 1, 5));
         var loose = world.Renderers.Where(r => !r.IsStaticBatched).ToArray();
         Assert.Equal(13, loose.Length);
         Assert.All(loose, r =>
@@ -159,10 +162,11 @@ public class CampusLayoutTests
         var world = f.Host.Runtime.Rendering;
         var b = f.Layout.Buildings[0];
         var wall = b.Root!.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name.StartsWith("Wall_"));
-        var batch = wall.Batch!;
         b.Root.Transform.Position += new Vector3(0, 0, 100);
         world.PrepareBatches();
-        Assert.Equal(b.Root.Transform.Position.Z + b.Size.Y / 2, batch.Bounds.Max.Z, 2); // its south wall is now the southernmost wall
-        Assert.Same(batch, wall.Batch);
+        // Far beyond everything else, the building's lit walls make a batch of their own.
+        Assert.Equal(b.Root.Transform.Position.Z + b.Size.Y / 2, wall.Batch!.Bounds.Max.Z, 2);
+        Assert.True(wall.Batch.Bounds.Min.Z > 50);
+        Assert.Contains(wall.Batch, world.Batches);
     }
 }

@@ -64,6 +64,23 @@ public class StaticBatchTests
     }
 
     [Fact]
+    public void GeometryIsBatchedPerGroundCellAndRegroupedWhenItMoves()
+    {
+        using var f = new Fixture();
+        var near = f.Cube("near", new Vector3(1, 0, 1), f.Red);
+        var far = f.Cube("far", new Vector3(StaticBatcher.CellSize * 2 + 1, 0, 1), f.Red);
+        var world = f.Host.Runtime.Rendering;
+        StaticBatcher.Combine(f.Root);
+        Assert.Equal(2, world.Batches.Count);
+        Assert.NotSame(near.Batch, far.Batch);
+
+        far.Transform.Position = new Vector3(3, 0, 1);
+        world.PrepareBatches();
+        Assert.Single(world.Batches);
+        Assert.Same(near.Batch, far.Batch);
+    }
+
+    [Fact]
     public void DisabledMembersDropOutOfTheDrawnRuns()
     {
         using var f = new Fixture();
@@ -91,12 +108,13 @@ public class StaticBatchTests
 
         f.Root.Transform.Position = new Vector3(0, 0, 10);   // moving the root moves every member
         world.PrepareBatches();
-        Assert.Equal(10.5f, batch.Bounds.Max.Z, 4);
+        Assert.Equal(10.5f, a.Batch!.Bounds.Max.Z, 4);
+        Assert.Same(world.Batches.Single(), a.Batch);
 
         GameObject.Destroy(b.GameObject);
         f.Host.Step();
         world.PrepareBatches();
-        Assert.Equal(24, batch.Mesh.VertexCount);
+        Assert.Equal(24, a.Batch!.Mesh.VertexCount);
         GameObject.Destroy(a.GameObject);
         f.Host.Step();
         world.PrepareBatches();
@@ -115,13 +133,13 @@ public class StaticBatchTests
         lamp.Color = new Color(1, 0.8f, 0.5f);
         lamp.Static = true;
         var moving = new GameObject("torch").AddComponent<Light>();
-        moving.Transform.Position = new Vector3(40, 1, 0);
+        moving.Transform.Position = new Vector3(20, 1, 0);
         moving.Range = 9;
 
         var white = new Material(Shader.Lit);
         var near = f.Cube("near", new Vector3(0, 0, 2), white);
-        var far = f.Cube("far", new Vector3(20, 0, 0), white);
-        var byTorch = f.Cube("byTorch", new Vector3(40, 0, 0), white);
+        var far = f.Cube("far", new Vector3(12, 0, 0), white);
+        var byTorch = f.Cube("byTorch", new Vector3(20, 0, 0), white);
         var batch = StaticBatcher.Combine(f.Root)[0];
 
         // The top face of each cube is the third face the builder adds: vertices 8..11 of each member.
