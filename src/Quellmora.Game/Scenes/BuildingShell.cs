@@ -41,7 +41,20 @@ internal static class BuildingShell
         var roof = new Material(Shader.UnlitTransparent) { Name = "Roof " + b.Name, Color = b.Roof.WithAlpha(RoofAlpha), MainTexture = palette.RoofTiles };
         CampusParts.Box(root.Transform, "Roof", new Vector3(0, WallHeight + 0.07f, 0), new Vector3(b.Size.X + 0.4f, 0.14f, b.Size.Y + 0.4f), roof, solid: false);
 
+        Eaves(root.Transform, b.Size + new Vector2(0.4f, 0.4f), palette.Trim);
+
         return new BuildingInfo { Root = root, Size = b.Size, SafeHouse = b.SafeHouse, RearDoor = b.RearDoor };
+    }
+
+    /// <summary>A stone rim along the roof's edge, so the building's outline reads even when the roof fades.</summary>
+    private static void Eaves(Transform root, Vector2 outer, Material trim)
+    {
+        const float width = 0.28f, height = 0.08f;
+        float y = WallHeight + 0.14f + height / 2, hx = outer.X / 2, hz = outer.Y / 2;
+        CampusParts.Box(root, "Eave", new Vector3(0, y, hz - width / 2), new Vector3(outer.X, height, width), trim, solid: false);
+        CampusParts.Box(root, "Eave", new Vector3(0, y, -hz + width / 2), new Vector3(outer.X, height, width), trim, solid: false);
+        CampusParts.Box(root, "Eave", new Vector3(hx - width / 2, y, 0), new Vector3(width, height, outer.Y - 2 * width), trim, solid: false);
+        CampusParts.Box(root, "Eave", new Vector3(-hx + width / 2, y, 0), new Vector3(width, height, outer.Y - 2 * width), trim, solid: false);
     }
 
     /// <summary>A wall along x at local <paramref name="z"/>, with a centred doorway when asked.</summary>

@@ -14,6 +14,7 @@ internal sealed class CampusPalette
     public Material Wood { get; } = Lit("Wood", new Color(0.45f, 0.3f, 0.18f));
     public Material Foliage { get; } = Lit("Foliage", new Color(0.1f, 0.24f, 0.15f));
     public Material Bark { get; } = Lit("Bark", new Color(0.3f, 0.2f, 0.14f));
+    public Material Trim { get; } = Lit("Trim", new Color(0.62f, 0.62f, 0.64f));
     public Material Floor { get; } = Lit("Floor", new Color(0.46f, 0.44f, 0.4f));
     public Material Bedding { get; } = Lit("Bedding", new Color(0.55f, 0.6f, 0.7f));
     public Material CourtPaint { get; } = Lit("CourtPaint", new Color(0.8f, 0.7f, 0.35f));
