@@ -33,7 +33,7 @@ public sealed class LightingSnapshot
         var moon = world.Moon;
         var points = world.Lights
             .Where(l => l.Type == LightType.Point && l.Static)
-            .Select(l => new PointLightState(l.Transform.Position, l.Color, l.Intensity, l.Range))
+            .Select(PointLightState.Of)
             .ToArray();
         return new LightingSnapshot(
             world.AmbientLight,
@@ -48,16 +48,19 @@ public sealed class LightingSnapshot
         var sum = new Vector3(Ambient.R, Ambient.G, Ambient.B);
         float moonLambert = MathF.Max(0f, Vector3.Dot(normal, -MoonDirection));
         sum += new Vector3(Moon.R, Moon.G, Moon.B) * moonLambert;
-        foreach (var p in Points)
-        {
-            var toLight = p.Position - position;
-            float d = toLight.Length();
-            float att = Light.Attenuation(d, p.Range);
-            if (att <= 0f) continue;
-            float lambert = d > 1e-4f ? Vector3.Dot(normal, toLight / d) : 1f;
-            lambert = MathF.Max(0f, (lambert + Wrap) / (1f + Wrap));
-            sum += new Vector3(p.Color.R, p.Color.G, p.Color.B) * (p.Intensity * att * lambert);
-        }
+        foreach (var p in Points) sum += PointLight(position, normal, p);
         return sum;
+    }
+
+    /// <summary>What one point light adds at a surface point with the given unit normal.</summary>
+    public static Vector3 PointLight(Vector3 position, Vector3 normal, PointLightState p)
+    {
+        var toLight = p.Position - position;
+        float d = toLight.Length();
+        float att = Light.Attenuation(d, p.Range);
+        if (att <= 0f) return Vector3.Zero;
+        float lambert = d > 1e-4f ? Vector3.Dot(normal, toLight / d) : 1f;
+        lambert = MathF.Max(0f, (lambert + Wrap) / (1f + Wrap));
+        return new Vector3(p.Color.R, p.Color.G, p.Color.B) * (p.Intensity * att * lambert);
     }
 }

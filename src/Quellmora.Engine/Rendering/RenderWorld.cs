@@ -11,6 +11,7 @@ public sealed class RenderWorld
     private readonly List<Light> lights = new();
     private readonly List<StaticBatchSet> batchSets = new();
     private readonly List<StaticBatch> batches = new();
+    private readonly List<Light> moving = new();
     private Mesh? unitCube;
     private Material? defaultMaterial;
 
@@ -65,15 +66,21 @@ public sealed class RenderWorld
     public static float Strength(Light light, Vector3 position) =>
         light.Type != LightType.Point ? 0f : light.Intensity * Light.Attenuation(Vector3.Distance(position, light.Transform.Position), light.Range);
 
-    /// <summary>Drops batches whose members are all gone and re-bakes those whose members moved or changed.
-    /// The backend calls this before drawing a frame.</summary>
+    /// <summary>Drops batches whose members are all gone, re-bakes those whose members moved or changed, and adds the
+    /// moving lights to the batches they reach. The backend calls this before drawing a frame.</summary>
     public void PrepareBatches()
     {
         bool changed = false;
         foreach (var set in batchSets) changed |= set.Refresh();
-        if (!changed) return;
-        batchSets.RemoveAll(set => set.Batches.Count == 0);
-        CollectBatches();
+        if (changed)
+        {
+            batchSets.RemoveAll(set => set.Batches.Count == 0);
+            CollectBatches();
+        }
+        moving.Clear();
+        foreach (var l in lights)
+            if (l.Type == LightType.Point && !l.Static) moving.Add(l);
+        foreach (var b in batches) b.ApplyMovingLights(moving);
     }
 
     internal void AddBatchSet(StaticBatchSet set)

@@ -12,6 +12,7 @@ public sealed class StaticBatch
     private readonly LightingSnapshot lighting;
     private readonly List<IndexRun> runs = new();
     private bool runsDirty = true;
+    private BatchRelight? relight;
 
     internal StaticBatch(Material material, int layer, IEnumerable<MeshRenderer> renderers, LightingSnapshot lighting)
     {
@@ -56,6 +57,9 @@ public sealed class StaticBatch
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var colors = new List<Color>();
+        var albedos = new List<Color>();
+        var light = new List<Vector3>();
+        var lit = new List<bool>();
         var indices = new List<int>();
         foreach (var m in members)
         {
@@ -65,7 +69,7 @@ public sealed class StaticBatch
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             var albedo = m.Material.Color;
-            bool lit = m.Material.Shader.IsLit;
+            bool isLit = m.Material.Shader.IsLit;
             int first = positions.Count;
             m.Start = indices.Count;
             var src = mesh.Vertices;
@@ -75,15 +79,14 @@ public sealed class StaticBatch
                 var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
                 n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
                 var c = mesh.Colors == null ? albedo : albedo * mesh.Colors[v];
-                if (lit)
-                {
-                    var l = lighting.Evaluate(p, n);
-                    c = new Color(c.R * l.X, c.G * l.Y, c.B * l.Z, c.A);
-                }
+                var l = isLit ? lighting.Evaluate(p, n) : Vector3.One;
                 positions.Add(p);
                 normals.Add(n);
                 uvs.Add(mesh.Uv[v]);
-                colors.Add(c);
+                colors.Add(new Color(c.R * l.X, c.G * l.Y, c.B * l.Z, c.A));
+                albedos.Add(c);
+                light.Add(l);
+                lit.Add(isLit);
             }
             foreach (int i in mesh.Triangles) indices.Add(first + i);
             m.Count = indices.Count - m.Start;
@@ -96,8 +99,12 @@ public sealed class StaticBatch
         Mesh.Colors = colors.ToArray();
         Mesh.Triangles = indices.ToArray();
         Mesh.RecalculateBounds();
+        relight = new BatchRelight(albedos.ToArray(), light.ToArray(), lit.ToArray());
         runsDirty = true;
     }
+
+    /// <summary>Adds the moving (not static) point lights that reach this batch to its baked light.</summary>
+    internal void ApplyMovingLights(IReadOnlyList<Light> moving) => relight!.Apply(Mesh, Bounds, moving);
 
     private void RebuildRuns()
     {

@@ -153,6 +153,34 @@ public class StaticBatchTests
     }
 
     [Fact]
+    public void MovingLightsBrightenBatchesTheyReachAndLeaveNoTrace()
+    {
+        using var f = new Fixture();
+        var world = f.Host.Runtime.Rendering;
+        world.AmbientLight = new Color(0.1f, 0.1f, 0.1f);
+        var wall = f.Cube("wall", Vector3.Zero, new Material(Shader.Lit));
+        var sign = f.Cube("sign", new Vector3(0, 2, 0), f.Glow);
+        StaticBatcher.Combine(f.Root);
+        var headlamp = new GameObject("headlamp").AddComponent<Light>();
+        headlamp.Range = 14;
+        headlamp.Intensity = 2.2f;
+        headlamp.Transform.Position = new Vector3(0, 0, -3);   // in front of the cube's −z face
+
+        world.PrepareBatches();
+        var front = wall.Batch!.Mesh.Colors![20];              // the −z face: vertices 20..23
+        Assert.True(front.R > 0.5f, $"lit face {front.R}");
+        Assert.Equal(0.1f, wall.Batch.Mesh.Colors![16].R, 3);  // the +z face, turned away
+        Assert.Equal(new Color(1, 1, 0.5f), sign.Batch!.Mesh.Colors![20]);
+
+        int version = wall.Batch.Mesh.Version;
+        world.PrepareBatches();
+        Assert.Equal(version, wall.Batch.Mesh.Version);        // unchanged lights: nothing re-uploaded
+        headlamp.Enabled = false;
+        world.PrepareBatches();
+        Assert.Equal(0.1f, wall.Batch.Mesh.Colors![20].R, 3);
+    }
+
+    [Fact]
     public void NearestLightsAreTheStrongestThatReach()
     {
         using var host = new HeadlessHost();
