@@ -3,6 +3,7 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Scenes;
 
 var cli = new CommandLine(GameScenes.Names, SceneNames.Game);
+cli.Root.SetAction(result => GameLauncher.Run(DesktopSettings.From(result, cli)));
 var parse = cli.Root.Parse(args);
 if (parse.Errors.Count > 0)
 {
@@ -11,5 +12,4 @@ if (parse.Errors.Count > 0)
     Console.Error.WriteLine("用 --help 查看全部选项。");
     return 2;
 }
-cli.Root.SetAction(result => GameLauncher.Run(DesktopSettings.From(result, cli)));
 return parse.Invoke();

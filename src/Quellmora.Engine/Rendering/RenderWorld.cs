@@ -37,7 +37,15 @@ public sealed class RenderWorld
     }
 
     /// <summary>The first enabled directional light.</summary>
-    public Light? Moon => lights.Find(l => l.Type == LightType.Directional);
+    public Light? Moon
+    {
+        get
+        {
+            foreach (var l in lights)
+                if (l.Type == LightType.Directional) return l;
+            return null;
+        }
+    }
 
     /// <summary>One unit cube mesh shared by every cube primitive.</summary>
     internal Mesh UnitCube => unitCube ??= new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).ToMesh("Cube");
