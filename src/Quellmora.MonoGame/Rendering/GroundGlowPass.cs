@@ -6,8 +6,9 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Quellmora.MonoGame.Rendering;
 
-/// <summary>Soft pools of lamp light laid additively on the ground, one quad per glowing light, all in one draw.
-/// A pool's brightness follows its light's intensity of this frame, so flickering lamps flicker on the ground too.</summary>
+/// <summary>Soft pools of lamp light laid additively on the ground, and a halo facing the camera around each lamp,
+/// all in one draw. Their brightness follows the light's intensity of this frame, so flickering lamps flicker on the
+/// ground too.</summary>
 internal sealed class GroundGlowPass : IDisposable
 {
     /// <summary>Pool radius as a share of the light's range.</summary>
@@ -17,6 +18,8 @@ internal sealed class GroundGlowPass : IDisposable
     public const float Strength = 0.36f;
 
     private const float Height = 0.06f;
+    private const float HaloRadius = 0.9f;
+    private const float HaloStrength = 0.35f;
 
     private static readonly BlendState addColor = new()
     {
@@ -50,13 +53,18 @@ internal sealed class GroundGlowPass : IDisposable
     public void Draw(GraphicsDevice device, BasicEffect fx, IReadOnlyList<Light> lights, Engine.Rendering.Camera cam)
     {
         int quads = 0;
+        var right = Xna.Vec(cam.Transform.Right);
+        var up = Xna.Vec(cam.Transform.Up);
         foreach (var l in lights)
         {
             if (!l.GroundGlow || l.Type != LightType.Point || !cam.DrawsLayer(l.GameObject.Layer)) continue;
-            var p = l.Transform.Position;
+            var p = Xna.Vec(l.Transform.Position);
+            var rgb = Xna.Rgb(l.Color);
+            var pool = rgb * MathF.Min(1f, l.Intensity * Strength);
             float r = l.Range * RadiusShare;
-            var c = Xna.Rgb(l.Color) * MathF.Min(1f, l.Intensity * Strength);
-            AddQuad(quads++, new XnaVector3(p.X, Height, p.Z), r, new XnaColor(c.X, c.Y, c.Z, 1f));
+            AddQuad(quads++, new XnaVector3(p.X, Height, p.Z), new XnaVector3(r, 0, 0), new XnaVector3(0, 0, r), new XnaColor(pool.X, pool.Y, pool.Z, 1f));
+            var halo = rgb * MathF.Min(1f, l.Intensity * HaloStrength);
+            AddQuad(quads++, p, right * HaloRadius, up * HaloRadius, new XnaColor(halo.X, halo.Y, halo.Z, 1f));
         }
         if (quads == 0) return;
         if (indices.Length < quads * 6) indices = QuadIndices(quads);
@@ -69,23 +77,27 @@ internal sealed class GroundGlowPass : IDisposable
         fx.World = Microsoft.Xna.Framework.Matrix.Identity;
         device.BlendState = addColor;
         device.DepthStencilState = DepthStencilState.DepthRead;
+        // Halos face the camera whichever way round their corners come out.
+        device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         fx.CurrentTechnique.Passes[0].Apply();
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
+        device.RasterizerState = RasterizerState.CullCounterClockwise;
     }
 
-    private void AddQuad(int q, XnaVector3 c, float r, XnaColor color)
+    /// <summary>A quad centred on <paramref name="c"/> spanning ±<paramref name="u"/> and ±<paramref name="v"/>.</summary>
+    private void AddQuad(int q, XnaVector3 c, XnaVector3 u, XnaVector3 v, XnaColor color)
     {
         if (vertices.Length < (q + 1) * 4) Array.Resize(ref vertices, vertices.Length * 2);
-        ReadOnlySpan<(float X, float Z)> corners = [(-1, -1), (-1, 1), (1, 1), (1, -1)];
+        ReadOnlySpan<(float U, float V)> corners = [(-1, -1), (-1, 1), (1, 1), (1, -1)];
         for (int i = 0; i < 4; i++)
         {
             vertices[q * 4 + i] = new MeshVertex
             {
-                Position = c + new XnaVector3(corners[i].X * r, 0, corners[i].Z * r),
+                Position = c + u * corners[i].U + v * corners[i].V,
                 Normal = XnaVector3.Up,
                 Color = color,
-                Uv = new XnaVector2((corners[i].X + 1) * 0.5f, (corners[i].Z + 1) * 0.5f),
+                Uv = new XnaVector2((corners[i].U + 1) * 0.5f, (corners[i].V + 1) * 0.5f),
             };
         }
     }
@@ -96,7 +108,6 @@ internal sealed class GroundGlowPass : IDisposable
         for (int q = 0; q < quads; q++)
         {
             int v = q * 4, o = q * 6;
-            // Clockwise seen from above, like every other front face.
             idx[o] = (short)v;
             idx[o + 1] = (short)(v + 1);
             idx[o + 2] = (short)(v + 2);
