@@ -78,6 +78,9 @@ public sealed class NavMeshAgent : Component
     /// <summary>The path from where it was planned, through each turn, to its end.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
 
+    /// <summary>Index in <see cref="Corners"/> of the corner being walked to.</summary>
+    internal int NextCorner => cornerIndex;
+
     private Vector3 NavPosition => Transform.Position - new Vector3(0f, BaseOffset, 0f);
 
     /// <summary>Plans a path to the walkable point reachable from here nearest <paramref name="target"/>; false when the agent

@@ -5,7 +5,6 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 center;
     private Vector3 size = Vector3.One;
-    private BoxShape shape;
 
     /// <summary>Centre in local coordinates.</summary>
     public Vector3 Center
@@ -32,19 +31,7 @@ public sealed class BoxCollider : Collider
     private protected override Bounds ComputeShape()
     {
         var t = Transform;
-        shape = new BoxShape(t.TransformPoint(center), t.Rotation, size * t.LossyScale * 0.5f);
-        return shape.Bounds;
-    }
-
-    internal override bool TryGetCapsule(out CapsuleShape capsule)
-    {
-        capsule = default;
-        return false;
-    }
-
-    internal override bool TryGetBox(out BoxShape box)
-    {
-        box = shape;
-        return true;
+        var shape = new BoxShape(t.TransformPoint(center), t.Rotation, size * t.LossyScale * 0.5f);
+        return Store(shape);
     }
 }

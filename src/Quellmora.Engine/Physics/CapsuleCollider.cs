@@ -7,7 +7,6 @@ public sealed class CapsuleCollider : Collider
     private float radius = 0.5f;
     private float height = 2f;
     private CapsuleDirection direction = CapsuleDirection.Y;
-    private CapsuleShape shape;
 
     public Vector3 Center
     {
@@ -62,19 +61,7 @@ public sealed class CapsuleCollider : Collider
         local[axis] = 1f;
         var dir = Vector3.Transform(local, t.Rotation);
         var c = t.TransformPoint(center);
-        shape = new CapsuleShape(c - dir * half, c + dir * half, r);
-        return shape.Bounds;
-    }
-
-    internal override bool TryGetCapsule(out CapsuleShape capsule)
-    {
-        capsule = shape;
-        return true;
-    }
-
-    internal override bool TryGetBox(out BoxShape box)
-    {
-        box = default;
-        return false;
+        var shape = new CapsuleShape(c - dir * half, c + dir * half, r);
+        return Store(shape);
     }
 }

@@ -8,7 +8,6 @@ public sealed class CharacterController : Collider
     private Vector3 center;
     private float radius = 0.5f;
     private float height = 2f;
-    private CapsuleShape shape;
 
     /// <summary>Centre of the capsule relative to the object's position (scaled with it).</summary>
     public Vector3 Center
@@ -61,8 +60,8 @@ public sealed class CharacterController : Collider
     {
         get
         {
-            RefreshShape();
-            return shape;
+            TryGetCapsule(out var capsule);
+            return capsule;
         }
     }
 
@@ -80,19 +79,6 @@ public sealed class CharacterController : Collider
         float r = MathF.Abs(radius) * MathF.Max(s.X, s.Z);
         float half = MathF.Max(0f, MathF.Abs(height) * s.Y * 0.5f - r);
         var c = t.Position + center * t.LossyScale;
-        shape = new CapsuleShape(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r);
-        return shape.Bounds;
-    }
-
-    internal override bool TryGetCapsule(out CapsuleShape capsule)
-    {
-        capsule = shape;
-        return true;
-    }
-
-    internal override bool TryGetBox(out BoxShape box)
-    {
-        box = default;
-        return false;
+        return Store(new CapsuleShape(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r));
     }
 }

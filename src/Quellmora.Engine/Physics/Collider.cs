@@ -55,38 +55,62 @@ public abstract class Collider : Component
         World?.MarkMoved(this);
     }
 
-    /// <summary>Caches the world shape from the transform and settings; returns its bounds.</summary>
+    /// <summary>Computes the world shape from the transform and settings and stores it with <see cref="Store(in BoxShape)"/>
+    /// or <see cref="Store(in CapsuleShape)"/>; returns its bounds.</summary>
     private protected abstract Bounds ComputeShape();
 
-    /// <summary>The capsule (or sphere) this collider is, if it is one.</summary>
-    internal abstract bool TryGetCapsule(out CapsuleShape capsule);
+    // The current world shape, kept here rather than behind virtual calls: queries test it many times a frame.
+    private bool isBox;
+    private BoxShape box;
+    private CapsuleShape capsule;
 
-    internal abstract bool TryGetBox(out BoxShape box);
+    private protected Bounds Store(in BoxShape shape)
+    {
+        isBox = true;
+        box = shape;
+        return shape.Bounds;
+    }
+
+    private protected Bounds Store(in CapsuleShape shape)
+    {
+        isBox = false;
+        capsule = shape;
+        return shape.Bounds;
+    }
+
+    /// <summary>The capsule (or sphere) this collider is, if it is one.</summary>
+    internal bool TryGetCapsule(out CapsuleShape shape)
+    {
+        RefreshShape();
+        shape = capsule;
+        return !isBox;
+    }
+
+    internal bool TryGetBox(out BoxShape shape)
+    {
+        RefreshShape();
+        shape = box;
+        return isBox;
+    }
 
     /// <summary>Point of the collider nearest <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point)
     {
         RefreshShape();
-        if (TryGetCapsule(out var c)) return c.ClosestPoint(point);
-        TryGetBox(out var b);
-        return b.ClosestPoint(point);
+        return isBox ? box.ClosestPoint(point) : capsule.ClosestPoint(point);
     }
 
     internal bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         RefreshShape();
-        if (TryGetCapsule(out var c)) return c.Raycast(origin, dir, maxDistance, out distance, out normal);
-        TryGetBox(out var b);
-        return b.Raycast(origin, dir, maxDistance, out distance, out normal);
+        return isBox ? box.Raycast(origin, dir, maxDistance, out distance, out normal) : capsule.Raycast(origin, dir, maxDistance, out distance, out normal);
     }
 
     /// <summary>Overlap with the capsule around segment a→b (a sphere when a == b).</summary>
     internal bool Contact(Vector3 a, Vector3 b, float radius, out ShapeContact contact)
     {
         RefreshShape();
-        if (TryGetCapsule(out var c)) return c.Contact(a, b, radius, out contact);
-        TryGetBox(out var box);
-        return box.Contact(a, b, radius, out contact);
+        return isBox ? box.Contact(a, b, radius, out contact) : capsule.Contact(a, b, radius, out contact);
     }
 
     /// <summary>Whether the two shapes overlap.</summary>
@@ -94,11 +118,9 @@ public abstract class Collider : Component
     {
         RefreshShape();
         other.RefreshShape();
-        if (other.TryGetCapsule(out var theirs)) return Contact(theirs.P0, theirs.P1, theirs.Radius, out _);
-        if (TryGetCapsule(out var mine)) return other.Contact(mine.P0, mine.P1, mine.Radius, out _);
-        TryGetBox(out var a);
-        other.TryGetBox(out var b);
-        return a.Overlaps(b);
+        if (!other.isBox) return Contact(other.capsule.P0, other.capsule.P1, other.capsule.Radius, out _);
+        if (!isBox) return other.Contact(capsule.P0, capsule.P1, capsule.Radius, out _);
+        return box.Overlaps(other.box);
     }
 
     protected override void OnEnable()

@@ -3,7 +3,7 @@ using Quellmora.Engine.Core;
 namespace Quellmora.Engine.Physics;
 
 /// <summary>Moves character controllers: a lift by the step offset, the horizontal move, then the drop back plus any fall,
-/// each in sub-steps no longer than half the radius (so nothing thinner is tunnelled through) with overlaps pushed out
+/// each in sub-steps shorter than the radius (so nothing, however thin, is tunnelled through) with overlaps pushed out
 /// after every sub-step. Walls push back horizontally only, so the controller slides along them and cannot climb what is
 /// too steep; walkable ground and ledges within the step offset hold it up.</summary>
 internal sealed class ControllerMover
@@ -22,6 +22,9 @@ internal sealed class ControllerMover
     private readonly PhysicsWorld world;
     private readonly List<Collider> near = new();
     private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal)> touched = new();
+    private readonly List<(Collider, Vector3, Vector3)> reportBatch = new();
+    private readonly List<Component> reportReceivers = new();
+    private bool reporting;
 
     private Vector3 off0, off1;
     private float radius, cosSlope, stepOffset, ledgeTop;
@@ -55,21 +58,29 @@ internal sealed class ControllerMover
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         bool tryStep = cc.IsGrounded && stepOffset > 0f && horizontal.LengthSquared() > 1e-12f && motion.Y <= 0f;
         Vector3 pos;
+        bool grounded;
         if (tryStep)
         {
             pos = Stepped(start, horizontal, motion.Y);
+            grounded = Grounded(pos);
             // A lift that ended hanging on something too steep to stand on is no step: move without it.
-            if (pos.Y > start.Y + 1e-4f && !Grounded(pos)) pos = Plain(start, horizontal, motion.Y);
+            if (pos.Y > start.Y + 1e-4f && !grounded)
+            {
+                pos = Plain(start, horizontal, motion.Y);
+                grounded = Grounded(pos);
+            }
         }
         else
         {
             pos = Plain(start, horizontal, motion.Y);
+            grounded = Grounded(pos);
         }
-        bool grounded = Grounded(pos);
         if (grounded) flags |= CollisionFlags.Below;
 
+        int epoch = world.SyncedEpoch;
         t.Position = pos;
         world.MarkMoved(cc);
+        world.MovedAlone(t, epoch);
         cc.IsGrounded = grounded;
         cc.CollisionFlags = flags;
         float dt = cc.GameObject.World.Clock.DeltaTime;
@@ -87,7 +98,7 @@ internal sealed class ControllerMover
         {
             var c = candidates[i];
             // The controller's own body parts travel inside it.
-            if (c.IsTrigger || c == cc || c.Transform.IsChildOf(self)) continue;
+            if (c.IsTrigger || c == cc || !c.Bounds.Intersects(area) || c.Transform.IsChildOf(self)) continue;
             near.Add(c);
         }
     }
@@ -117,7 +128,8 @@ internal sealed class ControllerMover
     private Vector3 Sweep(Vector3 pos, Vector3 delta, Pass pass)
     {
         float len = delta.Length();
-        int n = Math.Clamp((int)MathF.Ceiling(len / MathF.Max(radius * 0.5f, 1e-3f)), 1, MaxSubSteps);
+        // Starting clear of everything and moving less than the radius, the capsule's core cannot pass a face.
+        int n = Math.Clamp((int)MathF.Ceiling(len / MathF.Max(radius * 0.9f, 1e-3f)), 1, MaxSubSteps);
         var step = delta / n;
         for (int i = 0; i < n; i++) pos = Resolve(pos + step, pass);
         return pos;
@@ -213,27 +225,45 @@ internal sealed class ControllerMover
     private void Report(CharacterController cc, Vector3 motion)
     {
         if (touched.Count == 0) return;
-        // A hit handler may move this or another controller: report from a copy.
-        var batch = touched.ToArray();
-        touched.Clear();
-        float len = motion.Length();
-        var dir = len > 1e-9f ? motion / len : Vector3.Zero;
-        var receivers = cc.GameObject.GetComponents<Component>();
-        foreach (var (collider, point, normal) in batch)
+        // A hit handler may move this or another controller: report from lists of this call's own.
+        var batch = reporting ? new List<(Collider, Vector3, Vector3)>(touched) : Swap(touched, reportBatch);
+        var receivers = reporting ? new List<Component>() : reportReceivers;
+        bool outer = !reporting;
+        reporting = true;
+        try
         {
-            var hit = new ControllerColliderHit(cc, collider, point, normal, dir, len);
-            foreach (var r in receivers)
+            receivers.Clear();
+            cc.GameObject.GetComponents(receivers);
+            float len = motion.Length();
+            var dir = len > 1e-9f ? motion / len : Vector3.Zero;
+            foreach (var (collider, point, normal) in batch)
             {
-                if (!r.IsActiveAndEnabled) continue;
-                try
+                var hit = new ControllerColliderHit(cc, collider, point, normal, dir, len);
+                foreach (var r in receivers)
                 {
-                    r.InvokeControllerColliderHit(hit);
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"{r.GetType().Name}.OnControllerColliderHit on '{r.GameObject.Name}' threw: {e}");
+                    if (!r.IsActiveAndEnabled) continue;
+                    try
+                    {
+                        r.InvokeControllerColliderHit(hit);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Error($"{r.GetType().Name}.OnControllerColliderHit on '{r.GameObject.Name}' threw: {e}");
+                    }
                 }
             }
         }
+        finally
+        {
+            if (outer) reporting = false;
+        }
+    }
+
+    private static List<(Collider, Vector3, Vector3)> Swap(List<(Collider, Vector3, Vector3)> from, List<(Collider, Vector3, Vector3)> into)
+    {
+        into.Clear();
+        into.AddRange(from);
+        from.Clear();
+        return into;
     }
 }

@@ -7,10 +7,16 @@ namespace Quellmora.Engine.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     private readonly List<Collider> colliders = new();
+
+    // Each registered collider's transform and the version its grid entry was filed at, by slot, so the check for
+    // moved colliders walks two flat arrays.
+    private Transform[] transforms = new Transform[64];
+    private int[] filedVersions = new int[64];
     private readonly List<CharacterController> controllers = new();
     private readonly HashSet<GameObject> agentObjects = new();
     private readonly SpatialGrid grid = new();
     private readonly List<Collider> gathered = new();
+    private readonly List<Collider> treeColliders = new();
     private Core.World? scene;
     private int syncedEpoch = -1;
     private int stamp;
@@ -39,7 +45,14 @@ public sealed class PhysicsWorld : IFrameSystem
         c.Slot = colliders.Count;
         colliders.Add(c);
         if (c is CharacterController cc) controllers.Add(cc);
+        if (c.Slot == transforms.Length)
+        {
+            Array.Resize(ref transforms, c.Slot * 2);
+            Array.Resize(ref filedVersions, c.Slot * 2);
+        }
+        transforms[c.Slot] = c.Transform;
         c.RefreshShape();
+        filedVersions[c.Slot] = c.Transform.Version;
         grid.Insert(c, c.Bounds);
     }
 
@@ -49,8 +62,11 @@ public sealed class PhysicsWorld : IFrameSystem
         int last = colliders.Count - 1;
         var moved = colliders[last];
         colliders[c.Slot] = moved;
+        transforms[c.Slot] = transforms[last];
+        filedVersions[c.Slot] = filedVersions[last];
         moved.Slot = c.Slot;
         colliders.RemoveAt(last);
+        transforms[last] = null!;
         c.Slot = -1;
         if (c is CharacterController cc) controllers.Remove(cc);
         grid.Remove(c);
@@ -61,6 +77,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (c.Slot < 0) return;
         c.RefreshShape();
+        filedVersions[c.Slot] = transforms[c.Slot].Version;
         grid.Update(c, c.Bounds);
     }
 
@@ -79,9 +96,41 @@ public sealed class PhysicsWorld : IFrameSystem
         syncedEpoch = scene.TransformEpoch;
         for (int i = 0; i < colliders.Count; i++)
         {
+            int v = transforms[i].Version;
+            if (v == filedVersions[i]) continue;
+            filedVersions[i] = v;
             var c = colliders[i];
-            if (c.RefreshShape()) grid.Update(c, c.Bounds);
+            c.RefreshShape();
+            grid.Update(c, c.Bounds);
         }
+    }
+
+    /// <summary>After a mover set its own position: when nothing else in the scene has moved since the last check, refile the
+    /// colliders that moved with it and keep the grid marked current, so the next query need not look at every collider.</summary>
+    internal void MovedAlone(Transform moved, int epochBefore)
+    {
+        if (scene == null || syncedEpoch != epochBefore) return;
+        if (scene.TransformEpoch != epochBefore + CountTree(moved)) return;
+        RefileTree(moved);
+        syncedEpoch = scene.TransformEpoch;
+    }
+
+    /// <summary>The epoch of the last full check, for a mover about to move.</summary>
+    internal int SyncedEpoch => syncedEpoch;
+
+    private static int CountTree(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += CountTree(t.GetChild(i));
+        return n;
+    }
+
+    private void RefileTree(Transform t)
+    {
+        treeColliders.Clear();
+        t.GameObject.GetComponents(treeColliders);
+        foreach (var c in treeColliders) MarkMoved(c);
+        for (int i = 0; i < t.ChildCount; i++) RefileTree(t.GetChild(i));
     }
 
     /// <summary>Colliders whose bounds may touch <paramref name="box"/>, each once; the list is reused by the next call.</summary>

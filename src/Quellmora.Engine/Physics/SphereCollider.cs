@@ -5,7 +5,6 @@ public sealed class SphereCollider : Collider
 {
     private Vector3 center;
     private float radius = 0.5f;
-    private CapsuleShape shape;
 
     public Vector3 Center
     {
@@ -32,19 +31,7 @@ public sealed class SphereCollider : Collider
         var t = Transform;
         var s = Vector3.Abs(t.LossyScale);
         var c = t.TransformPoint(center);
-        shape = new CapsuleShape(c, c, MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
-        return shape.Bounds;
-    }
-
-    internal override bool TryGetCapsule(out CapsuleShape capsule)
-    {
-        capsule = shape;
-        return true;
-    }
-
-    internal override bool TryGetBox(out BoxShape box)
-    {
-        box = default;
-        return false;
+        var shape = new CapsuleShape(c, c, MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        return Store(shape);
     }
 }
