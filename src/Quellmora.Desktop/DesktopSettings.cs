@@ -11,6 +11,7 @@ internal sealed record DesktopSettings(
     bool Touch,
     int? Seed,
     bool Mute,
+    bool DebugNav,
     LaunchOptions Launch)
 {
     public static DesktopSettings From(ParseResult parse, CommandLine cli)
@@ -26,6 +27,7 @@ internal sealed record DesktopSettings(
             parse.GetValue(cli.Touch),
             parse.GetValue(cli.Seed),
             parse.GetValue(cli.Mute),
+            parse.GetValue(cli.DebugNav),
             new LaunchOptions
             {
                 Width = parse.GetValue(cli.Width),

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quellmora.Engine.Core;
+using Quellmora.Engine.Navigation;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Scenes;
 using Quellmora.MonoGame;
@@ -45,6 +46,7 @@ internal static class GameLauncher
         runtime.Input.MouseAsTouch = settings.Phone || settings.Touch;
         if (!settings.Mute) runtime.Audio.UseOutput(new MonoGameAudioOutput());
         GameScenes.RegisterAll(runtime.Scenes);
+        if (settings.DebugNav) runtime.Scenes.SceneLoaded += (_, _) => new GameObject("NavDebug").AddComponent<NavDebugView>();
 
         bool drawn = false;
         try
