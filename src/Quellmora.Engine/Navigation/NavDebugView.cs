@@ -11,8 +11,8 @@ public sealed class NavDebugView : Component
     private const float PathLift = 0.1f;
     private const float PathWidth = 0.14f;
 
-    private static readonly Color walkable = new(0.2f, 1f, 0.35f, 0.3f);
-    private static readonly Color blocked = new(1f, 0.15f, 0.1f, 0.3f);
+    private static readonly Color walkable = new(0.2f, 1f, 0.35f, 0.22f);
+    private static readonly Color blocked = new(1f, 0.15f, 0.1f, 0.35f);
     private static readonly Color path = new(1f, 0.95f, 0.3f, 0.95f);
 
     private MeshFilter cells = null!;

@@ -111,7 +111,7 @@ public sealed class NavigationWorld : IFrameSystem
     }
 
     /// <summary>The way out of every agent's and controller's berth, weighted by how deep inside it the agent is (at most 1).</summary>
-    private Vector3 Separation(int index, IReadOnlyList<CharacterController> controllers)
+    private Vector3 Separation(int index, List<CharacterController> controllers)
     {
         var a = agents[index];
         float factor = BerthFactors[Math.Clamp((int)a.ObstacleAvoidanceType, 0, BerthFactors.Length - 1)];

@@ -34,9 +34,10 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Every registered (enabled, active) collider.</summary>
     internal IReadOnlyList<Collider> Colliders => colliders;
 
-    internal IReadOnlyList<CharacterController> Controllers => controllers;
+    // Concrete types, so the per-frame walks over them allocate no enumerators.
+    internal List<CharacterController> Controllers => controllers;
 
-    internal IReadOnlyCollection<GameObject> AgentObjects => agentObjects;
+    internal HashSet<GameObject> AgentObjects => agentObjects;
 
     internal void Add(Collider c)
     {
