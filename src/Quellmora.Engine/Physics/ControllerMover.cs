@@ -85,8 +85,9 @@ internal sealed class ControllerMover
         cc.CollisionFlags = flags;
         float dt = cc.GameObject.World.Clock.DeltaTime;
         cc.Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        var result = flags;
         Report(cc, motion);
-        return flags;
+        return result;
     }
 
     private void GatherNear(CharacterController cc, Bounds area)
