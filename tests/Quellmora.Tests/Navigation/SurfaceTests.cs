@@ -126,10 +126,10 @@ public sealed class SurfaceTests
         using (host)
         {
             var oldWall = yard.Inside + new Vector3(0f, 0f, -4f);
-            Assert.True(NavMesh.SamplePosition(oldWall, out var hit, 0.1f, NavMesh.AllAreas) == false);
+            Assert.False(NavMesh.SamplePosition(oldWall, out _, 0.1f, NavMesh.AllAreas));
             yard.Building.Transform.Position = new Vector3(8f, 0f, 8f);
             yard.Surface.BuildNavMesh();
-            Assert.True(NavMesh.SamplePosition(oldWall, out hit, 0.1f, NavMesh.AllAreas));
+            Assert.True(NavMesh.SamplePosition(oldWall, out _, 0.1f, NavMesh.AllAreas));
             Assert.False(NavMesh.SamplePosition(yard.Inside + new Vector3(0f, 0f, -4f), out _, 0.1f, NavMesh.AllAreas));
         }
     }
