@@ -32,10 +32,7 @@ public class NavigationBenchmarks
         host.RegisterScene("Campus", MidnightCampusScene.Build);
         host.Start("Campus");
         host.Step();
-        surface = new GameObject("NavSurface").AddComponent<NavMeshSurface>();
-        // The fenced campus.
-        surface.Center = new Vector3(0f, 0f, -2.5f);
-        surface.Size = new Vector3(98f, 6f, 79f);
+        surface = GameObject.FindObjectOfType<NavMeshSurface>()!;
         surface.BuildNavMesh();
         walker = new GameObject("Walker").AddComponent<NavMeshAgent>();
         walker.Warp(library);

@@ -33,7 +33,14 @@ public static class MidnightCampusScene
         var buildings = new BuildingInfo[CampusBuildings.All.Length];
         for (int i = 0; i < buildings.Length; i++)
             buildings[i] = BuildingShell.Build(buildingsRoot, CampusBuildings.All[i], palette, seed: 1000 + i);
-        new GameObject("LayoutRandomizer").AddComponent<LayoutRandomizer>().Buildings = buildings;
+        // Guards walk the fenced campus: the gate corridor in the north to the spawn corridor in the south.
+        var surface = new GameObject("NavSurface").AddComponent<NavMeshSurface>();
+        surface.Center = new Vector3(0f, 0f, -2.5f);
+        surface.Size = new Vector3(98f, 6f, 79f);
+
+        var layout = new GameObject("LayoutRandomizer").AddComponent<LayoutRandomizer>();
+        layout.Buildings = buildings;
+        layout.Surface = surface;
 
         var spawn = new GameObject(SpawnName);
         spawn.Transform.Position = SpawnPosition;

@@ -22,7 +22,7 @@ public sealed class CampusNavigationTests : IDisposable
         host.RegisterScene("Campus", MidnightCampusScene.Build);
         host.Start("Campus");
         host.Step();
-        surface = GameObject.FindObjectOfType<NavMeshSurface>() ?? FenceSurface();
+        surface = GameObject.FindObjectOfType<NavMeshSurface>()!;
         surface.BuildNavMesh();
         buildings = GameObject.FindObjectOfType<LayoutRandomizer>()!.Buildings;
         spawn = GameObject.Find(MidnightCampusScene.SpawnName)!.Transform.Position;
@@ -30,15 +30,6 @@ public sealed class CampusNavigationTests : IDisposable
         agent.StoppingDistance = 0.1f;
         agent.Speed = 6f;
         Assert.True(agent.Warp(spawn));
-    }
-
-    /// <summary>A surface over the fenced campus, for as long as the scene brings none of its own.</summary>
-    private static NavMeshSurface FenceSurface()
-    {
-        var s = new GameObject("NavSurface").AddComponent<NavMeshSurface>();
-        s.Center = new Vector3(0f, 0f, -2.5f);
-        s.Size = new Vector3(98f, 6f, 79f);
-        return s;
     }
 
     public void Dispose() => host.Dispose();

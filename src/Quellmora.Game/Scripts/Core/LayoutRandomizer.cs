@@ -47,4 +47,7 @@ public sealed class LayoutRandomizer : Component
 
     /// <summary>The campus's buildings, wired by the scene set-up.</summary>
     public BuildingInfo[] Buildings = [];
+
+    /// <summary>The navigation surface to rebuild once buildings have moved, wired by the scene set-up.</summary>
+    public NavMeshSurface? Surface;
 }
