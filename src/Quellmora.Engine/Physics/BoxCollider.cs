@@ -10,22 +10,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            SettingsChanged();
-        }
+        set => Set(ref center, value);
     }
 
     /// <summary>Size in local coordinates (multiplied by the object's scale).</summary>
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            size = value;
-            SettingsChanged();
-        }
+        set => Set(ref size, value);
     }
 
     private protected override Bounds ComputeShape()

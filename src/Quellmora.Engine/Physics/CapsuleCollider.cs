@@ -11,41 +11,25 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            SettingsChanged();
-        }
+        set => Set(ref center, value);
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            SettingsChanged();
-        }
+        set => Set(ref radius, value);
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            height = value;
-            SettingsChanged();
-        }
+        set => Set(ref height, value);
     }
 
     public CapsuleDirection Direction
     {
         get => direction;
-        set
-        {
-            direction = value;
-            SettingsChanged();
-        }
+        set => Set(ref direction, value);
     }
 
     private protected override Bounds ComputeShape()

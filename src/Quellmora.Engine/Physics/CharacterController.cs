@@ -13,32 +13,20 @@ public sealed class CharacterController : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            SettingsChanged();
-        }
+        set => Set(ref center, value);
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            SettingsChanged();
-        }
+        set => Set(ref radius, value);
     }
 
     /// <summary>Full height including the rounded ends.</summary>
     public float Height
     {
         get => height;
-        set
-        {
-            height = value;
-            SettingsChanged();
-        }
+        set => Set(ref height, value);
     }
 
     /// <summary>Ledges up to this height above the feet are stepped onto rather than blocking.</summary>

@@ -48,9 +48,10 @@ public abstract class Collider : Component
         return true;
     }
 
-    /// <summary>Called by a shape setting (centre, size, radius…) that changes the world shape.</summary>
-    private protected void SettingsChanged()
+    /// <summary>Stores a shape setting (centre, size, radius…) and lets the world know the shape changed.</summary>
+    private protected void Set<T>(ref T field, T value)
     {
+        field = value;
         settingsVersion++;
         World?.MarkMoved(this);
     }

@@ -9,21 +9,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = value;
-            SettingsChanged();
-        }
+        set => Set(ref center, value);
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            radius = value;
-            SettingsChanged();
-        }
+        set => Set(ref radius, value);
     }
 
     private protected override Bounds ComputeShape()
