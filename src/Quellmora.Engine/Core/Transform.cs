@@ -109,7 +109,6 @@ public sealed class Transform
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
-        bool wasActive = GameObject.ActiveInHierarchy;
         parent?.children.Remove(this);
         parent = newParent;
         parent?.children.Add(this);
@@ -121,7 +120,8 @@ public sealed class Transform
             localScale = new Vector3(ps.X == 0 ? 0 : scale.X / ps.X, ps.Y == 0 ? 0 : scale.Y / ps.Y, ps.Z == 0 ? 0 : scale.Z / ps.Z);
         }
         Touch();
-        if (wasActive != GameObject.ActiveInHierarchy) GameObject.RefreshActiveTree();
+        // The new parent may be active where the old one was not, or the other way round.
+        GameObject.RefreshActiveTree();
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)

@@ -87,6 +87,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ReparentingUnderAnInactiveObjectDisablesAndBackOutEnablesAgain()
+    {
+        var journal = new List<string>();
+        using var host = new HeadlessHost();
+        host.Start();
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var child = new GameObject("c");
+        Add(child, journal, "c");
+        host.Step();
+        journal.Clear();
+
+        child.Transform.SetParent(hidden.Transform);
+        Assert.False(child.ActiveInHierarchy);
+        host.Step();
+        child.Transform.SetParent(null);
+        Assert.True(child.ActiveInHierarchy);
+        host.Step();
+        Assert.Equal(new[] { "c.OnDisable", "c.OnEnable", "c.Update", "c.LateUpdate" }, journal);
+    }
+
+    [Fact]
     public void DestroyHappensAtEndOfFrameWithDisableBeforeDestroy()
     {
         var journal = new List<string>();
