@@ -46,8 +46,7 @@ public sealed class SFXManager : Component
     {
         sfx = AddComponent<AudioSource>();
         sfx.PlayOnAwake = false;
-        foreach (var clip in Resources.LoadAll<AudioClip>(""))
-            if (clip != null) clips[clip.Name] = clip;
+        foreach (var clip in Resources.LoadAll<AudioClip>("")) clips[clip.Name] = clip;
         AudioListener.Volume = StoredSettings.GetFloat(MasterVolumeKey, 1f);
         bgm = AddComponent<AudioSource>();
         bgm.Loop = true;
@@ -129,8 +128,6 @@ public sealed class SFXManager : Component
         }
         if (bgm == null) return;
         float target = string.IsNullOrEmpty(bgmName) ? 0f : BgmVol;
-        float step = FadeRate * Time.DeltaTime;
-        float gap = target - bgm.Volume;
-        bgm.Volume = MathF.Abs(gap) <= step ? target : bgm.Volume + MathF.Sign(gap) * step;
+        bgm.Volume = MathUtil.MoveTowards(bgm.Volume, target, FadeRate * Time.DeltaTime);
     }
 }
