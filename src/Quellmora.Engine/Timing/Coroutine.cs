@@ -20,6 +20,7 @@ public sealed class Coroutine
 
     internal object? Waiting;
     internal float WaitUntilTime;
+    internal int StartFrame;
 }
 
 /// <summary>Waits the given seconds of scaled game time (halts while paused).</summary>

@@ -7,9 +7,6 @@ namespace Quellmora.Engine.Timing;
 internal sealed class CoroutineRunner(Clock clock)
 {
     private readonly List<Coroutine> running = new();
-    private readonly List<Coroutine> added = new();
-
-    public int Count => running.Count + added.Count;
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
@@ -22,7 +19,11 @@ internal sealed class CoroutineRunner(Clock clock)
         }
         // Like any sequence, it runs its first step at once.
         Step(co);
-        if (!co.IsFinished) added.Add(co);
+        if (!co.IsFinished)
+        {
+            co.StartFrame = clock.FrameCount;
+            running.Add(co);
+        }
         return co;
     }
 
@@ -31,30 +32,25 @@ internal sealed class CoroutineRunner(Clock clock)
     public void StopAll(Component owner)
     {
         foreach (var c in running) if (c.Owner == owner) c.IsFinished = true;
-        foreach (var c in added) if (c.Owner == owner) c.IsFinished = true;
     }
 
     public void StopAllOn(GameObject go)
     {
         foreach (var c in running) if (c.Owner.GameObject == go) c.IsFinished = true;
-        foreach (var c in added) if (c.Owner.GameObject == go) c.IsFinished = true;
     }
 
     public void Tick()
     {
+        int frame = clock.FrameCount;
+        // Sequences started during this walk join the list and are passed over like any other of this frame.
         for (int i = 0; i < running.Count; i++)
         {
             var co = running[i];
-            if (co.IsFinished || !Ready(co)) continue;
+            // One started this frame already ran its first step; wherever in the frame it started, it resumes in the next.
+            if (co.IsFinished || co.StartFrame == frame || !Ready(co)) continue;
             Step(co);
         }
         running.RemoveAll(static c => c.IsFinished);
-        // Sequences started this frame already ran their first step; they resume from the next frame.
-        if (added.Count > 0)
-        {
-            running.AddRange(added);
-            added.Clear();
-        }
     }
 
     private bool Ready(Coroutine co)

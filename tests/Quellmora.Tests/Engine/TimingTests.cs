@@ -58,6 +58,48 @@ public class TimingTests
         Assert.Equal(new[] { "begin@1", "frame@2", "scaled@7", "unscaled@9", "until@20", "end" }, s.Steps);
     }
 
+    /// <summary>Starts a one-frame sequence from the callback named in <see cref="From"/>, once.</summary>
+    private sealed class HookStarter : Component
+    {
+        public readonly List<string> Steps = new();
+        public string From = "";
+        private bool begun;
+
+        private void Begin(string hook)
+        {
+            if (begun || hook != From) return;
+            begun = true;
+            StartCoroutine(FrameLater(Steps));
+        }
+
+        protected override void Start() => Begin("Start");
+        protected override void Update() => Begin("Update");
+        protected override void LateUpdate() => Begin("LateUpdate");
+        protected override void OnGUI() => Begin("OnGUI");
+    }
+
+    private static IEnumerator FrameLater(List<string> steps)
+    {
+        steps.Add("begin@" + Time.FrameCount);
+        yield return null;
+        steps.Add("next@" + Time.FrameCount);
+    }
+
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("OnGUI")]
+    public void AFrameWaitResumesInTheNextFrameWhereverTheSequenceStarted(string from)
+    {
+        using var host = new HeadlessHost();
+        host.Start();
+        var s = new GameObject("s").AddComponent<HookStarter>();
+        s.From = from;
+        host.Step(frames: 4);
+        Assert.Equal(new[] { "begin@1", "next@2" }, s.Steps);
+    }
+
     [Fact]
     public void ScaledWaitHaltsWhilePausedAndUnscaledDoesNot()
     {
