@@ -95,6 +95,7 @@ public sealed class Runtime : IDisposable
         if (started) throw new InvalidOperationException("The runtime has already started.");
         started = true;
         MakeCurrent();
+        Scenes.AnnounceFirst(firstScene);
         RunStartupHooks(RuntimeInitializeTiming.BeforeSceneLoad);
         Scenes.LoadNow(firstScene);
         RunStartupHooks(RuntimeInitializeTiming.AfterSceneLoad);

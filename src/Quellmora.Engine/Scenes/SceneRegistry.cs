@@ -48,6 +48,14 @@ public sealed class SceneRegistry
         LoadNow(name);
     }
 
+    /// <summary>Names the first scene as active before its objects exist, so start-up hooks that ask for the
+    /// active scene get the one the game opens with rather than none.</summary>
+    internal void AnnounceFirst(string name)
+    {
+        int index = scenes.FindIndex(s => s.Name == name);
+        if (index >= 0) ActiveScene = new Scene(name, index);
+    }
+
     internal void LoadNow(string name)
     {
         int index = scenes.FindIndex(s => s.Name == name);

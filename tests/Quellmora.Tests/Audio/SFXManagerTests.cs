@@ -47,6 +47,8 @@ public class SFXManagerTests
     {
         using var host = Game();
         Assert.Equal("bgm_menu", Music(host).Clip.Name);
+        // The manager is made before the first scene, yet no other track is started and cut at launch.
+        Assert.Equal(["bgm_menu"], host.PlayedSounds.Where(p => !p.OneShot).Select(p => p.Clip));
         Assert.Equal("bgm_campus", SFXManager.BgmForScene("mainmenu")); // the name must match exactly
 
         SceneManager.LoadScene(SceneNames.Game);
