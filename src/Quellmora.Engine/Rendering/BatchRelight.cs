@@ -24,9 +24,9 @@ internal sealed class BatchRelight
     public void Apply(Mesh mesh, Physics.Bounds bounds, IReadOnlyList<Light> moving)
     {
         now.Clear();
-        foreach (var l in moving)
+        for (int i = 0; i < moving.Count; i++)
         {
-            var s = PointLightState.Of(l);
+            var s = PointLightState.Of(moving[i]);
             if (s.Intensity > 0f && bounds.SqrDistance(s.Position) < s.Range * s.Range) now.Add(s);
         }
         if (now.SequenceEqual(applied)) return;

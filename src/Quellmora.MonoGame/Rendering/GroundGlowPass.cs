@@ -55,8 +55,9 @@ internal sealed class GroundGlowPass : IDisposable
         int quads = 0;
         var right = Xna.Vec(cam.Transform.Right);
         var up = Xna.Vec(cam.Transform.Up);
-        foreach (var l in lights)
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (!l.GroundGlow || l.Type != LightType.Point || !cam.DrawsLayer(l.GameObject.Layer)) continue;
             var p = Xna.Vec(l.Transform.Position);
             var rgb = Xna.Rgb(l.Color);

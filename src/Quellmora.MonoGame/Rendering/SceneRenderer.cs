@@ -18,6 +18,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly GroundGlowPass glow;
     private readonly TorchFogPass fog = new();
     private readonly List<EngineCamera> order = new();
+    // Reset per camera rather than made anew: a drawn frame allocates nothing.
+    private readonly BoundingFrustum frustum = new(Matrix.Identity);
     private readonly List<(float Depth, Renderer Renderer, EngineMaterial Material)> transparent = new();
 
     public SceneRenderer(GraphicsDevice device)
@@ -68,15 +70,18 @@ public sealed class SceneRenderer : IDisposable
         }
         var view = Xna.Matrix(cam.WorldToCameraMatrix);
         var projection = Xna.Matrix(cam.ProjectionMatrix);
-        var frustum = new BoundingFrustum(view * projection);
+        frustum.Matrix = view * projection;
         fx.View = view;
         fx.Projection = projection;
         device.RasterizerState = RasterizerState.CullCounterClockwise;
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
 
-        foreach (var batch in world.Batches)
+        // Indexed loops: a foreach over these read-only lists would box an enumerator per frame.
+        var batches = world.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (!cam.DrawsLayer(batch.Layer) || !Visible(frustum, batch.Bounds)) continue;
             DrawBatch(batch);
         }
@@ -84,8 +89,10 @@ public sealed class SceneRenderer : IDisposable
         transparent.Clear();
         var forward = cam.Transform.Forward;
         var eye = cam.Transform.Position;
-        foreach (var r in world.Renderers)
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.IsStaticBatched || r is not MeshRenderer mr || !cam.DrawsLayer(r.GameObject.Layer)) continue;
             var bounds = r.Bounds;
             bool visible = mr.Mesh != null && Visible(frustum, bounds);
@@ -130,8 +137,9 @@ public sealed class SceneRenderer : IDisposable
         SetTexture(batch.Material.MainTexture);
         gpu.Bind(device);
         fx.CurrentTechnique.Passes[0].Apply();
-        foreach (var run in batch.Runs)
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, run.Start, run.Count / 3);
+        var runs = batch.Runs;
+        for (int i = 0; i < runs.Count; i++)
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, runs[i].Start, runs[i].Count / 3);
     }
 
     private void DrawRenderer(RenderWorld world, MeshRenderer r, EngineMaterial m)
