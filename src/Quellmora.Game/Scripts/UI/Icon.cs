@@ -4,6 +4,10 @@ namespace Quellmora.Game.UI;
 public static class Icon
 {
     private static Texture2D? circle;
+    // One label copy reused by every badge (only its size changes), so rows of badges allocate nothing per pass;
+    // made again when the skin's label is another one (a new runtime, a new skin).
+    private static GUIStyle? badgeStyle;
+    private static GUIStyle? badgeSource;
 
     /// <summary>64 × 64 white disc: opaque out to 29.5 pixels from the centre, fading to nothing by 30.5.</summary>
     public static Texture2D Circle()
@@ -30,13 +34,14 @@ public static class Icon
         GUI.Color = bg;
         GUI.DrawTexture(r, Circle());
         GUI.Color = Color.White;
-        var style = new GUIStyle(GUI.Skin.Label)
+        var label = GUI.Skin.Label;
+        if (badgeStyle == null || badgeSource != label)
         {
-            FontSize = MathUtil.RoundToInt(0.48f * r.Height),
-            FontStyle = FontStyle.Bold,
-            Alignment = TextAnchor.MiddleCenter,
-        };
-        style.Normal.TextColor = Color.White;
-        GUI.Label(r, text, style);
+            badgeStyle = new GUIStyle(label) { FontStyle = FontStyle.Bold, Alignment = TextAnchor.MiddleCenter };
+            badgeStyle.Normal.TextColor = Color.White;
+            badgeSource = label;
+        }
+        badgeStyle.FontSize = MathUtil.RoundToInt(0.48f * r.Height);
+        GUI.Label(r, text, badgeStyle);
     }
 }
