@@ -76,20 +76,27 @@ internal sealed class NavGrid
         point = default;
         cell = -1;
         if (!(maxDistance >= 0f) || !float.IsFinite(p.X + p.Y + p.Z)) return false;
-        int cx = CellX(p.X), cz = CellZ(p.Z);
+        // A point far off the grid searches from a cell between it and the grid: no grid cell is nearer the point than
+        // its ring says, and the ring count stays bounded by the grid's size.
+        int far = Width + Depth;
+        int cx = (int)Math.Clamp(MathF.Floor((p.X - OriginX) / CellSize), -far, Width - 1 + far);
+        int cz = (int)Math.Clamp(MathF.Floor((p.Z - OriginZ) / CellSize), -far, Depth - 1 + far);
         float best = maxDistance * maxDistance;
-        int maxRing = (int)MathF.Min(MathF.Ceiling(maxDistance / CellSize) + 1f, Width + Depth + Math.Abs(cx) + Math.Abs(cz));
-        for (int ring = 0; ring <= maxRing; ring++)
+        // Rings before the first that reaches the grid, and after the last that holds any of it, are empty.
+        int firstRing = Math.Max(Math.Max(-cx, cx - (Width - 1)), Math.Max(-cz, cz - (Depth - 1)));
+        int lastRing = Math.Max(Math.Max(cx, Width - 1 - cx), Math.Max(cz, Depth - 1 - cz));
+        int maxRing = (int)MathF.Min(MathF.Ceiling(maxDistance / CellSize) + 1f, lastRing);
+        for (int ring = Math.Max(0, firstRing); ring <= maxRing; ring++)
         {
             float reach = (ring - 1) * CellSize;
             if (reach > 0f && reach * reach > best) break;
-            for (int dz = -ring; dz <= ring; dz++)
+            for (int dz = Math.Max(-ring, -cz); dz <= Math.Min(ring, Depth - 1 - cz); dz++)
             {
                 int iz = cz + dz;
-                if ((uint)iz >= (uint)Depth) continue;
                 bool edgeRow = dz == -ring || dz == ring;
                 int stride = edgeRow ? 1 : Math.Max(1, 2 * ring);
-                for (int dx = -ring; dx <= ring; dx += stride)
+                int dxLast = edgeRow ? Math.Min(ring, Width - 1 - cx) : ring;
+                for (int dx = edgeRow ? Math.Max(-ring, -cx) : -ring; dx <= dxLast; dx += stride)
                 {
                     int ix = cx + dx;
                     if ((uint)ix >= (uint)Width) continue;

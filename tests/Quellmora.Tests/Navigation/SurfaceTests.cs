@@ -120,6 +120,25 @@ public sealed class SurfaceTests
     }
 
     [Fact]
+    public void SamplingFromFarOffTheSurfaceFindsItsNearestEdge()
+    {
+        var (host, _) = Scene();
+        using (host)
+        {
+            foreach (var from in new Vector3[] { new(1e4f, 0f, 0f), new(-1e5f, 0f, 3f), new(5f, 0f, 1e6f), new(3e4f, 0f, -3e4f) })
+            {
+                Assert.True(NavMesh.SamplePosition(from, out var hit, float.PositiveInfinity, NavMesh.AllAreas), $"{from}");
+                // The yard's ground runs from −20 to 20 on both axes; the last cells reach a little beyond.
+                var edge = new Vector3(Math.Clamp(from.X, -20f, 20f), 0f, Math.Clamp(from.Z, -20f, 20f));
+                Assert.Equal(Vector3.Distance(from, edge), hit.Distance, 0.3);
+                Assert.False(NavMesh.SamplePosition(from, out _, 100f, NavMesh.AllAreas), $"{from} within 100 m");
+            }
+            // So far out that no cell index can name it.
+            NavMesh.SamplePosition(new Vector3(-1e30f, 0f, 0f), out _, float.PositiveInfinity, NavMesh.AllAreas);
+        }
+    }
+
+    [Fact]
     public void RebuildingFollowsTheBuildingWhenItMoves()
     {
         var (host, yard) = Scene();
