@@ -15,7 +15,6 @@ internal sealed class NavGrid
         Depth = depth;
         Area = new byte[width * depth];
         Floor = new float[width * depth];
-        Solid = new bool[width * depth];
         Region = new int[width * depth];
     }
 
@@ -37,9 +36,6 @@ internal sealed class NavGrid
     public byte[] Area { get; }
 
     public float[] Floor { get; }
-
-    /// <summary>Cells an obstacle itself stands on (before the agent's radius is taken off round it).</summary>
-    public bool[] Solid { get; }
 
     /// <summary>Connected walkable region of each cell, from 1; 0 for blocked cells.</summary>
     public int[] Region { get; }

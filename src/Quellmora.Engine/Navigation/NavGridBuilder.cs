@@ -31,9 +31,9 @@ internal static class NavGridBuilder
             var b = solids[i].Bounds;
             float top = b.Max.Y;
             if (top > s.BaseY + s.StepHeight || top < s.BaseY - 1f) continue;
-            Cover(grid, prints[i], 0f, (cellIndex, inside) =>
+            Cover(grid, prints[i], 0f, cellIndex =>
             {
-                if (inside && top > grid.Floor[cellIndex]) grid.Floor[cellIndex] = top;
+                if (top > grid.Floor[cellIndex]) grid.Floor[cellIndex] = top;
             });
         }
         for (int i = 0; i < grid.Count; i++)
@@ -45,12 +45,11 @@ internal static class NavGridBuilder
             var b = solids[i].Bounds;
             float minY = b.Min.Y, maxY = b.Max.Y;
             var print = prints[i];
-            Cover(grid, print, radius, (cellIndex, inside) =>
+            Cover(grid, print, radius, cellIndex =>
             {
                 float floor = grid.Floor[cellIndex];
                 if (maxY <= floor + s.StepHeight || minY >= floor + s.AgentHeight) return;
                 grid.Area[cellIndex] = NavGrid.Blocked;
-                if (inside) grid.Solid[cellIndex] = true;
             });
         }
 
@@ -59,9 +58,8 @@ internal static class NavGridBuilder
         return grid;
     }
 
-    /// <summary>Calls <paramref name="visit"/> for each cell whose centre lies in the footprint grown by <paramref name="grow"/>,
-    /// saying whether it lies in the footprint itself.</summary>
-    private static void Cover(NavGrid grid, in Footprint print, float grow, Action<int, bool> visit)
+    /// <summary>Calls <paramref name="visit"/> for each cell whose centre lies in the footprint grown by <paramref name="grow"/>.</summary>
+    private static void Cover(NavGrid grid, in Footprint print, float grow, Action<int> visit)
     {
         var (rx, rz) = print.Reach(grow);
         float cs = grid.CellSize;
@@ -76,7 +74,7 @@ internal static class NavGridBuilder
             {
                 float x = grid.OriginX + (ix + 0.5f) * cs;
                 if (!print.Contains(x, z, grow)) continue;
-                visit(iz * grid.Width + ix, grow <= 0f || print.Contains(x, z, 0f));
+                visit(iz * grid.Width + ix);
             }
         }
     }
