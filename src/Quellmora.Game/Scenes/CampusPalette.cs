@@ -7,7 +7,6 @@ internal sealed class CampusPalette
     public Material Asphalt { get; } = Lit("Asphalt", new Color(0.25f, 0.25f, 0.28f), CampusTextures.Asphalt());
     public Material Paving { get; } = Lit("Paving", new Color(0.5f, 0.48f, 0.45f), CampusTextures.Paving());
     public Material LanePaint { get; } = Lit("LanePaint", new Color(0.62f, 0.6f, 0.5f));
-    public Material Curb { get; } = Lit("Curb", new Color(0.42f, 0.42f, 0.44f));
     public Material Metal { get; } = Lit("Metal", new Color(0.2f, 0.21f, 0.24f));
     public Material Brick { get; } = Lit("Brick", new Color(0.5f, 0.27f, 0.2f));
     public Material Hedge { get; } = Lit("Hedge", new Color(0.2f, 0.4f, 0.18f));
