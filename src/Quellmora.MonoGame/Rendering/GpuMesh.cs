@@ -6,6 +6,11 @@ namespace Quellmora.MonoGame.Rendering;
 /// <summary>The GPU copy of a mesh, kept on the mesh itself and uploaded again when the mesh's version moves on.</summary>
 internal sealed class GpuMesh
 {
+    // Upload scratch shared by all meshes (drawing has one thread): batches relit by a moving lamp upload again
+    // every frame it moves, and must not allocate to do it.
+    private static MeshVertex[] stagedVertices = [];
+    private static ushort[] stagedIndices = [];
+
     private VertexBuffer? vertices;
     private IndexBuffer? indices;
     private int version = -1;
@@ -39,11 +44,13 @@ internal sealed class GpuMesh
         HasColors = mesh.Colors != null;
         if (PrimitiveCount == 0) return;
         var src = mesh.Vertices;
-        var data = new MeshVertex[src.Length];
+        int count = src.Length;
+        if (stagedVertices.Length < count) stagedVertices = new MeshVertex[count];
+        var data = stagedVertices;
         var normals = mesh.Normals;
         var uv = mesh.Uv;
         var colors = mesh.Colors;
-        for (int i = 0; i < data.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             data[i] = new MeshVertex
             {
@@ -53,12 +60,12 @@ internal sealed class GpuMesh
                 Uv = new Microsoft.Xna.Framework.Vector2(uv[i].X, uv[i].Y),
             };
         }
-        if (vertices == null || vertices.VertexCount < data.Length)
+        if (vertices == null || vertices.VertexCount < count)
         {
             vertices?.Dispose();
-            vertices = new VertexBuffer(device, MeshVertex.Declaration, data.Length, BufferUsage.WriteOnly);
+            vertices = new VertexBuffer(device, MeshVertex.Declaration, count, BufferUsage.WriteOnly);
         }
-        vertices.SetData(data);
+        vertices.SetData(data, 0, count);
         UploadIndices(device, mesh);
     }
 
@@ -71,7 +78,13 @@ internal sealed class GpuMesh
             indices?.Dispose();
             indices = new IndexBuffer(device, size, tris.Length, BufferUsage.WriteOnly);
         }
-        if (size == IndexElementSize.ThirtyTwoBits) indices.SetData(tris);
-        else indices.SetData(Array.ConvertAll(tris, i => (ushort)i));
+        if (size == IndexElementSize.ThirtyTwoBits)
+        {
+            indices.SetData(tris);
+            return;
+        }
+        if (stagedIndices.Length < tris.Length) stagedIndices = new ushort[tris.Length];
+        for (int i = 0; i < tris.Length; i++) stagedIndices[i] = (ushort)tris[i];
+        indices.SetData(stagedIndices, 0, tris.Length);
     }
 }
