@@ -46,8 +46,11 @@ public static class GpuTextures
 
     private static XnaTexture2D Image(GraphicsDevice device, EngineTexture2D t)
     {
-        if (t.BackendHandle is Uploaded up && up.Version == t.Version) return up.Texture;
-        var tex = (t.BackendHandle as Uploaded)?.Texture ?? new XnaTexture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);
+        var held = t.BackendHandle as Uploaded;
+        // The GUI kit's textures outlive any one device: a copy made on another device, or a lost one, is made again.
+        if (held != null && (held.Texture.IsDisposed || held.Texture.GraphicsDevice != device)) held = null;
+        if (held != null && held.Version == t.Version) return held.Texture;
+        var tex = held?.Texture ?? new XnaTexture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);
         tex.SetData(TopDownPremultiplied(t));
         t.BackendHandle = new Uploaded(tex, t.Version);
         return tex;

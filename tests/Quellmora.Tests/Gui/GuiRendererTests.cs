@@ -65,6 +65,18 @@ public class GuiRendererTests : IClassFixture<GraphicsDeviceFixture>
     }
 
     [Fact]
+    public void ImageWhoseGpuCopyWasLostIsUploadedAgain()
+    {
+        // Generated GUI textures live for the process; their GPU copy goes with its device.
+        var t = new EngineTexture2D(1, 1);
+        t.SetPixel(0, 0, new Color(0, 0, 1, 1));
+        t.Apply();
+        Quellmora.MonoGame.Rendering.GpuTextures.Get(gpu.Device, t)!.Dispose();
+        var pixels = Render(() => GUI.DrawTexture(new Rect(0, 0, 200, 100), t));
+        AssertPixel(pixels, 100, 50, 0, 0, 1);
+    }
+
+    [Fact]
     public void TintAlphaBlendsOverWhatIsBelow()
     {
         var pixels = Render(() =>
