@@ -13,7 +13,7 @@ public sealed class FlickerLight : Component
 
     protected override void Awake()
     {
-        lamp = GetComponent<Light>() ?? GetComponentInChildren<Light>(includeInactive: true);
+        lamp = GetComponentInChildren<Light>(includeInactive: true);
         baseIntensity = lamp?.Intensity ?? 0f;
     }
 
