@@ -239,11 +239,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var candidates = Candidates(new Bounds(center, new Vector3(radius * 2f)));
         int n = 0;
         for (int i = 0; i < candidates.Count && n < results.Length; i++)
-        {
-            var c = candidates[i];
-            if (c.IsTrigger || !InMask(c, layerMask)) continue;
-            if (c.Contact(center, center, radius, out _)) results[n++] = c;
-        }
+            if (TouchesSphere(candidates[i], center, radius, layerMask)) results[n++] = candidates[i];
         return n;
     }
 
@@ -253,9 +249,12 @@ public sealed class PhysicsWorld : IFrameSystem
         var candidates = Candidates(new Bounds(center, new Vector3(radius * 2f)));
         var found = new List<Collider>();
         foreach (var c in candidates)
-            if (!c.IsTrigger && InMask(c, layerMask) && c.Contact(center, center, radius, out _)) found.Add(c);
+            if (TouchesSphere(c, center, radius, layerMask)) found.Add(c);
         return found.ToArray();
     }
+
+    private static bool TouchesSphere(Collider c, Vector3 center, float radius, int layerMask) =>
+        !c.IsTrigger && InMask(c, layerMask) && c.Contact(center, center, radius, out _);
 
     void IFrameSystem.AfterUpdate() => Triggers.Check();
 }
