@@ -79,7 +79,7 @@ internal sealed class ControllerMover
 
         int epoch = world.SyncedEpoch;
         t.Position = pos;
-        world.MarkMoved(cc);
+        // Refiles the controller with everything it carries; otherwise the next query finds it moved.
         world.MovedAlone(t, epoch);
         cc.IsGrounded = grounded;
         cc.CollisionFlags = flags;
