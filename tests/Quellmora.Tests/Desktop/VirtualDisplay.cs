@@ -17,28 +17,29 @@ public sealed class VirtualDisplay : IDisposable
             Name = existing;
             return;
         }
-        int number = Enumerable.Range(90, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        Name = ":" + number;
         try
         {
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", [Name, "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
+            // Xvfb picks a free display itself and writes its number to stdout, so parallel runs never collide.
+            xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
-            });
+            })!;
         }
         catch (System.ComponentModel.Win32Exception e)
         {
             throw new InvalidOperationException("Real-window tests need Xvfb (apt-get install xvfb) or a DISPLAY.", e);
         }
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists(socket))
+        var errors = new System.Text.StringBuilder();
+        xvfb.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        xvfb.BeginErrorReadLine();
+        var line = xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int number))
         {
-            if (xvfb!.HasExited) throw new InvalidOperationException("Xvfb exited: " + xvfb.StandardError.ReadToEnd());
-            if (waited.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException("Xvfb did not come up.");
-            Thread.Sleep(50);
+            if (!xvfb.HasExited) xvfb.Kill();
+            lock (errors) throw new InvalidOperationException("Xvfb did not come up: " + errors);
         }
+        Name = ":" + number;
     }
 
     /// <summary>The value for DISPLAY.</summary>
