@@ -14,6 +14,7 @@ public abstract class Component
     internal bool EnableCalled;
     internal bool QueuedForStart;
     internal ComponentHooks Hooks;
+    internal int UpdateOrder;
 
     public GameObject GameObject { get; internal set; } = null!;
 

@@ -17,7 +17,12 @@ internal static class ComponentHookCache
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> cache = new();
 
+    private static readonly ConcurrentDictionary<Type, int> orders = new();
+
     public static ComponentHooks For(Type type) => cache.GetOrAdd(type, Inspect);
+
+    public static int OrderOf(Type type) =>
+        orders.GetOrAdd(type, static t => t.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? 0);
 
     private static ComponentHooks Inspect(Type type)
     {

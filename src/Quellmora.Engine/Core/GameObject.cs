@@ -85,6 +85,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.GameObject = this;
         c.Hooks = ComponentHookCache.For(c.GetType());
+        c.UpdateOrder = ComponentHookCache.OrderOf(c.GetType());
         components.Add(c);
         World.Refresh(c);
     }

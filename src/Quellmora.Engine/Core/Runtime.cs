@@ -77,6 +77,9 @@ public sealed class Runtime : IDisposable
 
     public GuiSystem Gui { get; }
 
+    /// <summary>The values of every <see cref="RuntimeLocal{T}"/> for this runtime.</summary>
+    internal RuntimeLocalSlots Locals { get; } = new();
+
     /// <summary>All live objects, for hosts and tools that look at the scene from outside.</summary>
     public IReadOnlyList<GameObject> Objects => World.Objects;
 

@@ -95,7 +95,8 @@ internal sealed class World
 
     private static void Walk(ComponentList list, Action<Component> call)
     {
-        int n = list.Count; // components enabled during the walk start next frame
+        list.BeginWalk(); // components enabled during the walk join it from the next frame
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
@@ -109,7 +110,7 @@ internal sealed class World
                 Log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' threw: {e}");
             }
         }
-        list.Compact();
+        list.EndWalk();
     }
 
     public void Destroy(object target, float delay)

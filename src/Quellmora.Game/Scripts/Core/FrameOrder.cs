@@ -1,0 +1,18 @@
+namespace Quellmora.Game.Core;
+
+/// <summary>The order of a game frame, stated once: the run clock, then the player, the guards, the reinforcement
+/// director, interaction, then pickups, chests and zones; the GUI pass draws the HUD, prompts, touch controls and
+/// then panels over them. Components tag themselves with <c>[UpdateOrder(FrameOrder.X)]</c>; the rest run at 0.</summary>
+public static class FrameOrder
+{
+    public const int RunClock = -600;
+    public const int Player = -500;
+    public const int Guards = -400;
+    public const int Director = -300;
+    public const int Interaction = -200;
+    public const int Pickups = -100;
+    public const int Hud = 100;
+    public const int Prompts = 200;
+    public const int TouchControls = 300;
+    public const int Panels = 400;
+}
