@@ -118,6 +118,25 @@ public class MissionSystemTests
         Assert.Equal("2026-06-16", game.Settings.GetString(MissionSystem.DateKey));
     }
 
+    [Theory]
+    [InlineData("2026-06-15", true)]
+    [InlineData("2026-06-14", false)]
+    [InlineData("2026-06-16", false)]
+    [InlineData("15.06.2026", false)]
+    [InlineData("", false)]
+    public void DailyProgressBelongsToItsOwnDateOnly(string stored, bool kept)
+    {
+        using var game = new StoreHost(s =>
+        {
+            s.SetString(MissionSystem.DateKey, stored);
+            s.SetString(MissionSystem.ProgKey, "1,10,5,1,1");
+            s.SetInt(MissionSystem.ClaimKey, 0b11111);
+        }, june15);
+        Assert.Equal(kept ? [1, 10, 5, 1, 1] : [0, 0, 0, 0, 0], Daily());
+        Assert.Equal(kept, MissionSystem.IsClaimed((int)DailyTaskId.Loot));
+        Assert.Equal("2026-06-15", game.Settings.GetString(MissionSystem.DateKey));
+    }
+
     [Fact]
     public void CountsStopAtTheirTargets()
     {
