@@ -62,6 +62,10 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // The window's drawing surface takes the size asked for only once a frame has been shown; show a blank one
+        // so the first real frame fills the window (and the time to it measures a whole frame).
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         scene = new SceneRenderer(GraphicsDevice);
         // Without fonts there is no text to draw; the scene still runs and the log says why.
         if (text != null) gui = new GuiRenderer(GraphicsDevice, text);

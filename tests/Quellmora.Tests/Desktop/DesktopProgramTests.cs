@@ -48,6 +48,29 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
     }
 
     [Fact]
+    public void TheFirstFrameFillsTheWholeWindow()
+    {
+        using var data = DesktopProgram.DataFolder();
+        var png = Path.Combine(data.Path, "first.png");
+        var r = DesktopProgram.Run(display.Name, null, "--screenshot", png, "--frames", "1", "--mute", "--data-dir", data.Path);
+
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        var shot = Texture2D.Decode(File.ReadAllBytes(png));
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // A frame drawn into the surface's start-up size leaves the top and the right of the window black.
+        double Lit(int x0, int y0, int x1, int y1)
+        {
+            int lit = 0, all = 0;
+            for (int y = y0; y < y1; y += 4)
+                for (int x = x0; x < x1; x += 4, all++)
+                    if (shot.GetPixel(x, y) is var c && c.R + c.G + c.B > 0.03f) lit++;
+            return lit / (double)all;
+        }
+        Assert.True(Lit(0, 0, 1280, 200) > 0.5, "top of the window is black");
+        Assert.True(Lit(900, 0, 1280, 720) > 0.5, "right of the window is black");
+    }
+
+    [Fact]
     public void StatsPrintFrameTimesAndDrawCalls()
     {
         using var data = DesktopProgram.DataFolder();
