@@ -22,6 +22,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly InputBackend input = new();
     private readonly Stopwatch frameClock = new();
+    private FrameStats? stats;
     private SceneRenderer? scene;
     private GuiRenderer? gui;
     private Point windowedSize;
@@ -54,8 +55,9 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         runtime.Platform.FullScreen = options.FullScreen;
     }
 
-    /// <summary>Frame times and draw calls, kept with <see cref="LaunchOptions.Stats"/>.</summary>
-    public FrameStats Stats { get; } = new();
+    /// <summary>Frame times and draw calls, kept with <see cref="LaunchOptions.Stats"/> (made on first use: its
+    /// histograms are large).</summary>
+    public FrameStats Stats => stats ??= new FrameStats();
 
     /// <summary>Set once the first frame is on screen.</summary>
     public event Action? FirstFrameDrawn;
@@ -77,7 +79,8 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         float dt = (float)frameClock.Elapsed.TotalSeconds;
-        if (framesDrawn > 0 && options.Stats) Stats.Add(dt * 1000.0, lastDrawCalls);
+        if (framesDrawn > 0 && options.Stats)
+            Stats.Add(dt * 1000.0, runtime.UpdateTime.TotalMilliseconds, runtime.GuiTime.TotalMilliseconds, lastDrawCalls);
         frameClock.Restart();
 
         HandleFullScreenKey();

@@ -71,18 +71,19 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
     }
 
     [Fact]
-    public void StatsPrintFrameTimesAndDrawCalls()
+    public void StatsPrintFrameTimesDrawCallsAndTheSimulationsShare()
     {
         using var data = DesktopProgram.DataFolder();
         var r = DesktopProgram.Run(display.Name, null, "--stats", "--frames", "60", "--mute", "--data-dir", data.Path);
 
         Assert.True(r.ExitCode == 0, r.Err + r.Out);
-        var m = Regex.Match(r.Out, @"frames=(\d+) median_ms=([\d.]+) p95_ms=([\d.]+) draw_calls=(\d+)");
+        var m = Regex.Match(r.Out, @"frames=(\d+) median_ms=([\d.]+) p95_ms=([\d.]+) draw_calls=(\d+) update_ms=([\d.]+) gui_ms=([\d.]+)");
         Assert.True(m.Success, r.Out);
         double Num(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
         Assert.Equal(49, Num(1));   // the 59 gaps between 60 frames, less ten of warm-up
         Assert.True(Num(2) > 0 && Num(3) >= Num(2));
         Assert.InRange(Num(4), 1, 60);
+        Assert.True(Num(5) + Num(6) < Num(2), "the update and GUI passes are a part of the frame");
     }
 
     [Theory]
