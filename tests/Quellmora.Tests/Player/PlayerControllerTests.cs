@@ -173,6 +173,32 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void TheLeftStickMovesByHowFarItIsPushedAndTheBumperSprints()
+    {
+        using var f = new StudentFixture();
+        f.Started();
+        f.Host.ConnectPad();
+        f.Host.PadSticks(new Vector2(0f, 0.6f));
+        var start = f.Position;
+        f.Host.Step(1f / 60f, 60);
+        float walked = MathUtil.GroundDistance(start, f.Position);
+        Assert.InRange(walked, 1.5f, 2.7f); // part of the stick's travel is its dead zone
+        Assert.True(f.Position.Z < start.Z);
+
+        f.Host.PadSticks(new Vector2(0f, -1f));
+        f.Host.PadDown(PadButton.LeftShoulder);
+        start = f.Position;
+        f.Host.Step(1f / 60f, 60);
+        Assert.Equal(7f, MathUtil.GroundDistance(start, f.Position), 1);
+        f.Host.PadUp(PadButton.LeftShoulder);
+        f.Host.PadSticks(Vector2.Zero);
+
+        f.Host.PadDown(PadButton.A);
+        f.Host.Step(1f / 60f, 10);
+        Assert.True(f.Position.Y > 0.5f);
+    }
+
+    [Fact]
     public void WithoutACameraWWalksNorthAndTheWarningIsWrittenOnce()
     {
         using var f = new StudentFixture(camera: false);

@@ -210,6 +210,23 @@ public class InteractionTests
         Assert.Null(Prompt(f));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGamepadOpensTheGateWithXOrTheRightTrigger(bool trigger)
+    {
+        using var f = new StudentFixture(() => GateAt(new Vector3(0f, 0f, -2f)));
+        var run = f.Started();
+        for (int i = 0; i < 3; i++) run.AddFragment();
+        f.Host.ConnectPad();
+        if (trigger) f.Host.PadTriggers(0f, 1f);
+        else f.Host.PadDown(PadButton.X);
+        f.Host.Step(0.0625f);
+        Assert.Equal("【X】开启晨门 1%", Prompt(f));
+        f.Host.Step(0.0625f, 80);
+        Assert.Equal(RunState.Success, run.State);
+    }
+
     [Fact]
     public void TheGateTurnsFromSlateToMorningBlueWhenItUnlocks()
     {
