@@ -44,7 +44,7 @@ public sealed class PlayerController : Component
 
     private GUIStyle? lineStyle;
     private int lineStyleHeight = -1;
-    private readonly BuffLine speedLine = new(new Color(1f, 0.45f, 0.4f), "加速 ×{0:0.0}  {1:0.0}s");
+    private readonly BuffLine speedLine = new(new Color(1f, 0.45f, 0.4f), "加速 ×{0:0.0}  {1:0.0}s", factorFirst: true);
     private readonly BuffLine invisibleLine = new(new Color(0.4f, 0.85f, 1f), "👻 隐身中（守卫看不到你）  {0:0.0}s");
     private readonly BuffLine detectorLine = new(new Color(0.4f, 0.85f, 1f), "🔍 探测器（守卫现形）  {0:0.0}s");
     private readonly BuffLine jammerLine = new(new Color(0.75f, 0.45f, 1f), "📡 干扰器（守卫停摆）  {0:0.0}s");
@@ -258,7 +258,7 @@ public sealed class PlayerController : Component
         }
         int h = MathUtil.RoundToInt(lineStyle.FontSize * 1.35f);
         float y = RunHUD.LeftCardBottomY > 0f ? RunHUD.LeftCardBottomY + 8f : height * 0.18f;
-        if (speedBoostTimer > 0f) Line(speedLine, speedLine.Text(SpeedMultiplier, speedBoostTimer), ref y, h);
+        if (speedBoostTimer > 0f) Line(speedLine, speedLine.Text(speedBoostTimer, SpeedMultiplier), ref y, h);
         if (invisible) Line(invisibleLine, invisibleLine.Text(invisibilityTimer > 0f ? invisibilityTimer : invisGraceTimer), ref y, h);
         if (detectorTimer > 0f) Line(detectorLine, detectorLine.Text(detectorTimer), ref y, h);
         if (jammerTimer > 0f) Line(jammerLine, jammerLine.Text(jammerTimer), ref y, h);
