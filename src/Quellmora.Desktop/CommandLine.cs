@@ -28,6 +28,8 @@ internal sealed class CommandLine
             var name = r.GetValueOrDefault<string>();
             if (!sceneNames.Contains(name)) r.AddError($"未知场景 \"{name}\"，可用：{string.Join("、", sceneNames)}");
         });
+        DataDir.Validators.Add(PathOptionChecks.Folder);
+        Screenshot.Validators.Add(PathOptionChecks.WritableFile);
         Root = new RootCommand("夜钟疾行 Quellmora")
         {
             Scene, Width, Height, FullScreen, DataDir, Phone, Touch, Seed, Mute, Screenshot, Frames, Stats, DebugNav,
