@@ -50,6 +50,13 @@ public static class GameInput
 
     public static Touch GetTouch(int index) => State.GetTouch(index);
 
+    /// <summary>Player one's gamepad is plugged in (none is read yet).</summary>
+    public static bool GamepadConnected => false;
+
+    public static bool GetPadButton(PadButton button) => false;
+
+    public static bool GetPadButtonDown(PadButton button) => false;
+
     public static bool HasKeyboard => State.HasKeyboard;
 
     public static bool HasMouse => State.HasMouse;

@@ -49,6 +49,7 @@ public static class MidnightCampusScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = NightSky;
         cameraObject.AddComponent<CameraController>().Target = spawn.Transform;
+        CampusRunUi.Build();
 
         // After the lamps exist, so their light is baked into the static geometry.
         StaticBatcher.Combine(campus);
