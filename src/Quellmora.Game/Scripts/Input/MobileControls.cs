@@ -129,6 +129,12 @@ public sealed class MobileControls : Component
         CollectPoints();
         Capture();
         MoveAndRelease();
+        // The settings square may just have opened the panel: let go of everything at once.
+        if (settings != null && settings.IsOpen)
+        {
+            ResetAll();
+            return;
+        }
         pc.VirtualMove = new Vector2(joyVector.X, -joyVector.Y);
         pc.VirtualRunning = runTouch != -1;
         if (inter != null) inter.VirtualInteract = interactTouch != -1;
