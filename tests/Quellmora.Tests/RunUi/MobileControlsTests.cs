@@ -176,4 +176,21 @@ public class MobileControlsTests
         Assert.False(f.Player.VirtualRunning);
         Assert.False(f.Drew("互动"));
     }
+
+    [Fact]
+    public void AsThePhoneBuildOnADesktopTheMouseIsOneFinger()
+    {
+        using var f = new RunUiFixture(1280, 720, phone: true);
+        f.Host.Input.MouseAsTouch = true;
+        f.Run.AddItem(RunItem.TimeHourglass);
+        // u = 108: the hourglass square (item 2) is the right one of the second row.
+        var hourglass = new Vector2(1280 - 108 - 34 + 54, 150 + 108 + 12 + 54);
+        f.Host.MoveMouse(f.Host.FromGui(hourglass.X, hourglass.Y));
+        f.Host.MouseDown();
+        f.Host.Step();
+        f.Host.MouseUp();
+        f.Host.Step(frames: 2);
+        Assert.Equal(0, f.Run.GetItemCount(RunItem.TimeHourglass));
+        Assert.True(f.Drew("使用 沙漏"));
+    }
 }

@@ -111,10 +111,12 @@ public class RunHudTests
         Assert.True(f.Drew("金币 0") && f.Drew("碎片 0/3"));
     }
 
-    [Fact]
-    public void APhoneShowsNoInventoryPlate()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a desktop with a touchscreen, where the touch item buttons show the items
+    public void WithTouchItemButtonsThereIsNoInventoryPlate(bool phone)
     {
-        using var f = new RunUiFixture(2400, 1080, phone: true, touchscreen: true);
+        using var f = new RunUiFixture(2400, 1080, phone: phone, touchscreen: true);
         f.Run.AddItem(RunItem.Torch);
         f.Host.Step();
         Assert.True(f.Drew("本局状态"));
