@@ -1,6 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Rendering;
+using Quellmora.Engine.Scenes;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
@@ -55,6 +56,24 @@ public class CampusRunTests
         f.Host.Step(0.1f, 20);
         var west = gate.GetComponent<GateLeaves>()!.LeftHinge!;
         Assert.True(Vector3.Dot(west.Right, -Vector3.UnitZ) > 0.9f, "the west leaf swings out to the north");
+    }
+
+    [Fact]
+    public void ReloadingTheCampusStartsAFreshRunWithAFreshStudent()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var first = RunManager.Instance!;
+        first.AddFragment();
+        first.Fail(RunState.Caught);
+        SceneManager.LoadScene(Quellmora.Game.Core.SceneNames.Game);
+        f.Host.Step(1f / 60f, 3);
+        var second = RunManager.Instance!;
+        Assert.NotSame(first, second);
+        Assert.Equal(RunState.Running, second.State);
+        Assert.Equal(0, second.TimeFragments);
+        Assert.Single(GameObject.FindObjectsOfType<PlayerController>());
+        Assert.Equal(33f, Student().Transform.Position.Z, 1);
     }
 
     [Fact]
