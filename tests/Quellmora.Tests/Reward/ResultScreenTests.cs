@@ -177,6 +177,48 @@ public class ResultScreenTests
         Assert.Equal(RunState.Ready, RunManager.Instance!.State);
     }
 
+    private static Rect? FocusRing(SettlementFixture f)
+    {
+        foreach (var t in f.Host.DrawnTextures())
+            if (t.Color == new Color(1f, 0.85f, 0.4f, 1f)) return t.Rect;
+        return null;
+    }
+
+    private static void Pad(SettlementFixture f, PadButton button)
+    {
+        f.Host.PadDown(button);
+        f.Host.Step();
+        f.Host.PadUp(button);
+        f.Host.Step();
+    }
+
+    [Fact]
+    public void ControllerWalksTheButtonsWithTheDPadAndPressesWithA()
+    {
+        using var f = new SettlementFixture();
+        var first = f.Run;
+        f.Run.Fail(RunState.Caught);
+        f.Host.Step();
+        Assert.Null(FocusRing(f));
+
+        f.Host.ConnectPad();
+        f.Host.Step();
+        Assert.Equal(new Rect(287, 617, 226, 68), FocusRing(f)); // on 重新开始, a 3 px ring
+        Pad(f, PadButton.DPadRight);
+        Pad(f, PadButton.DPadRight);
+        Pad(f, PadButton.DPadRight);
+        Assert.Equal(767, FocusRing(f)!.Value.X); // stops at 返回主菜单
+        Pad(f, PadButton.A);
+        Assert.Contains("[Scenes] 未知场景: MainMenu", f.Host.LogLines);
+
+        Pad(f, PadButton.DPadLeft);
+        Pad(f, PadButton.DPadLeft);
+        Pad(f, PadButton.DPadLeft);
+        Assert.Equal(287, FocusRing(f)!.Value.X);
+        Pad(f, PadButton.A);
+        Assert.NotSame(first, RunManager.Instance);
+    }
+
     [Fact]
     public void SettlementBringsTheInRunSettingsPanelAndWithoutARunDrawsNothing()
     {

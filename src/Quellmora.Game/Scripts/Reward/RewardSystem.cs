@@ -19,6 +19,8 @@ public sealed class RewardSystem : Component
     private bool pendingMenu;
     private CollectionView? collection;
     private ResultScreen? screen;
+    // The button a controller's A presses; shown only while a controller is connected.
+    private int focus;
 
     /// <summary>The settled run while the result screen is up, else null.</summary>
     public RunSettlement? Settlement { get; private set; }
@@ -62,13 +64,14 @@ public sealed class RewardSystem : Component
         else if (showing && !showCatalog)
         {
             if (GameInput.HasKeyboard && GameInput.GetKeyDown(Key.R)) Restart();
+            else if (GameInput.GamepadConnected) PollPad();
         }
     }
 
     protected override void OnGUI()
     {
         if (!showing || showCatalog || screen == null || !GameObject.Alive(run)) return;
-        var clicked = screen.Draw(Screen.Width, Screen.Height, -1);
+        var clicked = screen.Draw(Screen.Width, Screen.Height, GameInput.GamepadConnected ? focus : -1);
         if (clicked != ResultAction.None) Press(clicked);
     }
 
@@ -80,6 +83,14 @@ public sealed class RewardSystem : Component
         Settlement = RunSettlement.Of(run!, SceneManager.GetActiveScene().Name);
         Settlement.Commit();
         screen = new ResultScreen(Settlement);
+        focus = 0;
+    }
+
+    private void PollPad()
+    {
+        if (GameInput.GetPadButtonDown(PadButton.DPadLeft)) focus = Math.Max(0, focus - 1);
+        else if (GameInput.GetPadButtonDown(PadButton.DPadRight)) focus = Math.Min(ResultScreen.ButtonCount - 1, focus + 1);
+        else if (GameInput.GetPadButtonDown(PadButton.A)) Press((ResultAction)(focus + 1));
     }
 
     // A run started again in this scene takes the screen down, so its own end is settled in turn.
