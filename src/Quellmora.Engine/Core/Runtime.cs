@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using Quellmora.Engine.Audio;
 using Quellmora.Engine.Gui;
@@ -80,6 +81,13 @@ public sealed class Runtime : IDisposable
     /// <summary>The values of every <see cref="RuntimeLocal{T}"/> for this runtime.</summary>
     internal RuntimeLocalSlots Locals { get; } = new();
 
+    /// <summary>Time the last step spent before its GUI pass: input, starts, update, sequences, physics, agents,
+    /// late update.</summary>
+    public TimeSpan UpdateTime { get; private set; }
+
+    /// <summary>Time the last step spent in its GUI pass.</summary>
+    public TimeSpan GuiTime { get; private set; }
+
     /// <summary>All live objects, for hosts and tools that look at the scene from outside.</summary>
     public IReadOnlyList<GameObject> Objects => World.Objects;
 
@@ -109,6 +117,7 @@ public sealed class Runtime : IDisposable
     public void Step(float rawDelta)
     {
         MakeCurrent();
+        long begun = Stopwatch.GetTimestamp();
         Clock.Advance(rawDelta);
         foreach (var s in systems) s.BeginFrame();
         World.RunPendingStarts();
@@ -118,7 +127,10 @@ public sealed class Runtime : IDisposable
         World.RunPendingStarts();
         World.RunLateUpdate();
         World.FlushDestroys();
+        long guiBegun = Stopwatch.GetTimestamp();
         Gui.RunFrame(runGui);
+        GuiTime = Stopwatch.GetElapsedTime(guiBegun);
+        UpdateTime = Stopwatch.GetElapsedTime(begun, guiBegun);
         World.FlushDestroys();
         Scenes.ApplyPendingLoad();
         foreach (var s in systems) s.EndFrame();
