@@ -1,6 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Storage;
+using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
@@ -31,6 +32,7 @@ internal static class RunSettler
         run.AddItem(RunItem.Torch);
         run.AddLootValue(2599);
         run.RelicIndex = 2;
+        CollectionSystem.Unlock(CollectionEntry.RelicDormKey);
         run.Escape();
         Console.Out.WriteLine("settled");
         Console.Out.Flush();

@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Storage;
+using Quellmora.Game.Collection;
+using Quellmora.Game.Mission;
 using Quellmora.Game.Reward;
 using Quellmora.Tests.Storage;
 
@@ -30,12 +33,14 @@ public class SettlementKillTests
         }
         Assert.True(line == "settled", $"the probe did not settle: {child.StandardError.ReadToEnd()}");
 
-        var saved = SettingsStore.InFolder(dir.Path);
-        Assert.Equal(70 + 120 + 20, saved.GetInt(GameProgress.CoinKey));
-        Assert.Equal(3 * 30 + 200, saved.GetInt(GameProgress.XpKey));
-        Assert.Equal(70 + 25 + 80, saved.GetInt(GameProgress.RankKey));
-        Assert.Equal((1, 1), (saved.GetInt(GameProgress.RunsKey), saved.GetInt(GameProgress.EscapeKey)));
-        Assert.StartsWith("175|", saved.GetString(RankBoard.Key), StringComparison.Ordinal);
-        Assert.EndsWith("|0|1", saved.GetString(RankBoard.Key), StringComparison.Ordinal);
+        using var relaunch = new HeadlessHost(settings: SettingsStore.InFolder(dir.Path));
+        relaunch.Start();
+        Assert.Equal(70 + 120 + 20, GameProgress.PermanentCoins);
+        Assert.Equal(3 * 30 + 200, GameProgress.XP);
+        Assert.Equal(70 + 25 + 80, GameProgress.RankScore);
+        Assert.Equal((1, 1), (GameProgress.TotalRuns, GameProgress.EscapeCount));
+        Assert.Equal((3, 1), (MissionSystem.GetProgress((int)DailyTaskId.Fragments), MissionSystem.GetProgress((int)DailyTaskId.Stealth)));
+        Assert.True(CollectionSystem.Has(CollectionEntry.RelicDormKey));
+        Assert.Equal((1, 175, true), (RankBoard.Count, RankBoard.Get(0).Score, RankBoard.Get(0).Relic));
     }
 }
