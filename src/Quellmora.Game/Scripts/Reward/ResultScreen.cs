@@ -17,6 +17,10 @@ public sealed class ResultScreen
     private const int SubtitleSize = 28;
     private const int BodySize = 20;
     private const int ButtonSize = 26;
+    // The box behind the text reaches this far beyond the lines and the buttons, so the text never sits on a bright
+    // lamp; less below the buttons, so it still ends inside a 720-pixel screen.
+    private const float PanelMargin = 40f;
+    private const float PanelBottomMargin = 24f;
     // Around the focused button, so a controller player sees where A lands.
     private const float FocusRing = 3f;
 
@@ -56,6 +60,9 @@ public sealed class ResultScreen
         GUI.Color = saved;
 
         float cx = width / 2f;
+        float panelTop = lines[0].Top - PanelMargin;
+        GUI.Box(new Rect(cx - LineWidth / 2f - PanelMargin, panelTop, LineWidth + 2f * PanelMargin,
+            ButtonTop + ButtonHeight + PanelBottomMargin - panelTop), null);
         for (int i = 0; i < lines.Length; i++)
         {
             var (top, lineHeight, size, text) = lines[i];
