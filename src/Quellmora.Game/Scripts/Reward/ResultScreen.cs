@@ -46,9 +46,6 @@ public sealed class ResultScreen
         lines = run.Escaped ? EscapedLines(run) : LostLines(run);
     }
 
-    /// <summary>The lines in drawing order: top and height in pixels, font size, text.</summary>
-    public IReadOnlyList<(float Top, float Height, int Size, string Text)> Lines => lines;
-
     /// <summary>Draws the screen for a screen <paramref name="width"/> × <paramref name="height"/> pixels;
     /// <paramref name="focus"/> is the controller's button (−1 for none). Returns the button clicked in this pass.</summary>
     public ResultAction Draw(float width, float height, int focus)

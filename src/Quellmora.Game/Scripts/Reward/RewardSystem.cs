@@ -25,8 +25,6 @@ public sealed class RewardSystem : Component
     /// <summary>The settled run while the result screen is up, else null.</summary>
     public RunSettlement? Settlement { get; private set; }
 
-    public bool Showing => showing;
-
     protected override void Start()
     {
         run = RunManager.Instance;
