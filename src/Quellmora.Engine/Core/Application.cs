@@ -16,6 +16,9 @@ public static class Application
         set => Runtime.Current.Platform.TargetFrameRate = value;
     }
 
+    /// <summary>False while the window has lost the focus (the player switched away), as of this frame.</summary>
+    public static bool IsFocused => Runtime.Current.Input.IsFocused;
+
     /// <summary>Asks the host to end the program after this frame (on Android: finish the activity).</summary>
     public static void Quit() => Runtime.Current.Platform.QuitRequested = true;
 

@@ -41,4 +41,19 @@ public sealed partial class HeadlessHost
     public void TouchEnd(int id, Vector2 position) => Input.EndTouch(id, position);
 
     public void TouchCancel(int id, Vector2 position) => Input.CancelTouch(id, position);
+
+    /// <summary>Plugs player one's gamepad in or out.</summary>
+    public void ConnectPad(bool connected = true) => Input.SetGamepadConnected(connected);
+
+    public void PadDown(PadButton button) => Input.SetPadButton(button, true);
+
+    public void PadUp(PadButton button) => Input.SetPadButton(button, false);
+
+    /// <summary>Raw stick positions (before the dead zone), y up.</summary>
+    public void PadSticks(Vector2 left, Vector2 right = default) => Input.SetPadSticks(left, right);
+
+    public void PadTriggers(float left, float right) => Input.SetPadTriggers(left, right);
+
+    /// <summary>The window gains or loses the focus.</summary>
+    public void SetFocused(bool focused) => Input.SetFocused(focused);
 }

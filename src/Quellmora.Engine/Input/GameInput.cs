@@ -50,6 +50,29 @@ public static class GameInput
 
     public static Touch GetTouch(int index) => State.GetTouch(index);
 
+    /// <summary>Player one's gamepad is plugged in.</summary>
+    public static bool GamepadConnected => State.GamepadConnected;
+
+    public static bool GetPadButton(PadButton button) => State.GetPadButton(button);
+
+    /// <summary>The pad button went down since the last frame.</summary>
+    public static bool GetPadButtonDown(PadButton button) => State.GetPadButtonDown(button);
+
+    /// <summary>The pad button went up since the last frame.</summary>
+    public static bool GetPadButtonUp(PadButton button) => State.GetPadButtonUp(button);
+
+    /// <summary>−1..1 per axis with y up, zero inside the dead zone, length at most 1.</summary>
+    public static Vector2 LeftStick => State.LeftStick;
+
+    /// <summary>−1..1 per axis with y up, zero inside the dead zone, length at most 1.</summary>
+    public static Vector2 RightStick => State.RightStick;
+
+    /// <summary>0..1, zero inside the dead zone.</summary>
+    public static float LeftTrigger => State.LeftTrigger;
+
+    /// <summary>0..1, zero inside the dead zone.</summary>
+    public static float RightTrigger => State.RightTrigger;
+
     public static bool HasKeyboard => State.HasKeyboard;
 
     public static bool HasMouse => State.HasMouse;

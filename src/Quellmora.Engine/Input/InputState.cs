@@ -2,7 +2,7 @@ using Quellmora.Engine.Core;
 
 namespace Quellmora.Engine.Input;
 
-/// <summary>Keyboard, mouse and touch state of one runtime. The host writes raw state whenever it learns of it;
+/// <summary>Keyboard, mouse, touch, gamepad and focus state of one runtime. The host writes raw state whenever it learns of it;
 /// <see cref="BeginFrame"/> turns that into this frame's view (held, pressed, released, touch phases), so every
 /// component of a frame sees the same input. Positions are pixels with y up.</summary>
 public sealed class InputState : IFrameSystem
@@ -16,6 +16,8 @@ public sealed class InputState : IFrameSystem
     private readonly ButtonSet keys = new(Enum.GetValues<Key>().Length);
     private readonly ButtonSet mouseButtons = new(MouseButtonCount);
     private readonly TouchTracker touches = new();
+    private readonly Gamepad pad = new();
+    private bool rawFocused = true;
     private Vector2 rawMousePosition;
     private Vector2 pendingMouseDelta;
     private Vector2 pendingScroll;
@@ -57,6 +59,19 @@ public sealed class InputState : IFrameSystem
 
     public void CancelTouch(int id, Vector2 position) => touches.End(id, position, canceled: true);
 
+    public void SetGamepadConnected(bool connected) => pad.SetConnected(connected);
+
+    public void SetPadButton(PadButton button, bool down) => pad.SetButton(button, down);
+
+    /// <summary>Stick positions before the dead zone, each axis −1..1 with y up.</summary>
+    public void SetPadSticks(Vector2 left, Vector2 right) => pad.SetSticks(left, right);
+
+    /// <summary>Trigger pulls before the dead zone, 0..1.</summary>
+    public void SetPadTriggers(float left, float right) => pad.SetTriggers(left, right);
+
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    public void SetFocused(bool focused) => rawFocused = focused;
+
     // ---- this frame's view ----
 
     public bool HasKeyboard => KeyboardPresent;
@@ -89,10 +104,30 @@ public sealed class InputState : IFrameSystem
 
     public bool GetMouseButtonUp(int button) => mouseButtons.Up(button);
 
+    public bool GamepadConnected => pad.Connected;
+
+    public bool GetPadButton(PadButton button) => pad.Held(button);
+
+    public bool GetPadButtonDown(PadButton button) => pad.Down(button);
+
+    public bool GetPadButtonUp(PadButton button) => pad.Up(button);
+
+    public Vector2 LeftStick => pad.LeftStick;
+
+    public Vector2 RightStick => pad.RightStick;
+
+    public float LeftTrigger => pad.LeftTrigger;
+
+    public float RightTrigger => pad.RightTrigger;
+
+    public bool IsFocused { get; private set; } = true;
+
     void IFrameSystem.BeginFrame()
     {
         keys.BeginFrame();
         mouseButtons.BeginFrame();
+        pad.BeginFrame();
+        IsFocused = rawFocused;
         MousePosition = rawMousePosition;
         MouseDelta = pendingMouseDelta;
         MouseScrollDelta = pendingScroll;

@@ -5,11 +5,21 @@ using Quellmora.Engine.Input;
 
 namespace Quellmora.MonoGame.Input;
 
-/// <summary>Reads MonoGame's keyboard, mouse and touch panel once per frame into the engine's input state.
+/// <summary>Reads MonoGame's keyboard, mouse, touch panel, player one's gamepad and the window's focus once per frame into the engine's input state.
 /// MonoGame counts y down from the window's top; the engine counts it up from the bottom.
 /// While the pointer is locked it is put back in the window's centre every frame and the offset is the raw movement.</summary>
 public sealed class InputBackend
 {
+    private static readonly (PadButton Engine, Buttons MonoGame)[] padButtons =
+    [
+        (PadButton.A, Buttons.A), (PadButton.B, Buttons.B), (PadButton.X, Buttons.X), (PadButton.Y, Buttons.Y),
+        (PadButton.LeftShoulder, Buttons.LeftShoulder), (PadButton.RightShoulder, Buttons.RightShoulder),
+        (PadButton.LeftStick, Buttons.LeftStick), (PadButton.RightStick, Buttons.RightStick),
+        (PadButton.Start, Buttons.Start), (PadButton.Back, Buttons.Back),
+        (PadButton.DPadUp, Buttons.DPadUp), (PadButton.DPadDown, Buttons.DPadDown),
+        (PadButton.DPadLeft, Buttons.DPadLeft), (PadButton.DPadRight, Buttons.DPadRight),
+    ];
+
     private readonly (Key Engine, Keys MonoGame)[] keys;
     private Point lastPointer;
     private int lastWheel;
@@ -30,6 +40,20 @@ public sealed class InputBackend
         int height = game.Window.ClientBounds.Height;
         PollMouse(state, game, height);
         PollTouch(state, height);
+        PollGamepad(state);
+        state.SetFocused(game.IsActive);
+    }
+
+    // The engine applies its own radial dead zone, so the pad is read raw.
+    private static void PollGamepad(InputState state)
+    {
+        var pad = GamePad.GetState(PlayerIndex.One, GamePadDeadZone.None);
+        state.SetGamepadConnected(pad.IsConnected);
+        if (!pad.IsConnected) return;
+        foreach (var (engine, monoGame) in padButtons) state.SetPadButton(engine, pad.IsButtonDown(monoGame));
+        var sticks = pad.ThumbSticks; // y already points up
+        state.SetPadSticks(new System.Numerics.Vector2(sticks.Left.X, sticks.Left.Y), new System.Numerics.Vector2(sticks.Right.X, sticks.Right.Y));
+        state.SetPadTriggers(pad.Triggers.Left, pad.Triggers.Right);
     }
 
     private void PollMouse(InputState state, Game game, int height)
