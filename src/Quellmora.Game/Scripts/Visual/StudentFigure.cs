@@ -1,13 +1,13 @@
 namespace Quellmora.Game.Visual;
 
-/// <summary>Builds the student: a block figure in a cap, tracksuit and school bag whose parts carry the names
+/// <summary>Builds the student: a block figure in a tracksuit with a school bag whose parts carry the names
 /// <see cref="CharacterVisual"/> looks for, with a <see cref="SimpleWalker"/> wired to its hips, shoulders and
-/// elbows. The skin colours the uniform, the cap and the gloves; face, hair and bag keep their own colours.</summary>
+/// elbows. The skin colours the uniform, the gloves and (darker) the hair; face and bag keep their own colours.</summary>
 public static class StudentFigure
 {
     public const string ModelName = "StudentModel";
 
-    /// <summary>The face, hair and neck: a piece of the figure outside the skin's parts, so it keeps its colours
+    /// <summary>The face and neck: a piece of the figure outside the skin's parts, so it keeps its colours
     /// under every skin but still turns into a ghost with the rest.</summary>
     public const string FaceName = "Face";
 
@@ -41,7 +41,7 @@ public static class StudentFigure
         var rightLeg = Part("RightLeg", model, new(hipX, hipY, 0f), meshes.Leg, null, layer);
         var body = Part("Body", model, new(0f, hipY, 0f), meshes.Torso, null, layer);
         Part("Bag", body, Vector3.Zero, meshes.Bag, bagMat, layer);
-        var head = Part("Head", body, new(0f, StudentMeshes.TorsoHeight, 0f), meshes.Cap, null, layer);
+        var head = Part("Head", body, new(0f, StudentMeshes.TorsoHeight, 0f), meshes.Hair, null, layer);
         var face = Part(FaceName, head, Vector3.Zero, meshes.Face, faceMat, layer);
 
         var shoulder = StudentMeshes.ShoulderOnBody;
