@@ -56,7 +56,7 @@ public static class MidnightCampusScene
         var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = NightSky;
-        var student = CampusStudent.Build(SpawnPosition, palette);
+        var student = CampusStudent.Build(SpawnPosition);
         cameraObject.AddComponent<CameraController>().Target = student.Transform;
         CampusGate.Build();
         CampusRunUi.Build();
