@@ -138,7 +138,8 @@ public sealed class PlayerController : Component
         TickBuffs(dt);
         var run = RunManager.Instance;
         if (run != null && run.State != RunState.Running) return;
-        if (cc == null) return;
+        // Paused: nothing moves, and a jump pressed under the panel is not spent on a frame that cannot move.
+        if (cc == null || InGameSettings.AnyOpen) return;
 
         var input = PlayerInput.Move(VirtualMove);
         bool sprint = PlayerInput.Sprint(VirtualRunning);
