@@ -77,6 +77,22 @@ public class CampusRunTests
     }
 
     [Fact]
+    public void ThePotionTurnsTheStudentIntoAGhostUntilItWearsOff()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var run = RunManager.Instance!;
+        var body = Student().GameObject.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "Body");
+        Assert.False(body.SharedMaterial!.IsTransparent);
+        run.AddItem(RunItem.InvisibilityPotion);
+        Assert.True(run.TryUseItem(RunItem.InvisibilityPotion));
+        Assert.True(body.SharedMaterial!.IsTransparent);
+        f.Host.Step(0.1f, 61);
+        Assert.False(body.SharedMaterial!.IsTransparent);
+        Assert.True(Student().IsInvisible); // the guards' grace outlasts the look
+    }
+
+    [Fact]
     public void ARunLeftAloneTimesOutAfterEightMinutes()
     {
         using var f = new CampusFixture();
