@@ -241,14 +241,14 @@ public sealed class PlayerController : Component
 
     protected override void OnControllerColliderHit(ControllerColliderHit hit)
     {
-        if (invisibilityTimer > 0f || invisGraceTimer > 0f) return;
+        if (IsInvisible) return;
         if (hit.Collider.GetComponentInParent<PatrolController>() != null) RunManager.Instance?.Fail(RunState.Caught);
     }
 
     protected override void OnGUI()
     {
         if (InGameSettings.AnyOpen) return;
-        bool invisible = invisibilityTimer > 0f || invisGraceTimer > 0f;
+        bool invisible = IsInvisible;
         if (speedBoostTimer <= 0f && !invisible && detectorTimer <= 0f && jammerTimer <= 0f && fakeCardTimer <= 0f) return;
 
         int height = Screen.Height;
