@@ -58,6 +58,7 @@ public static class MidnightCampusScene
         camera.BackgroundColor = NightSky;
         var student = CampusStudent.Build(SpawnPosition);
         cameraObject.AddComponent<CameraController>().Target = student.Transform;
+        cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
         CampusGate.Build();
         CampusRunUi.Build();
 

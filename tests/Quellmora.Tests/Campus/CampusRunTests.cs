@@ -77,6 +77,29 @@ public class CampusRunTests
     }
 
     [Fact]
+    public void InFirstPersonWWalksWhereTheStudentLooks()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var student = Student();
+        f.Host.KeyDown(Key.V);
+        f.Host.Step();
+        f.Host.KeyUp(Key.V);
+        Assert.True(ViewToggle.IsFirstPerson);
+        f.Host.MoveMouseRaw(new Vector2(150f, 0f)); // turn to look a little east or west of north
+        f.Host.Step();
+        var look = Camera.Main!.Transform.Forward;
+        look.Y = 0f;
+        look = Vector3.Normalize(look);
+        var start = student.Transform.Position;
+        f.Host.KeyDown(Key.W);
+        f.Host.Step(1f / 60f, 30);
+        f.Host.KeyUp(Key.W);
+        var moved = Vector3.Normalize(student.Transform.Position - start);
+        Assert.True(Vector3.Dot(moved, look) > 0.98f, $"moved {moved}, looking {look}");
+    }
+
+    [Fact]
     public void ThePotionTurnsTheStudentIntoAGhostUntilItWearsOff()
     {
         using var f = new CampusFixture();
