@@ -146,5 +146,12 @@ public class CampusRunTests
         student.Teleport(new Vector3(0f, 0f, 33f));
         f.Host.Step();
         Assert.False(zones.InBuilding || zones.InSafeZone);
+
+        // Standing against a building's outer wall is not being inside it.
+        var library = f.Layout.Buildings[0];
+        var outside = library.Root!.Transform.Position + new Vector3(0f, 0f, library.Size.Y / 2 + 0.3f); // the capsule reaches 0.05 m over the footprint
+        student.Teleport(outside);
+        f.Host.Step();
+        Assert.False(zones.InBuilding);
     }
 }
