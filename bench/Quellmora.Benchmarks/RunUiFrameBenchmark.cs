@@ -35,7 +35,7 @@ public class RunUiFrameBenchmark
             var player = new GameObject("Player") { Tag = "Player" };
             player.AddComponent<PlayerController>();
             player.AddComponent<InteractionSystem>();
-            CampusRunUi.Build();
+            CampusRunUi.Build(player);
         });
         host.Start("Run");
         host.Step();
