@@ -64,6 +64,18 @@ public class InGameSettingsTests
     }
 
     [Fact]
+    public void ASecondPanelInTheSceneBowsOut()
+    {
+        using var f = new RunUiFixture(extra: () => new GameObject("Settlement").AddComponent<InGameSettings>());
+        f.Press(Key.Escape);
+        f.Host.Step();
+        Assert.Single(GameObject.FindObjectsOfType<InGameSettings>());
+        Assert.Single(f.Host.DrawnLines(), l => l == "设置（游戏中）");
+        f.Press(Key.Escape);
+        Assert.False(InGameSettings.AnyOpen);
+    }
+
+    [Fact]
     public void ThePanelFreesTheFirstPersonPointerAndHandsItBack()
     {
         using var f = new RunUiFixture();

@@ -86,7 +86,17 @@ public sealed class InGameSettings : Component
         else Open();
     }
 
-    protected override void Awake() => AnyOpen = false;
+    protected override void Awake()
+    {
+        // One pause per scene: a second panel (added by a component that did not find the first) bows out.
+        foreach (var other in GameObject.FindObjectsOfType<InGameSettings>())
+        {
+            if (other == this) continue;
+            GameObject.Destroy(this);
+            return;
+        }
+        AnyOpen = false;
+    }
 
     protected override void OnDestroy()
     {
