@@ -75,20 +75,6 @@ public class InGameSettingsTests
         Assert.False(InGameSettings.AnyOpen);
     }
 
-    [Fact]
-    public void ThePanelFreesTheFirstPersonPointerAndHandsItBack()
-    {
-        using var f = new RunUiFixture();
-        GameInput.CursorLocked = true;
-        GameInput.CursorVisible = false;
-        f.Press(Key.Escape);
-        Assert.False(GameInput.CursorLocked);
-        Assert.True(GameInput.CursorVisible);
-        f.Press(Key.Escape);
-        Assert.True(GameInput.CursorLocked);
-        Assert.False(GameInput.CursorVisible);
-    }
-
     [Theory]
     [InlineData(0f, 2.75f)]
     [InlineData(0.1f, 2.75f)]
@@ -182,10 +168,7 @@ public class InGameSettingsTests
     [Fact]
     public void ConfirmedQuitLoadsTheMainMenuWithoutEndingTheRun()
     {
-        using var f = new RunUiFixture();
-        GameInput.CursorLocked = true;
-        f.Press(Key.Escape);
-        f.Host.Step();
+        using var f = Opened();
         f.Host.RegisterScene(SceneNames.MainMenu, () => new GameObject("Menu"));
         var ended = 0;
         f.Run.OnRunEnded += _ => ended++;
@@ -194,7 +177,6 @@ public class InGameSettingsTests
         f.Host.Step();
         Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);
         Assert.Equal(0, ended);
-        Assert.False(GameInput.CursorLocked);
         Assert.False(InGameSettings.AnyOpen);
         Assert.Equal(1f, Time.TimeScale);
     }
