@@ -60,7 +60,7 @@ public static class MidnightCampusScene
         cameraObject.AddComponent<CameraController>().Target = student.Transform;
         cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
         CampusGate.Build();
-        CampusRunUi.Build();
+        CampusRunUi.Build(student);
 
         // After the lamps exist, so their light is baked into the static geometry.
         StaticBatcher.Combine(campus);
