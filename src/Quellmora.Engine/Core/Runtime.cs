@@ -123,6 +123,9 @@ public sealed class Runtime : IDisposable
         tape.Replay(replay);
     }
 
+    /// <summary>A replay stands in for the devices.</summary>
+    public bool Replaying => tape.Replaying;
+
     /// <summary>A replay is playing and has no frames left: the host should end the run.</summary>
     public bool ReplayFinished => tape.ReplayFinished;
 
