@@ -12,14 +12,16 @@ namespace Quellmora.Benchmarks;
 [MemoryDiagnoser]
 public class CampusFrameBenchmark
 {
+    private static readonly string assets = Path.Combine(BenchPaths.RepoRoot(), "assets");
+
     private HeadlessHost host = null!;
     private TextRenderer fonts = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        fonts = TextRenderer.LoadFrom(BenchPaths.Assets);
-        host = new HeadlessHost(seed: 1, measurer: fonts, assetsRoot: BenchPaths.Assets, startupAssemblies: typeof(GameScenes).Assembly);
+        fonts = TextRenderer.LoadFrom(assets);
+        host = new HeadlessHost(seed: 1, measurer: fonts, assetsRoot: assets, startupAssemblies: typeof(GameScenes).Assembly);
         GameScenes.RegisterAll(host.Runtime.Scenes);
         host.Start(SceneNames.Game);
         // Past the start-up frames: the auto-start, first uploads and the first GUI styles.

@@ -34,7 +34,7 @@ public class GuiPassBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        fonts = RealFonts ? TextRenderer.LoadFrom(BenchPaths.Assets) : null;
+        fonts = RealFonts ? TextRenderer.LoadFrom(Path.Combine(BenchPaths.RepoRoot(), "assets")) : null;
         host = new HeadlessHost(measurer: fonts, width: 1920, height: 1080);
         host.Start();
         label = new GUIStyle(GUI.Skin.Label) { FontSize = 24, Alignment = TextAnchor.MiddleLeft };

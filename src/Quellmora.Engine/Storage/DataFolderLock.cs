@@ -7,7 +7,8 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "Quellmora.lock";
 
-    // What the runtime reports when another process holds the lock (ERROR_SHARING_VIOLATION).
+    // What the runtime reports when another process holds the lock: EWOULDBLOCK on Linux, a sharing violation on Windows.
+    private const int WouldBlock = 11;
     private const int SharingViolation = unchecked((int)0x80070020);
 
     private readonly FileStream? lockFile;
@@ -52,7 +53,7 @@ public sealed class DataFolderLock : IDisposable
             WriteOwner(stream);
             return new(folder, stream, true, null);
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolation)
         {
             return new(folder, null, true, $"另一个夜钟疾行{Owner(path)}正在使用这个存档文件夹");
         }
@@ -79,18 +80,11 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    // Read without taking a lock of its own, which the holder's exclusive one would refuse.
     private static string Owner(string path)
     {
-        try
-        {
-            using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var buffer = new byte[16];
-            var text = System.Text.Encoding.ASCII.GetString(buffer, 0, reader.Read(buffer)).Trim();
-            return int.TryParse(text, out int pid) ? $"（进程 {pid}）" : "";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
+        if (RegularFile.Read(path, 64, out var bytes, out _) != RegularFile.Outcome.Read) return "";
+        var text = System.Text.Encoding.ASCII.GetString(bytes).Trim();
+        return int.TryParse(text, out int pid) ? $"（进程 {pid}）" : "";
     }
 }

@@ -59,6 +59,8 @@ internal sealed class SettingsFile
         if (main == State.Good)
         {
             mainIsWhole = true;
+            // A folder where the backup goes would fail every write that keeps the old file as the backup.
+            if (CanWrite && Directory.Exists(BackupPath)) Log.Warning($"[存档] {FileName}.bak 是一个文件夹，{MoveAside(BackupPath)}");
             RemoveStaleTemps();
             return;
         }

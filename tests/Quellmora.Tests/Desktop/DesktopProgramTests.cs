@@ -142,5 +142,9 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
         var r = DesktopProgram.Run(":12345", env, "--frames", "5", "--mute", "--data-dir", data.Path);
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("OpenGL", r.Err);
+        // The log names what went wrong in one line; the trace is for a debug log.
+        var error = Assert.Single(File.ReadAllLines(Path.Combine(data.Path, "Player.log")), l => l.Contains("[ERR]"));
+        Assert.Contains("无法创建窗口", error);
+        Assert.DoesNotContain("   at ", File.ReadAllText(Path.Combine(data.Path, "Player.log")));
     }
 }
