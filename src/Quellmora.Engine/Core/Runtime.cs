@@ -154,7 +154,8 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>One frame: input edges, starts, update, timed sequences, physics and agents, late update,
-    /// due destroys, the GUI pass, then a pending scene load and the settings write.</summary>
+    /// due destroys, the GUI pass, then a pending scene load and the settings write. While a replay plays, its
+    /// recorded time step stands in for <paramref name="rawDelta"/>.</summary>
     public void Step(float rawDelta)
     {
         MakeCurrent();
