@@ -46,6 +46,7 @@ public sealed class InteractionPrompt : Component
             mobileLooked = true;
             mobile = GetComponent<MobileControls>();
         }
-        return Application.IsMobilePlatform || mobile != null && mobile.Enabled ? "互动按钮" : "E";
+        if (Application.IsMobilePlatform || mobile != null && mobile.Enabled) return "互动按钮";
+        return GameInput.GamepadConnected ? "X" : "E";
     }
 }

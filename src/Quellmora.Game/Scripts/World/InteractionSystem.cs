@@ -19,6 +19,7 @@ public sealed class InteractionSystem : Component
     /// <summary>The touch interact button is down.</summary>
     public bool VirtualInteract;
     private bool prevVirtualInteract;
+    private bool prevTriggerPulled;
 
     private readonly Collider[] nearby = new Collider[256];
 
@@ -53,9 +54,11 @@ public sealed class InteractionSystem : Component
             return;
         }
 
+        bool trigger = PlayerInput.TriggerPulled();
         bool held = PlayerInput.InteractHeld() || VirtualInteract;
-        bool pressed = PlayerInput.InteractPressed() || VirtualInteract && !prevVirtualInteract;
+        bool pressed = PlayerInput.InteractPressed() || VirtualInteract && !prevVirtualInteract || trigger && !prevTriggerPulled;
         prevVirtualInteract = VirtualInteract;
+        prevTriggerPulled = trigger;
 
         if (held && current.CanInteract)
         {
