@@ -1,6 +1,8 @@
+using Quellmora.Engine.Core;
 using Quellmora.Engine.Input;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
+using Quellmora.Game.UI;
 using Quellmora.Tests.Campus;
 
 namespace Quellmora.Tests.Reward;
@@ -12,6 +14,7 @@ public class CampusSettlementTests
     {
         using var f = new CampusFixture();
         f.Host.Step();
+        Assert.Single(GameObject.FindObjectsOfType<InGameSettings>());
         var run = RunManager.Instance!;
         run.AddCoins(50);
         run.Escape();
