@@ -140,12 +140,13 @@ public class ViewToggleTests
             if (storedInvert is { } v) StoredSettings.SetInt(ViewToggle.INVERT_KEY, v);
         });
         s.Press(Key.V);
-        s.LookRaw(new Vector2(10f, 4f));
+        // Ten pixels are one step of the pointer: 2.5° at the default sensitivity.
+        s.LookRaw(new Vector2(100f, 40f));
         s.AssertLooking(-8f - 4f * 2.5f, 90f + direction * 25f);
 
-        s.LookRaw(new Vector2(0f, -1000f));
+        s.LookRaw(new Vector2(0f, -10000f));
         s.AssertLooking(80f, 90f + direction * 25f);
-        s.LookRaw(new Vector2(0f, 1000f));
+        s.LookRaw(new Vector2(0f, 10000f));
         s.AssertLooking(-80f, 90f + direction * 25f);
     }
 
@@ -163,7 +164,7 @@ public class ViewToggleTests
         Assert.Equal(0.1f, s.View.LookSensitivity);
         Assert.Equal(0.1f, ViewToggle.GetSensitivity());
 
-        s.LookRaw(new Vector2(100f, 0f));
+        s.LookRaw(new Vector2(1000f, 0f));
         s.AssertLooking(-8f, 100f);
 
         s.Press(Key.Semicolon);
@@ -191,7 +192,7 @@ public class ViewToggleTests
         Assert.Equal(4f, s.View.LookSensitivity);
         s.Press(Key.V);
         ViewToggle.SetSensitivity(1f);
-        s.LookRaw(new Vector2(10f, 0f));
+        s.LookRaw(new Vector2(100f, 0f));
         s.AssertLooking(-8f, 100f);
 
         s.Press(Key.RightBracket);
@@ -218,7 +219,7 @@ public class ViewToggleTests
         using var s = new Scene();
         s.Press(Key.V);
         InGameSettings.AnyOpen = true;
-        s.LookRaw(new Vector2(10f, 10f));
+        s.LookRaw(new Vector2(100f, 100f));
         Assert.False(GameInput.CursorLocked);
         Assert.True(GameInput.CursorVisible);
         s.AssertLooking(-8f, 90f);
@@ -226,7 +227,7 @@ public class ViewToggleTests
         InGameSettings.AnyOpen = false;
         s.Host.Step();
         Assert.True(GameInput.CursorLocked);
-        s.LookRaw(new Vector2(4f, 0f));
+        s.LookRaw(new Vector2(40f, 0f));
         s.AssertLooking(-8f, 100f);
     }
 
@@ -261,12 +262,12 @@ public class ViewToggleTests
         using var s = new Scene(before: () => new GameObject("Run").AddComponent<RunManager>());
         s.Host.MoveMouse(new Vector2(900f, 300f));
         s.Press(Key.V);
-        s.Host.MoveMouse(new Vector2(910f, 300f));
+        s.Host.MoveMouse(new Vector2(1000f, 300f));
         s.Host.Step();
         s.AssertLooking(-8f, 90f);                // moving without the button
 
         s.Host.MouseDown();
-        s.Host.MoveMouse(new Vector2(914f, 302f));
+        s.Host.MoveMouse(new Vector2(1040f, 320f));
         s.Host.Step();
         s.AssertLooking(-8f - 5f, 100f);
     }
@@ -284,7 +285,7 @@ public class ViewToggleTests
         s.AssertLooking(-8f, 90f);
 
         s.Host.TouchMove(1, new Vector2(260f, 300f));
-        s.Host.TouchMove(2, new Vector2(1004f, 300f));
+        s.Host.TouchMove(2, new Vector2(1040f, 300f));
         s.Host.Step();
         s.AssertLooking(-8f, 100f);
 
