@@ -270,6 +270,15 @@ public class ViewToggleTests
         s.Host.MoveMouse(new Vector2(1040f, 320f));
         s.Host.Step();
         s.AssertLooking(-8f - 5f, 100f);
+
+        // What the pointer does while a panel is open is not turned later.
+        InGameSettings.AnyOpen = true;
+        s.Host.MoveMouse(new Vector2(600f, 100f));
+        s.Host.Step();
+        InGameSettings.AnyOpen = false;
+        s.Host.MoveMouse(new Vector2(640f, 100f));
+        s.Host.Step();
+        s.AssertLooking(-8f - 5f, 110f);
     }
 
     [Fact]

@@ -116,7 +116,12 @@ public sealed class ViewToggle : Component
     {
         if (!inFirstPerson) return;
         UpdatePointer();
-        if (!GameObject.Alive(Player?.GameObject) || InGameSettings.AnyOpen) return;
+        if (!GameObject.Alive(Player?.GameObject) || InGameSettings.AnyOpen)
+        {
+            // Kept up to date, so the first drag after a pause does not jump by all the pointer did meanwhile.
+            if (GameInput.HasMouse) lastMousePos = GameInput.MousePosition;
+            return;
+        }
         float s = GetInvertHorizontal() ? -1f : 1f;
         float rate = GetSensitivity();
         if (GameInput.HasMouse)
