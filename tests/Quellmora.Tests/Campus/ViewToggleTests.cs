@@ -7,6 +7,7 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 using Quellmora.Game.Visual;
+using Quellmora.Tests.RunUi;
 
 namespace Quellmora.Tests.Campus;
 
@@ -301,6 +302,34 @@ public class ViewToggleTests
         s.Host.TouchMove(1, new Vector2(300f, 300f));
         s.Host.Step();
         s.AssertLooking(-8f, 100f);
+    }
+
+    [Fact]
+    public void AFingerOnAnOnScreenControlNeverTurnsTheView()
+    {
+        using var f = new RunUiFixture(2400, 1080, phone: true, touchscreen: true, extra: () =>
+        {
+            var go = new GameObject("MainCamera");
+            go.AddComponent<Camera>();
+            go.AddComponent<ViewToggle>();
+        });
+        var view = GameObject.FindObjectOfType<ViewToggle>()!;
+        view.Toggle();
+        f.Host.Step();
+        float Yaw() => MathUtil.Yaw(view.Transform.Rotation);
+        float start = Yaw();
+
+        f.Host.TouchBegin(1, f.Host.FromGui(2222.7f, 883.1f));     // the sprint button, in the right half
+        f.Host.Step();
+        f.Host.TouchMove(1, f.Host.FromGui(1900f, 600f));
+        f.Host.Step();
+        Assert.Equal(start, Yaw(), 3);
+
+        f.Host.TouchBegin(2, f.Host.FromGui(1500f, 500f));
+        f.Host.Step();
+        f.Host.TouchMove(2, f.Host.FromGui(1540f, 500f));
+        f.Host.Step();
+        Assert.Equal(start + 10f, Yaw(), 3);
     }
 
     [Fact]
