@@ -59,7 +59,7 @@ public static class MidnightCampusScene
         var student = CampusStudent.Build(SpawnPosition, palette);
         cameraObject.AddComponent<CameraController>().Target = student.Transform;
         CampusGate.Build();
-        CampusRunUi.Build();
+        CampusRunUi.Build(student);
 
         // After the lamps exist, so their light is baked into the static geometry.
         StaticBatcher.Combine(campus);
