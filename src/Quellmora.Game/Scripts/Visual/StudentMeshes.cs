@@ -2,8 +2,8 @@ namespace Quellmora.Game.Visual;
 
 /// <summary>The student's block meshes, each with its origin at the joint it turns about (hips at the top of the
 /// legs, shoulders and elbows at the top of the arm segments), facing +z. Skinned pieces are white where they take
-/// the skin's full colour and grey where a seam, cuff or shoe should read darker under any skin; the face and the bag
-/// carry their own colours; the hair is a skinned part drawn in a dark shade of the skin. Made once per runtime and shared by every student.</summary>
+/// the skin's full colour and grey where a seam, cuff, shoe or the hair should read darker under any skin; the face
+/// and the bag carry their own colours. Made once per runtime and shared by every student.</summary>
 internal sealed class StudentMeshes
 {
     public const float HipHeight = 0.62f;
@@ -15,9 +15,9 @@ internal sealed class StudentMeshes
 
     private static readonly RuntimeLocal<StudentMeshes> shared = new(() => new StudentMeshes());
 
+    private const float hairShade = 0.4f;
     private static readonly Color skinTone = new(0.96f, 0.78f, 0.64f);
     private static readonly Color blush = new(0.97f, 0.6f, 0.56f);
-    private const float hairShade = 0.4f;
     private static readonly Color eyes = new(0.07f, 0.07f, 0.1f);
 
     public static StudentMeshes Shared => shared.Value;
