@@ -1,0 +1,8 @@
+namespace Quellmora.Game.Patrol;
+
+/// <summary>A night guard; this build's guards do not patrol or perceive yet.</summary>
+public sealed class PatrolController : Component
+{
+    /// <summary>Sends the guard to search <paramref name="position"/>; a guard that does not patrol yet ignores it.</summary>
+    public void AlertAt(Vector3 position) { }
+}
