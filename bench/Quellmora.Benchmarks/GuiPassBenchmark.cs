@@ -34,7 +34,7 @@ public class GuiPassBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        fonts = RealFonts ? TextRenderer.LoadFrom(Path.Combine(RepoRoot(), "assets")) : null;
+        fonts = RealFonts ? TextRenderer.LoadFrom(Path.Combine(BenchPaths.RepoRoot(), "assets")) : null;
         host = new HeadlessHost(measurer: fonts, width: 1920, height: 1080);
         host.Start();
         label = new GUIStyle(GUI.Skin.Label) { FontSize = 24, Alignment = TextAnchor.MiddleLeft };
@@ -69,12 +69,5 @@ public class GuiPassBenchmark
     {
         host.Dispose();
         fonts?.Dispose();
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quellmora.sln"))) return dir.FullName;
-        throw new InvalidOperationException("Quellmora.sln not found above " + AppContext.BaseDirectory);
     }
 }

@@ -17,7 +17,7 @@ internal sealed class CommandLine
     public readonly Option<bool> Mute = new("--mute") { Description = "静音" };
     public readonly Option<string> Screenshot = new("--screenshot") { Description = "绘制若干帧后把最后一帧存为 PNG 并退出", HelpName = "FILE" };
     public readonly Option<int> Frames = Whole("--frames", "绘制这么多帧后退出", 0, 0, int.MaxValue);
-    public readonly Option<bool> Stats = new("--stats") { Description = "关闭垂直同步；退出时打印帧时间中位数、95 分位与每帧绘制调用数" };
+    public readonly Option<bool> Stats = new("--stats") { Description = "关闭垂直同步；退出时打印帧时间中位数、95 分位、每帧绘制调用数、更新与界面两遍的耗时中位数及每帧分配字节数" };
     public readonly Option<bool> DebugNav = new("--debug-nav") { Description = "在场景上叠画寻路网格（绿色可走，红色阻挡）和每个寻路者的路线" };
 
     public CommandLine(IReadOnlyCollection<string> sceneNames, string defaultScene)
@@ -28,6 +28,8 @@ internal sealed class CommandLine
             var name = r.GetValueOrDefault<string>();
             if (!sceneNames.Contains(name)) r.AddError($"未知场景 \"{name}\"，可用：{string.Join("、", sceneNames)}");
         });
+        DataDir.Validators.Add(PathOptionChecks.Folder);
+        Screenshot.Validators.Add(PathOptionChecks.WritableFile);
         Root = new RootCommand("夜钟疾行 Quellmora")
         {
             Scene, Width, Height, FullScreen, DataDir, Phone, Touch, Seed, Mute, Screenshot, Frames, Stats, DebugNav,

@@ -9,26 +9,32 @@ using Quellmora.MonoGame.Text;
 
 namespace Quellmora.Desktop;
 
-/// <summary>Start-up: the log and settings in the data folder, the fonts, the game's scenes and start-up hooks, then
-/// the window. Returns the process exit code: 0 normally, 1 when no window with OpenGL could be made.</summary>
+/// <summary>Start-up: the data folder and its lock, the log and settings there, the fonts, the game's scenes and start-up
+/// hooks, then the window. Returns the process exit code: 0 normally (also when progress cannot be saved, or the game
+/// was ended by a signal), 1 when no window with OpenGL could be made.</summary>
 internal static class GameLauncher
 {
     public static int Run(DesktopSettings settings)
     {
+        using var signals = new QuitSignals();
         var dataDir = DataFolder.Resolve(settings.DataDir);
-        var logger = Log.CreateDesktopLogger(dataDir);
+        using var folder = DataFolderLock.Take(dataDir);
+        var logger = Log.CreateDesktopLogger(folder.Usable ? dataDir : null, out var logProblem);
         Serilog.Log.Logger = logger;
         try
         {
-            return RunGame(settings, dataDir, logger);
+            if (logProblem != null) Log.Warning($"[存档] {logProblem}，日志只输出到控制台");
+            if (folder.Problem != null)
+                Log.Warning($"[存档] 无法保存进度：存档文件夹 {dataDir} {folder.Problem}。游戏照常进行，本次的设置与进度只留在内存中");
+            return RunGame(settings, folder, signals, logger);
         }
         finally
         {
-            (logger as IDisposable)?.Dispose();
+            CloseLog(logger);
         }
     }
 
-    private static int RunGame(DesktopSettings settings, string dataDir, Serilog.ILogger logger)
+    private static int RunGame(DesktopSettings settings, DataFolderLock folder, QuitSignals signals, Serilog.ILogger logger)
     {
         var assets = AssetsFolder.Find(AppContext.BaseDirectory);
         if (assets == null) Log.Warning("[启动] 找不到 assets 文件夹，字体与声音不可用");
@@ -36,13 +42,14 @@ internal static class GameLauncher
         using var runtime = new Runtime(new RuntimeOptions
         {
             AssetsRoot = assets,
-            Settings = SettingsStore.InFolder(dataDir),
+            Settings = folder.Held ? SettingsStore.InFolder(folder.Folder) : SettingsStore.ReadOnly(folder.Folder),
             TextMeasurer = text,
             Logger = logger,
             Seed = settings.Seed,
             IsPhone = settings.Phone,
             StartupAssemblies = [typeof(GameScenes).Assembly],
         });
+        signals.Attach(runtime.Platform);
         runtime.Input.MouseAsTouch = settings.Phone || settings.Touch;
         if (!settings.Mute) runtime.Audio.UseOutput(new MonoGameAudioOutput());
         GameScenes.RegisterAll(runtime.Scenes);
@@ -64,14 +71,29 @@ internal static class GameLauncher
         }
         catch (Exception e) when (!drawn)
         {
-            Log.Error($"[启动] 无法创建窗口或图形设备: {e}");
+            Log.Error($"[启动] 无法创建窗口或图形设备: {e.Message}");
+            Log.Debug(e.ToString());
             Console.Error.WriteLine($"无法打开游戏窗口：{e.Message}");
             Console.Error.WriteLine("需要可用的 OpenGL（Linux 上请安装 Mesa 图形驱动）和一个显示器。");
             return 1;
         }
         finally
         {
+            runtime.Settings.Flush();
             text?.Dispose();
+        }
+    }
+
+    // Closing writes what the file sink still holds; on a full disk that fails, and only this last part of the log is lost.
+    private static void CloseLog(Serilog.ILogger logger)
+    {
+        try
+        {
+            (logger as IDisposable)?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Player.log 未能写完：{e.Message}");
         }
     }
 

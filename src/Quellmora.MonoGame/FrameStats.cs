@@ -1,40 +1,56 @@
 namespace Quellmora.MonoGame;
 
-/// <summary>Frame-to-frame times and draw calls of a run, summarised as median and 95th percentile.</summary>
+/// <summary>Frame-to-frame times, the simulation's share of them (update and GUI passes) and draw calls of a run,
+/// summarised as medians and a 95th percentile. Kept in histograms, so a long run allocates nothing per frame.</summary>
 public sealed class FrameStats
 {
     // The first frames upload meshes and build shaders; they say nothing of the steady frame.
     private const int WarmUpFrames = 10;
 
-    private readonly List<double> frameMs = new();
-    private readonly List<int> drawCalls = new();
+    // Microsecond buckets up to a tenth of a second (the longest step the clock takes) cover any frame worth measuring.
+    private const double BucketMs = 0.001;
+    private const int Buckets = 100_000;
+
+    private readonly Histogram frameMs = new(BucketMs, Buckets);
+    private readonly Histogram updateMs = new(BucketMs, Buckets);
+    private readonly Histogram guiMs = new(BucketMs, Buckets);
+    private readonly Histogram drawCalls = new(1, 100_000);
     private int seen;
+    private long allocatedAtWarm;
+    private long allocatedAtLast;
 
     public int Count => frameMs.Count;
 
-    public void Add(double milliseconds, int draws)
+    /// <summary>One frame: its whole time, the time of its update and GUI passes, and its draw calls.</summary>
+    public void Add(double frame, double update, double gui, int draws)
     {
-        if (seen++ < WarmUpFrames) return;
-        frameMs.Add(milliseconds);
+        if (seen++ < WarmUpFrames)
+        {
+            allocatedAtWarm = GC.GetTotalAllocatedBytes(precise: true);
+            return;
+        }
+        allocatedAtLast = GC.GetTotalAllocatedBytes(precise: true);
+        frameMs.Add(frame);
+        updateMs.Add(update);
+        guiMs.Add(gui);
         drawCalls.Add(draws);
     }
 
-    public double MedianMs => Percentile(frameMs, 0.5);
+    public double MedianMs => frameMs.Percentile(0.5);
 
-    public double P95Ms => Percentile(frameMs, 0.95);
+    public double P95Ms => frameMs.Percentile(0.95);
 
-    public double MedianDrawCalls => Percentile(drawCalls.Select(d => (double)d).ToList(), 0.5);
+    public double MedianUpdateMs => updateMs.Percentile(0.5);
 
-    /// <summary>One line for the console: frame count, median and 95th-percentile frame time, draw calls per frame.</summary>
+    public double MedianGuiMs => guiMs.Percentile(0.5);
+
+    public double MedianDrawCalls => drawCalls.Percentile(0.5);
+
+    /// <summary>Bytes allocated per frame after the warm-up, on every thread.</summary>
+    public double AllocatedPerFrame => Count > 1 ? (allocatedAtLast - allocatedAtWarm) / (double)Count : 0;
+
+    /// <summary>One line for the console: frame count, median and 95th-percentile frame time, draw calls per frame,
+    /// the median update and GUI pass times (the simulation without drawing) and the bytes allocated per frame.</summary>
     public string Summary() => FormattableString.Invariant(
-        $"帧统计: frames={Count} median_ms={MedianMs:F2} p95_ms={P95Ms:F2} draw_calls={MedianDrawCalls:F0}");
-
-    /// <summary>Nearest-rank percentile; 0 for no samples.</summary>
-    internal static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0) return 0;
-        var sorted = values.Order().ToArray();
-        int rank = (int)Math.Ceiling(p * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
-    }
+        $"帧统计: frames={Count} median_ms={MedianMs:F2} p95_ms={P95Ms:F2} draw_calls={MedianDrawCalls:F0} update_ms={MedianUpdateMs:F3} gui_ms={MedianGuiMs:F3} alloc_bytes={AllocatedPerFrame:F0}");
 }

@@ -22,6 +22,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly InputBackend input = new();
     private readonly Stopwatch frameClock = new();
+    private FrameStats? stats;
     private SceneRenderer? scene;
     private GuiRenderer? gui;
     private Point windowedSize;
@@ -54,14 +55,19 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         runtime.Platform.FullScreen = options.FullScreen;
     }
 
-    /// <summary>Frame times and draw calls, kept with <see cref="LaunchOptions.Stats"/>.</summary>
-    public FrameStats Stats { get; } = new();
+    /// <summary>Frame times and draw calls, kept with <see cref="LaunchOptions.Stats"/> (made on first use: its
+    /// histograms are large).</summary>
+    public FrameStats Stats => stats ??= new FrameStats();
 
     /// <summary>Set once the first frame is on screen.</summary>
     public event Action? FirstFrameDrawn;
 
     protected override void LoadContent()
     {
+        // The window's drawing surface takes the size asked for only once a frame has been shown; show a blank one
+        // so the first real frame fills the window (and the time to it measures a whole frame).
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         scene = new SceneRenderer(GraphicsDevice);
         // Without fonts there is no text to draw; the scene still runs and the log says why.
         if (text != null) gui = new GuiRenderer(GraphicsDevice, text);
@@ -73,7 +79,8 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         float dt = (float)frameClock.Elapsed.TotalSeconds;
-        if (framesDrawn > 0 && options.Stats) Stats.Add(dt * 1000.0, lastDrawCalls);
+        if (framesDrawn > 0 && options.Stats)
+            Stats.Add(dt * 1000.0, runtime.UpdateTime.TotalMilliseconds, runtime.GuiTime.TotalMilliseconds, lastDrawCalls);
         frameClock.Restart();
 
         HandleFullScreenKey();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using Quellmora.Engine.Audio;
 using Quellmora.Engine.Gui;
@@ -21,13 +22,16 @@ public sealed class Runtime : IDisposable
     private readonly List<IFrameSystem> systems = new();
     private readonly IReadOnlyList<Assembly> startupAssemblies;
     private readonly Action runGui;
+    private readonly InputTape tape;
     private bool started;
 
     public Runtime(RuntimeOptions options)
     {
         current = this;
         Logger = options.Logger ?? Serilog.Log.Logger;
-        Random = options.Seed is int seed ? new System.Random(seed) : new System.Random();
+        // Unseeded runs pick a seed of their own, so a recording of any run can replay it.
+        Seed = options.Seed ?? System.Random.Shared.Next();
+        Random = new System.Random(Seed);
         Platform = new Platform { IsPhone = options.IsPhone };
         Clock = new Clock();
         World = new World(Clock);
@@ -42,6 +46,7 @@ public sealed class Runtime : IDisposable
         Gui = new GuiSystem(options.TextMeasurer ?? new FixedWidthTextMeasurer(), Assets, Input, Platform);
         startupAssemblies = options.StartupAssemblies;
         runGui = World.RunGui; // one delegate for the life of the runtime: a frame allocates nothing
+        tape = new InputTape(this);
     }
 
     /// <summary>The runtime the static facades use.</summary>
@@ -50,6 +55,9 @@ public sealed class Runtime : IDisposable
     public static Runtime? CurrentOrNull => current;
 
     public Serilog.ILogger Logger { get; }
+
+    /// <summary>The seed the shared random generator started from.</summary>
+    public int Seed { get; private set; }
 
     public System.Random Random { get; internal set; }
 
@@ -80,6 +88,13 @@ public sealed class Runtime : IDisposable
     /// <summary>The values of every <see cref="RuntimeLocal{T}"/> for this runtime.</summary>
     internal RuntimeLocalSlots Locals { get; } = new();
 
+    /// <summary>Time the last step spent before its GUI pass: input, starts, update, sequences, physics, agents,
+    /// late update.</summary>
+    public TimeSpan UpdateTime { get; private set; }
+
+    /// <summary>Time the last step spent in its GUI pass.</summary>
+    public TimeSpan GuiTime { get; private set; }
+
     /// <summary>All live objects, for hosts and tools that look at the scene from outside.</summary>
     public IReadOnlyList<GameObject> Objects => World.Objects;
 
@@ -92,12 +107,43 @@ public sealed class Runtime : IDisposable
     /// <summary>Makes this runtime the one the static facades speak to (hosts that run several call this per step).</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>Writes every frame's time step and input to <paramref name="writer"/> as it is consumed; dispose the
+    /// recorder to close the file. Call before <see cref="Start"/>.</summary>
+    public InputRecorder RecordInput(TextWriter writer)
+    {
+        RequireNotStarted();
+        return tape.Record(writer);
+    }
+
+    /// <summary>Plays a recorded run in place of the devices: each step takes the recorded time step, screen and
+    /// input, whatever the host passes; the seed and phone flag are the recording's. Call before <see cref="Start"/>.</summary>
+    public void ReplayInput(InputReplay replay)
+    {
+        RequireNotStarted();
+        tape.Replay(replay);
+    }
+
+    /// <summary>A replay is playing and has no frames left: the host should end the run.</summary>
+    public bool ReplayFinished => tape.ReplayFinished;
+
+    internal void Reseed(int seed)
+    {
+        Seed = seed;
+        Random = new System.Random(seed);
+    }
+
+    private void RequireNotStarted()
+    {
+        if (started) throw new InvalidOperationException("Recording and replay must be set up before the runtime starts.");
+    }
+
     /// <summary>Runs the start-up hooks around loading the first scene.</summary>
     public void Start(string firstScene)
     {
         if (started) throw new InvalidOperationException("The runtime has already started.");
         started = true;
         MakeCurrent();
+        tape.Start();
         Scenes.AnnounceFirst(firstScene);
         RunStartupHooks(RuntimeInitializeTiming.BeforeSceneLoad);
         Scenes.LoadNow(firstScene);
@@ -109,8 +155,11 @@ public sealed class Runtime : IDisposable
     public void Step(float rawDelta)
     {
         MakeCurrent();
+        long begun = Stopwatch.GetTimestamp();
+        rawDelta = tape.BeginFrame(rawDelta);
         Clock.Advance(rawDelta);
         foreach (var s in systems) s.BeginFrame();
+        tape.InputTaken(rawDelta);
         World.RunPendingStarts();
         World.RunUpdate();
         World.Coroutines.Tick();
@@ -118,7 +167,10 @@ public sealed class Runtime : IDisposable
         World.RunPendingStarts();
         World.RunLateUpdate();
         World.FlushDestroys();
+        long guiBegun = Stopwatch.GetTimestamp();
         Gui.RunFrame(runGui);
+        GuiTime = Stopwatch.GetElapsedTime(guiBegun);
+        UpdateTime = Stopwatch.GetElapsedTime(begun, guiBegun);
         World.FlushDestroys();
         Scenes.ApplyPendingLoad();
         foreach (var s in systems) s.EndFrame();

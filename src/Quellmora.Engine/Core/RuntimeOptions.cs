@@ -14,7 +14,7 @@ public sealed class RuntimeOptions
 
     public Serilog.ILogger? Logger { get; init; }
 
-    /// <summary>Seed of the shared random generator; null for an unseeded (time-based) one.</summary>
+    /// <summary>Seed of the shared random generator; null lets the runtime pick one (see <see cref="Runtime.Seed"/>).</summary>
     public int? Seed { get; init; }
 
     public bool IsPhone { get; init; }

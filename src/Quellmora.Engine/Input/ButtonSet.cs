@@ -31,6 +31,20 @@ internal sealed class ButtonSet(int count)
         }
     }
 
+    public int Count => raw.Length;
+
+    /// <summary>This frame's view of one button.</summary>
+    public ButtonFlags View(int index) =>
+        (held[index] ? ButtonFlags.Held : 0) | (down[index] ? ButtonFlags.Down : 0) | (up[index] ? ButtonFlags.Up : 0);
+
+    /// <summary>Sets this frame's view of one button from a replay, in place of what the device reported.</summary>
+    public void SetView(int index, ButtonFlags flags)
+    {
+        held[index] = (flags & ButtonFlags.Held) != 0;
+        down[index] = (flags & ButtonFlags.Down) != 0;
+        up[index] = (flags & ButtonFlags.Up) != 0;
+    }
+
     public bool Held(int index) => (uint)index < (uint)held.Length && held[index];
 
     public bool Down(int index) => (uint)index < (uint)down.Length && down[index];

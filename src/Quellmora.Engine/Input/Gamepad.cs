@@ -79,4 +79,24 @@ internal sealed class Gamepad
         if (!(value > deadZone)) return 0f;
         return MathF.Min(1f, (value - deadZone) / (1f - deadZone));
     }
+
+    public void CaptureView(InputFrame into)
+    {
+        into.PadConnected = Connected;
+        InputState.CaptureButtons(buttons, into.PadButtons);
+        into.LeftStick = LeftStick;
+        into.RightStick = RightStick;
+        into.LeftTrigger = LeftTrigger;
+        into.RightTrigger = RightTrigger;
+    }
+
+    public void ApplyView(InputFrame from)
+    {
+        Connected = from.PadConnected;
+        InputState.ApplyButtons(from.PadButtons, buttons);
+        LeftStick = from.LeftStick;
+        RightStick = from.RightStick;
+        LeftTrigger = from.LeftTrigger;
+        RightTrigger = from.RightTrigger;
+    }
 }

@@ -74,11 +74,14 @@ public sealed class InputState : IFrameSystem
 
     // ---- this frame's view ----
 
-    public bool HasKeyboard => KeyboardPresent;
+    public bool HasKeyboard => Replayed?.HasKeyboard ?? KeyboardPresent;
 
-    public bool HasMouse => MousePresent && !MouseAsTouch;
+    public bool HasMouse => Replayed?.HasMouse ?? (MousePresent && !MouseAsTouch);
 
-    public bool HasTouchscreen => TouchscreenPresent || MouseAsTouch;
+    public bool HasTouchscreen => Replayed?.HasTouchscreen ?? (TouchscreenPresent || MouseAsTouch);
+
+    /// <summary>While set, each frame's view is taken from this replayed frame instead of the devices.</summary>
+    internal InputFrame? Replayed { get; set; }
 
     public Vector2 MousePosition { get; private set; }
 
@@ -124,6 +127,12 @@ public sealed class InputState : IFrameSystem
 
     void IFrameSystem.BeginFrame()
     {
+        if (Replayed != null) ApplyView(Replayed);
+        else TakeFrameFromDevices();
+    }
+
+    private void TakeFrameFromDevices()
+    {
         keys.BeginFrame();
         mouseButtons.BeginFrame();
         pad.BeginFrame();
@@ -142,5 +151,45 @@ public sealed class InputState : IFrameSystem
         if (mouseButtons.Down(0)) touches.Begin(MouseFingerId, MousePosition);
         else if (mouseButtons.Held(0)) touches.Move(MouseFingerId, MousePosition);
         if (mouseButtons.Up(0)) touches.End(MouseFingerId, MousePosition, canceled: false);
+    }
+
+    /// <summary>This frame's view as the game saw it, for the recorder.</summary>
+    internal void CaptureView(InputFrame into)
+    {
+        into.Focused = IsFocused;
+        into.HasKeyboard = HasKeyboard;
+        into.HasMouse = HasMouse;
+        into.HasTouchscreen = HasTouchscreen;
+        CaptureButtons(keys, into.Keys);
+        CaptureButtons(mouseButtons, into.MouseButtons);
+        into.MousePosition = MousePosition;
+        into.MouseDelta = MouseDelta;
+        into.Scroll = MouseScrollDelta;
+        var now = touches.Touches;
+        now.CopyTo(into.Touches);
+        into.TouchCount = now.Length;
+        pad.CaptureView(into);
+    }
+
+    private void ApplyView(InputFrame from)
+    {
+        IsFocused = from.Focused;
+        ApplyButtons(from.Keys, keys);
+        ApplyButtons(from.MouseButtons, mouseButtons);
+        MousePosition = from.MousePosition;
+        MouseDelta = from.MouseDelta;
+        MouseScrollDelta = from.Scroll;
+        touches.SetView(from.Touches.AsSpan(0, from.TouchCount));
+        pad.ApplyView(from);
+    }
+
+    internal static void CaptureButtons(ButtonSet set, ButtonFlags[] into)
+    {
+        for (int i = 0; i < into.Length; i++) into[i] = set.View(i);
+    }
+
+    internal static void ApplyButtons(ButtonFlags[] from, ButtonSet set)
+    {
+        for (int i = 0; i < from.Length; i++) set.SetView(i, from[i]);
     }
 }

@@ -69,6 +69,13 @@ internal sealed class TouchTracker
         fingerCount = kept;
     }
 
+    /// <summary>Sets this frame's touches from a replay, in place of the fingers the device reported.</summary>
+    public void SetView(ReadOnlySpan<Touch> replayed)
+    {
+        replayed.CopyTo(touches);
+        touchCount = replayed.Length;
+    }
+
     private int IndexOf(int id)
     {
         for (int i = 0; i < fingerCount; i++)

@@ -2,8 +2,9 @@ using Quellmora.Engine.Core;
 
 namespace Quellmora.Engine.Physics;
 
-/// <summary>One collider touched by a character controller during a move.</summary>
-public sealed class ControllerColliderHit
+/// <summary>One collider touched by a character controller during a move. A value handed to the handler, so a
+/// controller sliding along walls every frame makes no garbage; a copy kept past the call stays as it was.</summary>
+public readonly struct ControllerColliderHit
 {
     internal ControllerColliderHit(CharacterController controller, Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength)
     {

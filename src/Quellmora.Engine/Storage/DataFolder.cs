@@ -21,4 +21,16 @@ public static class DataFolder
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "Quellmora");
     }
+
+    /// <summary>The nearest existing entry above <paramref name="path"/> when it is a file rather than a folder (so
+    /// nothing can be made under it), else null.</summary>
+    public static string? FileInTheWay(string path)
+    {
+        for (var dir = Path.GetDirectoryName(Path.GetFullPath(path)); dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            if (Directory.Exists(dir)) return null;
+            if (File.Exists(dir)) return dir;
+        }
+        return null;
+    }
 }

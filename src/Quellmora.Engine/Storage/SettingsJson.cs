@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Quellmora.Engine.Storage;
 
@@ -63,36 +64,42 @@ internal sealed class SettingsJson
     public static bool TryParse(byte[] file, Dictionary<string, SettingValue> values, out string problem)
     {
         values.Clear();
-        try
+        // Editors on some systems put a byte-order mark in front; it is not JSON.
+        var text = file.AsMemory(file.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0);
+        // A file saved in another encoding would otherwise fail only when a key or text is decoded, half-way in.
+        if (!Utf8.IsValid(text.Span))
         {
-            // Editors on some systems put a byte-order mark in front; it is not JSON.
-            int start = file.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
-            using var doc = JsonDocument.Parse(file.AsMemory(start));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not an object";
-                return false;
-            }
-            foreach (var entry in doc.RootElement.EnumerateObject())
-            {
-                if (!TryReadValue(entry.Value, out var value))
-                {
-                    values.Clear();
-                    problem = $"bad entry \"{entry.Name}\"";
-                    return false;
-                }
-                values[entry.Name] = value;
-            }
-            problem = "";
-            return true;
-        }
-        catch (JsonException e)
-        {
-            values.Clear();
-            problem = e.Message;
+            problem = "not valid UTF-8";
             return false;
         }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            problem = ReadEntries(doc.RootElement, values);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            problem = e.Message;
+        }
+        if (problem.Length == 0) return true;
+        values.Clear();
+        return false;
     }
+
+    // The reason the document is not a settings object, or "" when every entry was read.
+    private static string ReadEntries(JsonElement root, Dictionary<string, SettingValue> values)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return "not an object";
+        foreach (var entry in root.EnumerateObject())
+        {
+            if (!TryReadValue(entry.Value, out var value)) return $"bad entry \"{Shorten(entry.Name)}\"";
+            values[entry.Name] = value;
+        }
+        return "";
+    }
+
+    // A damaged file can hold a key of any length; the log needs only enough of it to find the entry.
+    private static string Shorten(string key) => key.Length <= 60 ? key : key[..60] + "…";
 
     private static bool TryReadValue(JsonElement e, out SettingValue value)
     {

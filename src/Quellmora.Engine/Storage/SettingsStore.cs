@@ -3,14 +3,19 @@ using Quellmora.Engine.Core;
 namespace Quellmora.Engine.Storage;
 
 /// <summary>Typed stored settings of one runtime, in memory or backed by settings.json in a data folder.
-/// A frame that changed something writes the file when it ends; <see cref="Save"/> writes at once.
+/// A frame that changed something writes the file when it ends; <see cref="Save"/> writes at once. A write that fails
+/// (a full disk) keeps the changes pending and is tried again a little later and at <see cref="Flush"/>.
 /// The file is read on first use, so its log line lands in the running game's log.</summary>
 public sealed class SettingsStore : IFrameSystem
 {
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
+    // A failing disk is not hammered every frame; the next try waits this long.
+    private const long RetryMilliseconds = 2000;
+
     private readonly SettingsFile? file;
     private bool loaded;
     private bool dirty;
+    private long retryAt;
 
     /// <summary>A store in memory only, for tests and tools.</summary>
     public SettingsStore() => loaded = true;
@@ -18,10 +23,16 @@ public sealed class SettingsStore : IFrameSystem
     private SettingsStore(SettingsFile file) => this.file = file;
 
     /// <summary>A store kept in settings.json inside <paramref name="dataFolder"/> (made on the first write).</summary>
-    public static SettingsStore InFolder(string dataFolder) => new(new SettingsFile(dataFolder));
+    public static SettingsStore InFolder(string dataFolder) => new(new SettingsFile(dataFolder, canWrite: true));
+
+    /// <summary>A store that reads settings.json inside <paramref name="dataFolder"/> but never writes, moves or
+    /// removes anything there: for a game that does not own the folder or cannot write it. Changes live in memory.</summary>
+    public static SettingsStore ReadOnly(string dataFolder) => new(new SettingsFile(dataFolder, canWrite: false));
 
     /// <summary>The settings file, or null for a store in memory.</summary>
     public string? FilePath => file?.FilePath;
+
+    internal SettingsFile? File => file;
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, SettingKind.Int, out var v) ? v.Int : defaultValue;
@@ -62,13 +73,19 @@ public sealed class SettingsStore : IFrameSystem
     public void Save()
     {
         EnsureLoaded();
-        dirty = false;
-        file?.Write(values);
+        dirty = file != null && !file.Write(values);
+        if (dirty) retryAt = Environment.TickCount64 + RetryMilliseconds;
+    }
+
+    /// <summary>Writes changes not yet on disk, if any: for the end of the program.</summary>
+    public void Flush()
+    {
+        if (dirty) Save();
     }
 
     void IFrameSystem.EndFrame()
     {
-        if (dirty) Save();
+        if (dirty && Environment.TickCount64 >= retryAt) Save();
     }
 
     private bool TryGet(string key, SettingKind kind, out SettingValue value)

@@ -1,6 +1,7 @@
 namespace Quellmora.Game.Scenes;
 
-/// <summary>The iron fence on a low brick wall around the campus, and the morning gate in its north side.</summary>
+/// <summary>The iron fence on a low brick wall around the campus, and the posts, lamps and arch of the morning gate
+/// in its north side (its leaves swing, so <see cref="CampusGate"/> builds them apart from this static stonework).</summary>
 internal static class CampusFence
 {
     public const float West = -48f, East = 48f, North = -41f, South = 36f;
@@ -72,17 +73,7 @@ internal static class CampusFence
             light.Static = true;
             light.GroundGlow = true;
         }
-        var bars = new MeshBuilder();
-        for (float x = -GateHalfWidth + 0.15f; x < GateHalfWidth; x += 0.25f)
-            bars.AddBox(new Vector3(x, 1.25f, 0), new Vector3(0.05f, 2.1f, 0.05f));
-        foreach (float y in (ReadOnlySpan<float>)[0.3f, 1.3f, 2.25f])
-            bars.AddBox(new Vector3(0, y, 0), new Vector3(GateHalfWidth * 2, 0.08f, 0.07f));
-        bars.AddBox(new Vector3(0, 1.3f, 0), new Vector3(0.1f, 2.3f, 0.1f));
-        CampusParts.Mesh(gate.Transform, "Leaves", bars, palette.Metal);
         CampusParts.Box(gate.Transform, "Arch", new Vector3(0, 3.0f, 0), new Vector3(px * 2 - 0.8f, 0.3f, 0.22f), palette.Metal, solid: false);
         CampusParts.Box(gate.Transform, "Sign", new Vector3(0, 3.0f, 0.13f), new Vector3(2.4f, 0.22f, 0.04f), palette.MorningGlow, solid: false);
-        var collider = gate.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(GateHalfWidth * 2, 2.4f, 0.3f);
-        collider.Center = new Vector3(0, 1.2f, 0);
     }
 }

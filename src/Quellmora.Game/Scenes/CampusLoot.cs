@@ -12,6 +12,9 @@ internal static class CampusLoot
     /// <summary>Top of a building's floor slab, where chests inside stand.</summary>
     private const float Floor = 0.06f;
 
+    /// <summary>How far behind a room's middle a chest stands, so the way in from the door stays open.</summary>
+    private const float BackOfRoom = 1.5f;
+
     private const float FragmentHeight = 0.7f;
     private const float ItemHeight = 0.3f;
 
@@ -25,21 +28,21 @@ internal static class CampusLoot
     /// <summary>Where each chest stands (x, y, z) and what it pays.</summary>
     public static readonly (Vector3 Spot, ChestQuality Quality)[] ChestSpots =
     [
-        (new(-37f, Floor, -12.5f), ChestQuality.Common), // ClassroomBlockA
-        (new(9.5f, Floor, -11.5f), ChestQuality.Common), // Laboratory
-        (new(9.5f, Floor, 18.5f), ChestQuality.Common), // ClassroomBlockC
+        (InRoom(-37f, -12.5f), ChestQuality.Common), // ClassroomBlockA
+        (InRoom(9.5f, -11.5f), ChestQuality.Common), // Laboratory
+        (InRoom(9.5f, 18.5f), ChestQuality.Common), // ClassroomBlockC
         (new(16f, 0f, -7.5f), ChestQuality.Common), // behind the gymnasium, by the main road
         (new(-10f, 0f, 22f), ChestQuality.Common), // the lawn east of the canteen
-        (new(-36f, Floor, 15f), ChestQuality.Rare), // Dormitory
+        (InRoom(-36f, 15f), ChestQuality.Rare), // Dormitory
         (new(-28f, 0f, -33f), ChestQuality.Rare), // along the north fence
-        (new(24f, Floor, 12f), ChestQuality.Epic), // Administration
-        (new(38.5f, Floor, -19f), ChestQuality.Legendary), // ArtStudio, the far north-east corner
-        (new(-21f, Floor, 19f), ChestQuality.MidnightRelic), // Canteen
+        (InRoom(24f, 12f), ChestQuality.Epic), // Administration
+        (InRoom(38.5f, -19f), ChestQuality.Legendary), // ArtStudio, the far north-east corner
+        (InRoom(-21f, 19f), ChestQuality.MidnightRelic), // Canteen
     ];
 
     public static readonly Vector3[] LureSpots =
     [
-        new(-21f, Floor, 6.5f), // ClassroomBlockB
+        InRoom(-21f, 6.5f), // ClassroomBlockB
         new(33f, 0f, 6f), // the lawn between the administration and the clinic
     ];
 
@@ -70,4 +73,7 @@ internal static class CampusLoot
     }
 
     private static Vector3 At(Vector2 ground, float height) => new(ground.X, height, ground.Y);
+
+    /// <summary>A chest's spot in the room whose middle is (x, z).</summary>
+    private static Vector3 InRoom(float x, float z) => new(x, Floor, z - BackOfRoom);
 }

@@ -1,10 +1,12 @@
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
+using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Scenes;
 
-/// <summary>The midnight campus: the fixed map of roads, lamps, obstacles and fence, 13 hollow buildings at their
-/// authored spots, the morning gate in the north, the player's spawn in the south and the angled night camera.</summary>
+/// <summary>The midnight campus as a run: the fixed map of roads, lamps, obstacles and fence, 13 hollow buildings at
+/// their authored spots (two of them safe houses), the morning gate in the north, the student at the spawn in the
+/// south, the run and the angled night camera following the student.</summary>
 public static class MidnightCampusScene
 {
     public const string SpawnName = "PlayerSpawn";
@@ -42,13 +44,22 @@ public static class MidnightCampusScene
         layout.Buildings = buildings;
         layout.Surface = surface;
 
+        CampusZones.Build(buildings);
+
         var spawn = new GameObject(SpawnName);
         spawn.Transform.Position = SpawnPosition;
+
+        var run = new GameObject("Run");
+        run.AddComponent<RunManager>();
+        run.AddComponent<GameAutoStart>();
 
         var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = NightSky;
-        cameraObject.AddComponent<CameraController>().Target = spawn.Transform;
+        var student = CampusStudent.Build(SpawnPosition, palette);
+        cameraObject.AddComponent<CameraController>().Target = student.Transform;
+        CampusGate.Build();
+        CampusRunUi.Build();
 
         // After the lamps exist, so their light is baked into the static geometry.
         StaticBatcher.Combine(campus);

@@ -111,22 +111,25 @@ public class CampusLayoutTests
         Assert.True(Query.Linecast(new Vector3(20, 1, 34), new Vector3(20, 1, 38), out _), "south fence");
         Assert.True(Query.Linecast(new Vector3(-46, 1, 10), new Vector3(-50, 1, 10), out _), "west fence");
         Assert.True(Query.Linecast(new Vector3(0, 1, -39), new Vector3(0, 1, -43), out var gate), "gate");
-        Assert.Equal("MorningGate", gate.Collider!.GameObject.Name);
+        Assert.Equal("ExitGate", gate.Collider!.GameObject.Name);
         Assert.True(Query.Linecast(new Vector3(-21, 1, -28), new Vector3(-19, 1, -28), out _), "lamp post");
     }
 
     [Fact]
-    public void SpawnAndTheFollowCameraWaitInTheSouth()
+    public void TheStudentAndTheFollowCameraWaitAtTheSpawnInTheSouth()
     {
         using var f = new CampusFixture();
         var spawn = GameObject.Find("PlayerSpawn")!;
         Assert.Equal(0, spawn.Transform.Position.X);
         Assert.InRange(spawn.Transform.Position.Z, 30, 36);
+        var student = GameObject.FindWithTag("Player")!;
+        Assert.Equal(spawn.Transform.Position.X, student.Transform.Position.X, 3);
+        Assert.Equal(spawn.Transform.Position.Z, student.Transform.Position.Z, 3);
         var cam = Camera.Main!;
         Assert.Equal("MainCamera", cam.GameObject.Tag);
         Assert.Equal(new Color(0.02f, 0.04f, 0.08f), cam.BackgroundColor);
         var rig = cam.GetComponent<CameraController>()!;
-        Assert.Same(spawn.Transform, rig.Target);
+        Assert.Same(student.Transform, rig.Target);
         Assert.Equal((60f, 22f, 11f, 1.2f, 6f), (rig.PitchAngle, rig.Distance, rig.OrthoSize, rig.LookHeight, rig.SmoothSpeed));
         // The spawn is on screen, in the middle.
         var onScreen = cam.WorldToScreenPoint(spawn.Transform.Position + new Vector3(0, 1.2f, 0));
@@ -143,7 +146,15 @@ public class CampusLayoutTests
         Assert.InRange(world.Batches.Select(b => (b.Material.Shader, b.Material.MainTexture)).Distinct().Count(), 1, 5);
         Assert.All(world.Batches.GroupBy(b => (MathF.Floor(b.Bounds.Center.X / StaticBatcher.CellSize), MathF.Floor(b.Bounds.Center.Z / StaticBatcher.CellSize))),
             cell => Assert.InRange(cell.Count(), 1, 5));
+        // Only what moves, fades or changes colour draws on its own: roofs, the student, the gate's leaves, the
+        // safe houses' translucent floor marks, and the chests and pickups.
         var loose = world.Renderers.Where(r => !r.IsStaticBatched).ToArray();
+        Assert.All(loose, r => Assert.True(
+            r.GameObject.Name == "Roof" || r.GetComponentInParent<Quellmora.Game.Player.PlayerController>() != null
+            || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay"
+            || r.GetComponentInParent<Quellmora.Game.World.Interactable>() != null || r.GetComponentInParent<Quellmora.Game.Loot.Pickup>() != null,
+            r.GameObject.Name));
+        loose = loose.Where(r => r.GameObject.Name == "Roof").ToArray();
         Assert.Equal(13, loose.Length);
         Assert.All(loose, r =>
         {

@@ -48,18 +48,42 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
     }
 
     [Fact]
-    public void StatsPrintFrameTimesAndDrawCalls()
+    public void TheFirstFrameFillsTheWholeWindow()
+    {
+        using var data = DesktopProgram.DataFolder();
+        var png = Path.Combine(data.Path, "first.png");
+        var r = DesktopProgram.Run(display.Name, null, "--screenshot", png, "--frames", "1", "--mute", "--data-dir", data.Path);
+
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        var shot = Texture2D.Decode(File.ReadAllBytes(png));
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // A frame drawn into the surface's start-up size leaves the top and the right of the window black.
+        double Lit(int x0, int y0, int x1, int y1)
+        {
+            int lit = 0, all = 0;
+            for (int y = y0; y < y1; y += 4)
+                for (int x = x0; x < x1; x += 4, all++)
+                    if (shot.GetPixel(x, y) is var c && c.R + c.G + c.B > 0.03f) lit++;
+            return lit / (double)all;
+        }
+        Assert.True(Lit(0, 0, 1280, 200) > 0.5, "top of the window is black");
+        Assert.True(Lit(900, 0, 1280, 720) > 0.5, "right of the window is black");
+    }
+
+    [Fact]
+    public void StatsPrintFrameTimesDrawCallsAndTheSimulationsShare()
     {
         using var data = DesktopProgram.DataFolder();
         var r = DesktopProgram.Run(display.Name, null, "--stats", "--frames", "60", "--mute", "--data-dir", data.Path);
 
         Assert.True(r.ExitCode == 0, r.Err + r.Out);
-        var m = Regex.Match(r.Out, @"frames=(\d+) median_ms=([\d.]+) p95_ms=([\d.]+) draw_calls=(\d+)");
+        var m = Regex.Match(r.Out, @"frames=(\d+) median_ms=([\d.]+) p95_ms=([\d.]+) draw_calls=(\d+) update_ms=([\d.]+) gui_ms=([\d.]+)");
         Assert.True(m.Success, r.Out);
         double Num(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
         Assert.Equal(49, Num(1));   // the 59 gaps between 60 frames, less ten of warm-up
         Assert.True(Num(2) > 0 && Num(3) >= Num(2));
         Assert.InRange(Num(4), 1, 60);
+        Assert.True(Num(5) + Num(6) < Num(2), "the update and GUI passes are a part of the frame");
     }
 
     [Theory]
@@ -86,5 +110,9 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
         var r = DesktopProgram.Run(":12345", env, "--frames", "5", "--mute", "--data-dir", data.Path);
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("OpenGL", r.Err);
+        // The log names what went wrong in one line; the trace is for a debug log.
+        var error = Assert.Single(File.ReadAllLines(Path.Combine(data.Path, "Player.log")), l => l.Contains("[ERR]"));
+        Assert.Contains("无法创建窗口", error);
+        Assert.DoesNotContain("   at ", File.ReadAllText(Path.Combine(data.Path, "Player.log")));
     }
 }

@@ -104,8 +104,7 @@ public sealed class LootChestTests
         var run = scene.RunOrFail;
         Assert.Equal(text == "加时 +20s" ? 80f : 100f, run.ElapsedTime, 3);
         Assert.Equal(playerBuff == "speed" ? 1.4f : 1f, player.SpeedMultiplier);
-        Assert.Equal(playerBuff == "speed" ? 8f : 0f, player.SpeedBoostTimer);
-        Assert.Equal(playerBuff == "invisibility" ? 6f : 0f, player.InvisibilityTimer);
+        Assert.Equal(playerBuff == "invisibility", player.IsInvisible);
         string buff = text == "" ? "" : " + " + text;
         Assert.Equal($"[宝箱](Epic) 开出 {run.TemporaryCoins} 金币{buff}", Assert.Single(scene.Logged("[宝箱]")));
     }

@@ -163,6 +163,11 @@ public class SettingsStoreTests
         { "unknown type tag", "{\"Quellmora.Coins\": {\"t\": \"bool\", \"v\": true}}"u8.ToArray() },
         { "empty", [] },
         { "an array", "[1, 2, 3]"u8.ToArray() },
+        // As an editor saving in another encoding leaves it: bytes that are not UTF-8 in a key, in a text.
+        { "invalid UTF-8 in a key", [.. "{\"Quellmora."u8, 0xFF, .. "\":{\"t\":\"int\",\"v\":1}}"u8] },
+        { "invalid UTF-8 in a text", [.. "{\"Quellmora.Name\":{\"t\":\"text\",\"v\":\""u8, 0xE8, 0x41, .. "\"}}"u8] },
+        { "a lone surrogate escape", "{\"Quellmora.Name\":{\"t\":\"text\",\"v\":\"\\ud800\"}}"u8.ToArray() },
+        { "nested too deep", System.Text.Encoding.UTF8.GetBytes(new string('[', 100) + new string(']', 100)) },
     };
 
     [Theory]
@@ -182,8 +187,10 @@ public class SettingsStoreTests
         var aside = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.damaged-*"));
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Contains("备份", Assert.Single(log));
-        // The recovered values are back under the real name, so the next launch starts from them.
+        // The recovered values are back under the real name, so the next launch starts from them; the damaged file
+        // never became the backup.
         Assert.Equal(300, SettingsStore.InFolder(dir.Path).GetInt("Quellmora.Coins"));
+        Assert.True(SettingsJson.TryParse(File.ReadAllBytes(dir.File("settings.json.bak")), new(), out _), what);
     }
 
     [Theory]

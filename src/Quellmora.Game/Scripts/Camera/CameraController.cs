@@ -33,10 +33,17 @@ public sealed class CameraController : Component
         // The scene sets its tunables after creation; the phone limit must hold over them too.
         LimitForPhone();
         Target ??= Transform.Parent;
-        if (Target == null) return;
+        if (Target != null) SnapOver(Target.Position);
+    }
+
+    /// <summary>Puts the camera straight over <paramref name="target"/> at the rig's pitch, distance and size, without
+    /// gliding there.</summary>
+    public void SnapOver(Vector3 target)
+    {
         var rotation = MathUtil.Euler(PitchAngle, 180f, 0f);
         Transform.Rotation = rotation;
-        Transform.Position = Desired(rotation);
+        Transform.Position = Desired(target, rotation);
+        if (cam != null) cam.OrthographicSize = OrthoSize;
     }
 
     protected override void LateUpdate()
@@ -46,12 +53,12 @@ public sealed class CameraController : Component
         Transform.Rotation = rotation;
         float factor = MathUtil.Clamp01(1f - MathF.Exp(-SmoothSpeed * Time.DeltaTime));
         var position = Transform.Position;
-        Transform.Position = position + (Desired(rotation) - position) * factor;
+        Transform.Position = position + (Desired(Target.Position, rotation) - position) * factor;
         if (cam != null) cam.OrthographicSize = OrthoSize;
     }
 
-    private Vector3 Desired(Quaternion rotation) =>
-        Target!.Position + new Vector3(0f, LookHeight, 0f) - Vector3.Transform(Vector3.UnitZ, rotation) * Distance;
+    private Vector3 Desired(Vector3 target, Quaternion rotation) =>
+        target + new Vector3(0f, LookHeight, 0f) - Vector3.Transform(Vector3.UnitZ, rotation) * Distance;
 
     private void LimitForPhone()
     {

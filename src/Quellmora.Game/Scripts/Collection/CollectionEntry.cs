@@ -1,6 +1,6 @@
 namespace Quellmora.Game.Collection;
 
-/// <summary>Every collectable as one bit of a 64-bit set.</summary>
+/// <summary>Everything the collection records, one bit each. The bit numbers are stored in players' saves: never renumber.</summary>
 [Flags]
 public enum CollectionEntry : ulong
 {
@@ -16,12 +16,15 @@ public enum CollectionEntry : ulong
     TimeRift = 1UL << 9,
     LureChest = 1UL << 10,
     Blackout = 1UL << 11,
+
+    // Reserved for items still to come: nothing unlocks these yet.
     SoundDecoy = 1UL << 12,
     Detector = 1UL << 13,
     Jammer = 1UL << 14,
     Teleporter = 1UL << 15,
     NightVision = 1UL << 16,
     FakeStudentCard = 1UL << 17,
+
     MidnightMerchant = 1UL << 18,
     MysteryVending = 1UL << 19,
     LateNightCanteen = 1UL << 20,

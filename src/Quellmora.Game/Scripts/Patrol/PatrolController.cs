@@ -1,6 +1,7 @@
 namespace Quellmora.Game.Patrol;
 
-/// <summary>A night guard; this build's guards do not patrol or perceive yet.</summary>
+/// <summary>A night guard. The player's contact test finds guards by this component on a collider's object or a
+/// parent. This build's guards do not patrol or perceive yet.</summary>
 public sealed class PatrolController : Component
 {
     /// <summary>Sends the guard to search <paramref name="position"/>; a guard that does not patrol yet ignores it.</summary>

@@ -1,6 +1,6 @@
 namespace Quellmora.Game.Run;
 
-/// <summary>The four kinds of consumable item a run can hold.</summary>
+/// <summary>The consumable items of a run; the value indexes the inventory and <see cref="ItemCatalog"/>.</summary>
 public enum RunItem
 {
     Torch = 0,

@@ -1,9 +1,10 @@
 namespace Quellmora.Game.World;
 
-/// <summary>Base of everything the player can search or open by standing near it and pressing or holding interact.</summary>
+/// <summary>Something the player opens or searches by standing near it and pressing, or holding, the interact
+/// control. The interaction system picks the nearest usable one each frame.</summary>
 public abstract class Interactable : Component
 {
-    /// <summary>Metres from the player's centre to this object's origin within which it can be used.</summary>
+    /// <summary>The player's centre must be within this distance of the object's origin.</summary>
     public float InteractionRange = 3f;
 
     public abstract string PromptText { get; }
@@ -12,6 +13,7 @@ public abstract class Interactable : Component
 
     public virtual float HoldDuration => 1f;
 
+    /// <summary>Told each frame of a hold, with the share done (0..1).</summary>
     public virtual void OnHoldProgress(float progress01) { }
 
     public abstract void Interact();

@@ -1,0 +1,141 @@
+using Quellmora.Game.Run;
+
+namespace Quellmora.Game.Reward;
+
+/// <summary>The overlay over a finished run: its lines are formatted once, when the run has been settled, and each GUI
+/// pass draws them at fixed pixel positions around the screen's centre, over the dimmed game, above three buttons.
+/// Nothing is formatted or allocated per pass.</summary>
+public sealed class ResultScreen
+{
+    public const int ButtonCount = 3;
+    public const float ButtonTop = 620f;
+    public const float ButtonWidth = 220f;
+    public const float ButtonHeight = 62f;
+    public const float LineWidth = 800f;
+
+    private const int TitleSize = 64;
+    private const int SubtitleSize = 28;
+    private const int BodySize = 20;
+    private const int ButtonSize = 26;
+    // The box behind the text reaches this far beyond the lines and the buttons, so the text never sits on a bright
+    // lamp; less below the buttons, so it still ends inside a 720-pixel screen.
+    private const float PanelMargin = 40f;
+    private const float PanelBottomMargin = 24f;
+    // Around the focused button, so a controller player sees where A lands.
+    private const float FocusRing = 3f;
+
+    private static readonly Color dim = new(0f, 0f, 0f, 0.35f);
+    private static readonly Color escapedTitle = new(1f, 0.86f, 0.45f, 1f);
+    private static readonly Color lostTitle = new(1f, 0.45f, 0.4f, 1f);
+    private static readonly Color focusColor = new(1f, 0.85f, 0.4f, 1f);
+    private static readonly float[] buttonLeft = [-350f, -110f, 130f];
+    private static readonly string[] buttonText = ["重新开始", "图鉴", "返回主菜单"];
+
+    private readonly (float Top, float Height, int Size, string Text)[] lines;
+    private readonly Color titleColor;
+    private GUIStyle? title;
+    private GUIStyle? subtitle;
+    private GUIStyle? body;
+    private GUIStyle? button;
+    private GUIStyle? focusedButton;
+
+    /// <summary>The screen of a settled run; progress figures are read now, after the settlement's writes.</summary>
+    public ResultScreen(RunSettlement run)
+    {
+        titleColor = run.Escaped ? escapedTitle : lostTitle;
+        lines = run.Escaped ? EscapedLines(run) : LostLines(run);
+    }
+
+    /// <summary>Draws the screen for a screen <paramref name="width"/> × <paramref name="height"/> pixels;
+    /// <paramref name="focus"/> is the controller's button (−1 for none). Returns the button clicked in this pass.</summary>
+    public ResultAction Draw(float width, float height, int focus)
+    {
+        EnsureStyles();
+        var saved = GUI.Color;
+        GUI.Color = dim;
+        GUI.DrawTexture(new Rect(0f, 0f, width, height), GUI.WhiteTexture);
+        GUI.Color = saved;
+
+        float cx = width / 2f;
+        float panelTop = lines[0].Top - PanelMargin;
+        GUI.Box(new Rect(cx - LineWidth / 2f - PanelMargin, panelTop, LineWidth + 2f * PanelMargin,
+            ButtonTop + ButtonHeight + PanelBottomMargin - panelTop), null);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var (top, lineHeight, size, text) = lines[i];
+            GUI.Label(new Rect(cx - LineWidth / 2f, top, LineWidth, lineHeight), text, StyleFor(size));
+        }
+
+        var clicked = ResultAction.None;
+        for (int i = 0; i < ButtonCount; i++)
+        {
+            var r = new Rect(cx + buttonLeft[i], ButtonTop, ButtonWidth, ButtonHeight);
+            if (i == focus) DrawFocusRing(r);
+            if (GUI.Button(r, buttonText[i], i == focus ? focusedButton! : button!)) clicked = (ResultAction)(i + 1);
+        }
+        return clicked;
+    }
+
+    private static (float, float, int, string)[] EscapedLines(RunSettlement run)
+    {
+        var rank = run.Rank;
+        var list = new List<(float, float, int, string)>
+        {
+            (120f, 80f, TitleSize, "ESCAPED"),
+            (225f, 50f, BodySize, "你带着战利品回到了宿舍"),
+            (290f, 50f, SubtitleSize, string.Format("时间碎片 × {0}  金币 × {1}", run.Fragments, run.RunCoins)),
+            (345f, 40f, BodySize, string.Format("入账 = 撤离奖励 +{0} + 金币 +{1} + 道具折价 +{2}",
+                RunSettlement.BaseEscapeReward, run.RunCoins, run.ItemValue)),
+            (387f, 40f, BodySize, string.Format("永久金币 +{0}（已入账）· 累计 {1}", run.Payout, GameProgress.PermanentCoins)),
+            (429f, 40f, BodySize, string.Format("第 {0} 局 · 已逃出 {1} 次 · 本局 XP +{2}",
+                GameProgress.TotalRuns, GameProgress.EscapeCount, run.RunXP)),
+            (471f, 40f, BodySize, string.Format("段位分 +{0}（基础 {1} + 战利品 {2} + 遗物 {3} + 极限 {4}）",
+                rank.Total, rank.Base, rank.Loot, rank.Relic, rank.Escape)),
+        };
+        float levelTop = 513f;
+        if (run.Relic is { } relic)
+        {
+            list.Add((513f, 40f, BodySize, string.Format("【午夜遗物】{0} · 战利品价值 {1} · 段位分 +{2}",
+                relic.Name, relic.Value, relic.RankBonus)));
+            levelTop = 555f;
+        }
+        list.Add((levelTop, 40f, BodySize, string.Format("Lv.{0} · {1}", GameProgress.Level, GameProgress.RankName)));
+        return list.ToArray();
+    }
+
+    private static (float, float, int, string)[] LostLines(RunSettlement run) =>
+    [
+        (200f, 80f, TitleSize, "LOST"),
+        (300f, 50f, SubtitleSize, run.State == RunState.Timeout ? "黎明已至，晨门关闭。" : "你被午夜校园留下了。"),
+        (380f, 40f, BodySize, "本局战利品已全部清空 · 永久金币 +0（本局没收）"),
+        (430f, 40f, BodySize, string.Format("累计永久金币 {0}", GameProgress.PermanentCoins)),
+        (480f, 40f, BodySize, string.Format("Lv.{0} · {1} · 本局 XP +{2}", GameProgress.Level, GameProgress.RankName, run.RunXP)),
+        (540f, 50f, SubtitleSize, "按 R 重新开始"),
+    ];
+
+    private GUIStyle StyleFor(int size) => size == TitleSize ? title! : size == SubtitleSize ? subtitle! : body!;
+
+    private void EnsureStyles()
+    {
+        if (title != null) return;
+        title = Centred(TitleSize);
+        title.FontStyle = FontStyle.Bold;
+        title.Normal.TextColor = titleColor;
+        subtitle = Centred(SubtitleSize);
+        body = Centred(BodySize);
+        button = new GUIStyle(GUI.Skin.Button) { FontSize = ButtonSize, Alignment = TextAnchor.MiddleCenter };
+        // The focused button keeps its hover look whether or not the pointer is over it.
+        focusedButton = new GUIStyle(button) { Normal = new GUIStyleState(button.Hover) };
+    }
+
+    private static GUIStyle Centred(int size) =>
+        new(GUI.Skin.Label) { FontSize = size, Alignment = TextAnchor.MiddleCenter };
+
+    private static void DrawFocusRing(Rect r)
+    {
+        var saved = GUI.Color;
+        GUI.Color = focusColor;
+        GUI.DrawTexture(new Rect(r.X - FocusRing, r.Y - FocusRing, r.Width + 2f * FocusRing, r.Height + 2f * FocusRing), GUI.WhiteTexture);
+        GUI.Color = saved;
+    }
+}

@@ -1,0 +1,182 @@
+using Quellmora.Game.Core;
+using Quellmora.Game.Input;
+using Quellmora.Game.Patrol;
+using Quellmora.Game.UI;
+
+namespace Quellmora.Game.Run;
+
+/// <summary>The in-run heads-up display: the status card (fragments, coins, danger stage, next reinforcement), the
+/// countdown to eight in the morning, the logo and, without touch item buttons, the inventory plate. It keeps its own
+/// copies of the run's coins, fragments and item counts, updated by the run's events.</summary>
+[UpdateOrder(FrameOrder.Hud)]
+public sealed class RunHUD : Component
+{
+    private static readonly RuntimeLocal<float> leftCardBottomY = new();
+
+    private static readonly Color cardAccent = new(0.44f, 0.66f, 1f, 1f);
+    private static readonly Color timerAccent = new(1f, 0.78f, 0.45f, 1f);
+    private static readonly Color inventoryAccent = new(0.33f, 0.54f, 0.9f, 1f);
+
+    private RunManager? run;
+    private int coins;
+    private int fragments;
+    private readonly int[] itemCounts = new int[ItemCatalog.Count];
+    private ReinforceDirector? reinforce;
+    private GUIStyle sectionStyle = null!;
+    private GUIStyle valueStyle = null!;
+    private GUIStyle detailStyle = null!;
+    private GUIStyle inventoryStyle = null!;
+    private GUIStyle timerSectionStyle = null!;
+    private GUIStyle timerValueStyle = null!;
+    private GUIStyle stageStyle = null!;
+    private int styleHeight = -1;
+    private MobileControls? touch;
+
+    private readonly CachedText fragmentText = new();
+    private readonly CachedText coinText = new();
+    private readonly CachedText stageText = new();
+    private readonly CachedText clockText = new();
+    private readonly CachedText inventoryText = new();
+
+    /// <summary>Screen y of the status card's bottom edge, where the buff lines start; 0 until the HUD has drawn.</summary>
+    public static float LeftCardBottomY
+    {
+        get => leftCardBottomY.Value;
+        private set => leftCardBottomY.Value = value;
+    }
+
+    /// <summary>The danger stage's colour: blue, amber, orange, then red from the last stage on.</summary>
+    public static Color StageColor(int stage) => stage switch
+    {
+        <= 0 => new Color(0.5f, 0.72f, 1f, 1f),
+        1 => new Color(1f, 0.78f, 0.42f, 1f),
+        2 => new Color(1f, 0.54f, 0.36f, 1f),
+        _ => new Color(0.93f, 0.32f, 0.38f, 1f),
+    };
+
+    protected override void Start()
+    {
+        run = RunManager.Instance;
+        reinforce = GameObject.FindObjectOfType<ReinforceDirector>();
+        touch = GameObject.FindObjectOfType<MobileControls>();
+        if (run == null) return;
+        coins = run.TemporaryCoins;
+        fragments = run.TimeFragments;
+        run.OnRunStarted += HandleRunStarted;
+        run.OnCoinsChanged += HandleCoinsChanged;
+        run.OnFragmentAdded += HandleFragmentAdded;
+        run.OnInventoryChanged += HandleInventoryChanged;
+        run.OnRunEnded += HandleRunEnded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (run == null) return;
+        run.OnRunStarted -= HandleRunStarted;
+        run.OnCoinsChanged -= HandleCoinsChanged;
+        run.OnFragmentAdded -= HandleFragmentAdded;
+        run.OnInventoryChanged -= HandleInventoryChanged;
+        run.OnRunEnded -= HandleRunEnded;
+    }
+
+    private void HandleRunStarted()
+    {
+        coins = 0;
+        fragments = 0;
+        HandleInventoryChanged();
+    }
+
+    private void HandleCoinsChanged(int total) => coins = total;
+
+    private void HandleFragmentAdded() => fragments = run!.TimeFragments;
+
+    private void HandleInventoryChanged()
+    {
+        for (int i = 0; i < itemCounts.Length; i++) itemCounts[i] = run!.GetItemCount((RunItem)i);
+    }
+
+    // The settlement screen takes over when the run ends.
+    private void HandleRunEnded(RunState end) { }
+
+    protected override void OnGUI()
+    {
+        if (InGameSettings.AnyOpen || run == null || !GameObject.Alive(run) || run.State != RunState.Running) return;
+        float w = Screen.Width, h = Screen.Height;
+        if (styleHeight != Screen.Height) BuildStyles(Screen.Height);
+
+        float m = MathUtil.Clamp(h * 0.028f, 24f, 34f);
+        float g = MathUtil.Clamp(h * 0.009f, 5f, 10f);
+        float cw = MathUtil.Clamp(w * 0.23f, 190f, 330f);
+        float iw = MathUtil.Clamp(w * 0.23f, 200f, 340f);
+        float tw = MathUtil.Clamp(w * 0.16f, 154f, 250f);
+        float sH = LineHeight(sectionStyle), vH = LineHeight(valueStyle), dH = LineHeight(detailStyle);
+        float ch = sH + 6 + 6 + vH + 6 + dH + 8;
+        LeftCardBottomY = m + ch;
+
+        DrawStatusCard(m, cw, ch, sH, vH, dH);
+        DrawCountdown(w, m, tw, ch);
+        float logo = MathUtil.Clamp(h * 0.117f, 100f, 126f);
+        UiStyle.DrawOfficialLogo(new Rect(w - m - logo, m, logo, logo), 1f);
+
+        // Phones (and the touch controls wherever they are on) show the items on their own buttons.
+        if (Application.IsMobilePlatform || (touch != null && touch.Enabled)) return;
+        int total = 0;
+        foreach (int n in itemCounts) total += n;
+        if (total < 1) return;
+        var plate = new Rect(w - m - iw, m + logo + g, iw, dH + 6);
+        UiStyle.DrawStatusPlate(plate, inventoryAccent);
+        GUI.Label(new Rect(plate.X + 8, plate.Y + 2, iw - 16, dH),
+            inventoryText.For(total, static (n, _) => "背包 " + n + "件   1-4 使用"), inventoryStyle);
+    }
+
+    private void DrawStatusCard(float m, float cw, float ch, float sH, float vH, float dH)
+    {
+        UiStyle.DrawStatusPlate(new Rect(m, m, cw, ch), cardAccent);
+        float x = m + 14, width = cw - 28;
+        GUI.Label(new Rect(x, m + 6, width, sH), "本局状态", sectionStyle);
+        float y1 = m + 6 + sH + 6;
+        GUI.Label(new Rect(x, y1, cw * 0.56f, vH),
+            fragmentText.For(fragments, run!.TimeFragmentsRequired, static (n, of) => "碎片 " + n + "/" + of), valueStyle);
+        GUI.Label(new Rect(m + cw * 0.56f + 6, y1 + (vH - dH) * 0.5f, cw * 0.44f - 20, dH),
+            coinText.For(coins, static (n, _) => "金币 " + n), detailStyle);
+
+        int stage = run.CurrentStage;
+        float r = reinforce != null && GameObject.Alive(reinforce) ? reinforce.NextReinforceIn : -1f;
+        // "0" formatting rounds halves away from zero; −1 marks no reinforcement pending.
+        int seconds = r >= 0 ? (int)MathF.Round(r, MidpointRounding.AwayFromZero) : -1;
+        stageStyle.Normal.TextColor = StageColor(stage);
+        GUI.Label(new Rect(x, m + ch - dH - 8, width, dH),
+            stageText.For(stage, seconds, static (s, sec) => "危险时段 " + (s + 1) + "/4" + (sec >= 0 ? "    增援 " + sec + "s" : "")),
+            stageStyle);
+    }
+
+    private void DrawCountdown(float w, float m, float tw, float ch)
+    {
+        var frame = new Rect(w * 0.5f - tw * 0.5f, m, tw, ch);
+        UiStyle.DrawTimerFrame(frame, timerAccent);
+        float tsH = LineHeight(timerSectionStyle), tvH = LineHeight(timerValueStyle);
+        float top = m + MathF.Max(4f, (ch - (tsH + 6 + tvH)) * 0.5f);
+        GUI.Label(new Rect(frame.X + 8, top, tw - 16, tsH), "距离早八", timerSectionStyle);
+        float left = MathF.Max(0f, run!.MaxTime - run.ElapsedTime);
+        int minutes = (int)MathF.Floor(left / 60f), seconds = (int)MathF.Floor(left % 60f);
+        GUI.Label(new Rect(frame.X + 8, top + tsH + 6, tw - 16, tvH),
+            clockText.For(minutes, seconds, static (mm, ss) => mm.ToString("00") + ":" + ss.ToString("00")), timerValueStyle);
+    }
+
+    private static float LineHeight(GUIStyle style) => MathUtil.RoundToInt(style.FontSize * 1.35f);
+
+    private void BuildStyles(int height)
+    {
+        styleHeight = height;
+        sectionStyle = Style(height, 0.019f, 13, 27, TextAnchor.MiddleLeft, true, new Color(0.66f, 0.76f, 0.92f, 1f));
+        valueStyle = Style(height, 0.033f, 17, 36, TextAnchor.MiddleLeft, true, new Color(0.96f, 0.98f, 1f, 1f));
+        detailStyle = Style(height, 0.022f, 14, 28, TextAnchor.MiddleLeft, false, new Color(0.82f, 0.88f, 0.98f, 1f));
+        inventoryStyle = Style(height, 0.014f, 11, 32, TextAnchor.MiddleRight, false, new Color(0.88f, 0.93f, 1f, 1f));
+        timerSectionStyle = Style(height, 0.016f, 12, 23, TextAnchor.MiddleCenter, true, new Color(0.95f, 0.84f, 0.62f, 1f));
+        timerValueStyle = Style(height, 0.033f, 17, 40, TextAnchor.MiddleCenter, true, new Color(1f, 0.94f, 0.78f, 1f));
+        stageStyle = Style(height, 0.022f, 14, 28, TextAnchor.MiddleLeft, false, Color.White);
+    }
+
+    private static GUIStyle Style(int height, float scale, int min, int max, TextAnchor alignment, bool bold, Color color) =>
+        HudFont.Label(MathUtil.Clamp(HudFont.Size(height, scale), min, max), alignment, bold, color);
+}

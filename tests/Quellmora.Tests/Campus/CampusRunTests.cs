@@ -1,0 +1,92 @@
+using Quellmora.Engine.Core;
+using Quellmora.Engine.Input;
+using Quellmora.Engine.Rendering;
+using Quellmora.Game.CameraRig;
+using Quellmora.Game.Player;
+using Quellmora.Game.Run;
+using Quellmora.Game.World;
+
+namespace Quellmora.Tests.Campus;
+
+public class CampusRunTests
+{
+    private static PlayerController Student() => GameObject.FindObjectOfType<PlayerController>()!;
+
+    private static string? Prompt(CampusFixture f) =>
+        f.Host.DrawnTexts().Select(t => t.Text).FirstOrDefault(t => t != null && t.StartsWith('【'));
+
+    [Fact]
+    public void TheCampusStartsARunWithTheStudentAtTheSpawnUnderTheCamera()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var run = RunManager.Instance!;
+        Assert.Equal(RunState.Running, run.State);
+        var student = Student();
+        Assert.Equal("Player", student.GameObject.Tag);
+        Assert.NotNull(student.GetComponent<SafeZoneDetector>());
+        Assert.NotNull(student.GetComponent<InteractionSystem>());
+        Assert.Same(student.Transform, Camera.Main!.GetComponent<CameraController>()!.Target);
+        f.Host.Step(1f / 60f, 30);
+        Assert.InRange(student.Transform.Position.Y, -0.05f, 0.1f); // standing on the paving, not falling
+    }
+
+    [Fact]
+    public void TheStudentWalksFromTheSpawnToTheGateAndEscapesWithTheFragments()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var run = RunManager.Instance!;
+        var student = Student();
+        var interaction = student.GetComponent<InteractionSystem>()!;
+        f.Host.KeyDown(Key.W);
+        for (int i = 0; i < 60 * 25 && student.Transform.Position.Z > -39f; i++) f.Host.Step();
+        f.Host.KeyUp(Key.W);
+        f.Host.Step();
+        Assert.True(student.Transform.Position.Z <= -39f, $"stopped at {student.Transform.Position}");
+        var gate = Assert.IsType<ExitGate>(interaction.Current);
+        Assert.Equal("【E】晨门（需 3 时间碎片）", Prompt(f));
+
+        for (int i = 0; i < 3; i++) run.AddFragment();
+        f.Host.KeyDown(Key.E);
+        f.Host.Step(0.1f, 51);
+        Assert.Equal(RunState.Success, run.State);
+        Assert.True(gate.GetComponent<GateLeaves>()!.IsOpening);
+        f.Host.Step(0.1f, 20);
+        var west = gate.GetComponent<GateLeaves>()!.LeftHinge!;
+        Assert.True(Vector3.Dot(west.Right, -Vector3.UnitZ) > 0.9f, "the west leaf swings out to the north");
+    }
+
+    [Fact]
+    public void ARunLeftAloneTimesOutAfterEightMinutes()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var run = RunManager.Instance!;
+        f.Host.Step(0.1f, 4790);
+        Assert.Equal(RunState.Running, run.State);
+        f.Host.Step(0.1f, 20);
+        Assert.Equal(RunState.Timeout, run.State);
+    }
+
+    [Fact]
+    public void SafeHousesAreSafeZonesInsideBuildingsAndTheOtherBuildingsAreNot()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var student = Student();
+        var zones = student.GetComponent<SafeZoneDetector>()!;
+        var safe = f.Layout.Buildings.Where(b => b.SafeHouse).ToArray();
+        Assert.InRange(safe.Length, 1, 2);
+        foreach (var b in f.Layout.Buildings)
+        {
+            student.Teleport(b.Root!.Transform.Position);
+            f.Host.Step();
+            Assert.True(zones.InBuilding, b.Root.Name);
+            Assert.Equal(b.SafeHouse, zones.InSafeZone);
+        }
+        student.Teleport(new Vector3(0f, 0f, 33f));
+        f.Host.Step();
+        Assert.False(zones.InBuilding || zones.InSafeZone);
+    }
+}

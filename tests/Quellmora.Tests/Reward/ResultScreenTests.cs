@@ -1,0 +1,232 @@
+using Quellmora.Engine.Core;
+using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Input;
+using Quellmora.Engine.Scenes;
+using Quellmora.Engine.Storage;
+using Quellmora.Game.Core;
+using Quellmora.Game.Reward;
+using Quellmora.Game.Run;
+using Quellmora.Game.UI;
+
+namespace Quellmora.Tests.Reward;
+
+/// <summary>On a 1280 × 720 screen every line is a label 800 px wide from x = 240, and the buttons sit at y = 620.</summary>
+public class ResultScreenTests
+{
+    private static void AssertLine(SettlementFixture f, string text, float top, float height, int size)
+    {
+        var line = f.Host.FindText(text);
+        Assert.True(line.HasValue, $"not drawn: {text}\n{string.Join("\n", f.Texts())}");
+        Assert.Equal(new Rect(240, top, 800, height), line.Value.ControlRect);
+        Assert.Equal(size, line.Value.FontSize);
+    }
+
+    [Fact]
+    public void EscapeShowsTheBreakdownLineUnderLineAndLevelLast()
+    {
+        using var f = new SettlementFixture();
+        StoredSettings.SetInt(GameProgress.CoinKey, 25);
+        StoredSettings.SetInt(GameProgress.RunsKey, 6);
+        StoredSettings.SetInt(GameProgress.EscapeKey, 2);
+        for (int i = 0; i < 3; i++) f.Run.AddFragment();
+        f.Run.AddCoins(120);
+        f.Run.AddItem(RunItem.Torch);
+        f.Run.AddItem(RunItem.InvisibilityPotion);
+        f.Run.AddLootValue(2599);
+        f.Run.Escape();
+        f.Host.Step();
+
+        AssertLine(f, "ESCAPED", 120, 80, 64);
+        AssertLine(f, "你带着战利品回到了宿舍", 225, 50, 20);
+        AssertLine(f, "时间碎片 × 3  金币 × 120", 290, 50, 28);
+        AssertLine(f, "入账 = 撤离奖励 +70 + 金币 +120 + 道具折价 +85", 345, 40, 20);
+        AssertLine(f, "永久金币 +275（已入账）· 累计 300", 387, 40, 20);
+        AssertLine(f, "第 7 局 · 已逃出 3 次 · 本局 XP +290", 429, 40, 20);
+        AssertLine(f, "段位分 +95（基础 70 + 战利品 25 + 遗物 0 + 极限 0）", 471, 40, 20);
+        AssertLine(f, "Lv.3 · 新生", 513, 40, 20);
+        Assert.DoesNotContain(f.Texts(), t => t.StartsWith("【午夜遗物】", StringComparison.Ordinal));
+        Assert.True(f.Host.FindText("ESCAPED")!.Value.Bold);
+    }
+
+    [Fact]
+    public void RelicLinePushesTheLevelLineDown()
+    {
+        using var f = new SettlementFixture();
+        f.Run.RelicIndex = 0;
+        f.Run.Escape();
+        f.Host.Step();
+        AssertLine(f, "【午夜遗物】不存在的毕业证 · 战利品价值 8000 · 段位分 +50", 513, 40, 20);
+        AssertLine(f, "Lv.3 · 夜行者 III", 555, 40, 20);
+    }
+
+    [Theory]
+    [InlineData(RunState.Caught, "你被午夜校园留下了。")]
+    [InlineData(RunState.Timeout, "黎明已至，晨门关闭。")]
+    public void FailureShowsWhatWasLost(RunState reason, string subtitle)
+    {
+        using var f = new SettlementFixture();
+        StoredSettings.SetInt(GameProgress.CoinKey, 640);
+        f.Run.AddCoins(90);
+        f.Run.Fail(reason);
+        f.Host.Step();
+
+        Assert.Equal(
+            ["LOST", subtitle, "本局战利品已全部清空 · 永久金币 +0（本局没收）", "累计永久金币 640", "Lv.1 · 新生 · 本局 XP +30", "按 R 重新开始",
+             "重新开始", "图鉴", "返回主菜单"],
+            f.Texts());
+        AssertLine(f, "LOST", 200, 80, 64);
+        AssertLine(f, subtitle, 300, 50, 28);
+        AssertLine(f, "本局战利品已全部清空 · 永久金币 +0（本局没收）", 380, 40, 20);
+        AssertLine(f, "累计永久金币 640", 430, 40, 20);
+        AssertLine(f, "Lv.1 · 新生 · 本局 XP +30", 480, 40, 20);
+        AssertLine(f, "按 R 重新开始", 540, 50, 28);
+    }
+
+    [Fact]
+    public void ScreenDimsTheGameAndLaysOutThreeButtonsAroundTheCentre()
+    {
+        using var f = new SettlementFixture();
+        f.Host.Step();
+        Assert.Empty(f.Texts());
+        f.Run.Escape();
+        f.Host.Step();
+
+        var dim = f.Host.DrawnTextures()[0];
+        Assert.Equal((new Rect(0, 0, 1280, 720), new Color(0, 0, 0, 0.35f)), (dim.Rect, dim.Color));
+        Assert.Equal(new Rect(290, 620, 220, 62), f.Host.FindText("重新开始")!.Value.ControlRect);
+        Assert.Equal(new Rect(530, 620, 220, 62), f.Host.FindText("图鉴")!.Value.ControlRect);
+        Assert.Equal(new Rect(770, 620, 220, 62), f.Host.FindText("返回主菜单")!.Value.ControlRect);
+        Assert.Equal(26, f.Host.FindText("返回主菜单")!.Value.FontSize);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Game, SceneNames.Game)]
+    [InlineData(SceneNames.Parking, SceneNames.Parking)]
+    public void RestartButtonReloadsTheMapInTheNextFrame(string scene, string reloaded)
+    {
+        using var f = new SettlementFixture(scene);
+        var first = f.Run;
+        f.Run.Escape();
+        f.Host.Step();
+        f.Click("重新开始");
+        Assert.Same(first, RunManager.Instance); // the press only asks; the load comes with the next frame step
+        f.Host.Step();
+        Assert.NotSame(first, RunManager.Instance);
+        Assert.Equal(reloaded, SceneManager.GetActiveScene().Name);
+        Assert.Contains("[结算] 重开：LoadScene " + scene, f.Host.LogLines);
+        f.Host.Step();
+        Assert.Empty(f.Texts());
+    }
+
+    [Fact]
+    public void RRestartsOnlyOnceTheRunHasEnded()
+    {
+        using var f = new SettlementFixture();
+        var first = f.Run;
+        f.Host.KeyDown(Key.R);
+        f.Host.Step();
+        f.Host.KeyUp(Key.R);
+        f.Host.Step();
+        Assert.Same(first, RunManager.Instance);
+
+        f.Run.Fail(RunState.Caught);
+        f.Host.KeyDown(Key.R);
+        f.Host.Step();
+        Assert.NotSame(first, RunManager.Instance);
+    }
+
+    [Fact]
+    public void CollectionPanelCoversTheScreenAndRIsIgnoredUntilItGoesBack()
+    {
+        using var f = new SettlementFixture(withCollection: true);
+        var first = f.Run;
+        f.Run.Escape();
+        f.Host.Step();
+        f.Click("图鉴");
+        Assert.True(f.Collection!.Visible);
+        f.Host.KeyDown(Key.R);
+        f.Host.Step();
+        f.Host.KeyUp(Key.R);
+        f.Host.Step();
+        Assert.Same(first, RunManager.Instance);
+        Assert.DoesNotContain("ESCAPED", f.Texts());
+
+        f.Collection.OnBack!();
+        f.Host.Step();
+        Assert.False(f.Collection.Visible);
+        Assert.Contains("ESCAPED", f.Texts());
+        f.Host.KeyDown(Key.R);
+        f.Host.Step();
+        Assert.NotSame(first, RunManager.Instance);
+    }
+
+    [Fact]
+    public void WithoutACollectionPanelOrAMenuSceneTheScreenStaysUp()
+    {
+        using var f = new SettlementFixture();
+        f.Run.Fail(RunState.Caught);
+        f.Host.Step();
+        f.Click("图鉴");
+        Assert.Contains("[图鉴] 图鉴面板尚未接入，留在结算界面", f.Host.LogLines);
+        f.Click("返回主菜单");
+        f.Host.Step();
+        Assert.Contains("[Scenes] 未知场景: MainMenu", f.Host.LogLines);
+        Assert.Contains("LOST", f.Texts());
+        f.Click("重新开始");
+        f.Host.Step();
+        Assert.Equal(RunState.Ready, RunManager.Instance!.State);
+    }
+
+    private static Rect? FocusRing(SettlementFixture f)
+    {
+        foreach (var t in f.Host.DrawnTextures())
+            if (t.Color == new Color(1f, 0.85f, 0.4f, 1f)) return t.Rect;
+        return null;
+    }
+
+    private static void Pad(SettlementFixture f, PadButton button)
+    {
+        f.Host.PadDown(button);
+        f.Host.Step();
+        f.Host.PadUp(button);
+        f.Host.Step();
+    }
+
+    [Fact]
+    public void ControllerWalksTheButtonsWithTheDPadAndPressesWithA()
+    {
+        using var f = new SettlementFixture();
+        var first = f.Run;
+        f.Run.Fail(RunState.Caught);
+        f.Host.Step();
+        Assert.Null(FocusRing(f));
+
+        f.Host.ConnectPad();
+        f.Host.Step();
+        Assert.Equal(new Rect(287, 617, 226, 68), FocusRing(f)); // on 重新开始, a 3 px ring
+        Pad(f, PadButton.DPadRight);
+        Pad(f, PadButton.DPadRight);
+        Pad(f, PadButton.DPadRight);
+        Assert.Equal(767, FocusRing(f)!.Value.X); // stops at 返回主菜单
+        Pad(f, PadButton.A);
+        Assert.Contains("[Scenes] 未知场景: MainMenu", f.Host.LogLines);
+
+        Pad(f, PadButton.DPadLeft);
+        Pad(f, PadButton.DPadLeft);
+        Pad(f, PadButton.DPadLeft);
+        Assert.Equal(287, FocusRing(f)!.Value.X);
+        Pad(f, PadButton.A);
+        Assert.NotSame(first, RunManager.Instance);
+    }
+
+    [Fact]
+    public void SettlementBringsTheInRunSettingsPanelAndWithoutARunDrawsNothing()
+    {
+        using var host = new HeadlessHost();
+        host.RegisterScene("Bare", () => new GameObject("Settlement").AddComponent<RewardSystem>());
+        host.Start("Bare");
+        host.Step(frames: 3);
+        Assert.NotNull(GameObject.FindObjectOfType<RewardSystem>()!.GetComponent<InGameSettings>());
+        Assert.Equal(0, host.GuiDrawList.Count);
+    }
+}
