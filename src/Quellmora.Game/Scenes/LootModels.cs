@@ -126,7 +126,12 @@ internal sealed class LootModels
                 bands.AddBox(new Vector3(sx * (hx - 0.06f), FootHeight / 2f, sz * (hz - 0.06f)), new Vector3(0.12f, FootHeight, 0.12f));
             }
         }
-        bands.AddBox(new Vector3(0f, HingeY - 0.025f, 0f), new Vector3(BodyWidth + 0.02f, 0.05f, BodyDepth + 0.02f));
+        // A rim round the mouth, open in the middle so the body's top shows when the lid is up.
+        for (int s = -1; s <= 1; s += 2)
+        {
+            bands.AddBox(new Vector3(0f, HingeY - 0.025f, s * (hz - 0.02f)), new Vector3(BodyWidth + 0.02f, 0.05f, 0.06f));
+            bands.AddBox(new Vector3(s * (hx - 0.02f), HingeY - 0.025f, 0f), new Vector3(0.06f, 0.05f, BodyDepth - 0.06f));
+        }
         bands.VertexColor = lockColor;
         bands.AddBox(new Vector3(0f, HingeY - 0.1f, hz + 0.015f), new Vector3(0.16f, 0.18f, 0.03f));
         CampusParts.Mesh(go.Transform, "Trim", bands, quality >= ChestQuality.Legendary ? glowing : tinted);
