@@ -99,7 +99,7 @@ internal sealed class LootModels
                 break;
         }
         CampusParts.Mesh(go.Transform, "Model", b, glowing).Transform.LocalScale = new Vector3(ItemScale);
-        Glow(go.Transform, Vector3.Zero, color, 0.9f, 2.4f);
+        Glow(go.Transform, Vector3.Zero, color, 1.3f, 2.8f);
         Trigger(go, 0.6f);
         return pickup;
     }
@@ -174,16 +174,16 @@ internal sealed class LootModels
     private static void Hourglass(MeshBuilder b, Color color)
     {
         b.VertexColor = new Color(0.55f, 0.38f, 0.22f);
-        b.AddBox(new Vector3(0f, -0.16f, 0f), new Vector3(0.22f, 0.03f, 0.22f));
-        b.AddBox(new Vector3(0f, 0.16f, 0f), new Vector3(0.22f, 0.03f, 0.22f));
+        b.AddBox(new Vector3(0f, -0.16f, 0f), new Vector3(0.2f, 0.025f, 0.2f));
+        b.AddBox(new Vector3(0f, 0.16f, 0f), new Vector3(0.2f, 0.025f, 0.2f));
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.Tau / 3f;
             b.AddBox(new Vector3(MathF.Cos(a) * 0.085f, 0f, MathF.Sin(a) * 0.085f), new Vector3(0.02f, 0.3f, 0.02f));
         }
         b.VertexColor = color;
-        b.AddCone(new Vector3(0f, -0.145f, 0f), 0.07f, 0.145f, 8);
-        InvertedCone(b, new Vector3(0f, 0.145f, 0f), 0.07f, 0.145f, 8);
+        b.AddCone(new Vector3(0f, -0.145f, 0f), 0.085f, 0.145f, 8);
+        InvertedCone(b, new Vector3(0f, 0.145f, 0f), 0.085f, 0.145f, 8);
     }
 
     private static void Potion(MeshBuilder b, Color color)
