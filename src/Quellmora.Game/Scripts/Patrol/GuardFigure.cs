@@ -11,7 +11,7 @@ public static class GuardFigure
     public const string MarkerName = "StateMarker";
 
     /// <summary>Height of the state sign's centre, clear of the tallest cap.</summary>
-    public const float MarkerHeight = 2.3f;
+    public const float MarkerHeight = 2.85f;
 
     private static readonly RuntimeLocal<(Material Face, Material Gear, Material Glow, Material Sign)> materials = new(() => (
         new Material(Shader.Lit) { Name = "MAT_Guard_Face", Color = Color.White },
