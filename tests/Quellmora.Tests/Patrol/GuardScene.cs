@@ -86,6 +86,10 @@ internal sealed class GuardScene : IDisposable
         foreach (var k in keys) Host.KeyUp(k);
     }
 
+    /// <summary>Positions equal but for the student's settling on the floor.</summary>
+    public static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"expected {expected}, got {actual}");
+
     public List<string> SoundsSince(int mark) => Student.Run.SoundsSince(mark);
 
     public int SoundMark => Student.Run.SoundMark;
