@@ -42,7 +42,7 @@ public static class CatchReport
         {
             CatchCause.Sight => "被 " + name + " 发现抓住",
             CatchCause.Chase => "被 " + name + " 追上抓住",
-            _ => "被 " + name + " 迎面撞上抓住",
+            _ => "被 " + name + " 撞个正着",
         };
     }
 
