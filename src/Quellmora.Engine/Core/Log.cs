@@ -32,13 +32,13 @@ public static class Log
     public static ILogger CreateDesktopLogger(string? dataDir, out string? problem)
     {
         problem = null;
-        static LoggerConfiguration Console() => new LoggerConfiguration()
+        static LoggerConfiguration ToConsole() => new LoggerConfiguration()
             .MinimumLevel.Information()
             .WriteTo.Console(outputTemplate: "[{Timestamp:HH:mm:ss} {Level:u3}] {Message:l}{NewLine}{Exception}");
-        if (dataDir == null) return Console().CreateLogger();
+        if (dataDir == null) return ToConsole().CreateLogger();
         try
         {
-            return Console()
+            return ToConsole()
                 .WriteTo.File(Path.Combine(dataDir, "Player.log"),
                     outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}{Exception}",
                     fileSizeLimitBytes: 4 * 1024 * 1024, rollOnFileSizeLimit: true, retainedFileCountLimit: 2, shared: true)
@@ -47,7 +47,7 @@ public static class Log
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"无法打开 Player.log（{e.Message}）";
-            return Console().CreateLogger();
+            return ToConsole().CreateLogger();
         }
     }
 }

@@ -76,6 +76,7 @@ internal sealed class SettingsFile
         var backup = ReadInto(BackupPath, values, out var backupProblem);
         // An odd thing in the backup's place would block every later write; a damaged one is replaced by the next.
         if (backup == State.Odd && CanWrite) MoveAside(BackupPath);
+        RemoveStaleTemps();
         if (main == State.Missing && backup == State.Missing) return;
         var outcome = backup == State.Good ? "已从备份恢复"
             : main == State.Missing ? $"备份也无法使用（{backupProblem}），改用默认设置"
@@ -84,7 +85,6 @@ internal sealed class SettingsFile
         Log.Warning($"[存档] {what}，{outcome}");
         // Put the recovered values back under the real name at once, or the next launch would start from defaults.
         if (backup == State.Good && CanWrite) Write(values);
-        RemoveStaleTemps();
     }
 
     /// <summary>Writes every value; false when the write failed (the old file and the backup are then untouched).</summary>

@@ -1,5 +1,6 @@
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
+using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Scenes;
@@ -52,6 +53,7 @@ public static class MidnightCampusScene
         var run = new GameObject("Run");
         run.AddComponent<RunManager>();
         run.AddComponent<GameAutoStart>();
+        new GameObject("Settlement").AddComponent<RewardSystem>();
 
         var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();

@@ -35,24 +35,41 @@ public sealed class TextRenderer : ITextMeasurer, IDisposable
     }
 
     /// <summary>Loads the fonts from <c>Fonts/</c> under the assets folder: Noto Sans SC regular and bold, the DejaVu Sans
-    /// symbol subsets and the emoji images of <c>Fonts/Emoji</c>.</summary>
+    /// symbol subsets and the emoji images of <c>Fonts/Emoji</c>. A weight whose font is missing or damaged is drawn with
+    /// the other weight's; with neither, this throws <see cref="InvalidDataException"/>.</summary>
     public static TextRenderer LoadFrom(string assetsRoot)
     {
         var fonts = Path.Combine(assetsRoot, "Fonts");
-        var regular = new FontFace(ReadFonts(fonts, "NotoSansSC-Regular.otf", "DejaVuSans-Subset.ttf"));
-        var bold = new FontFace(ReadFonts(fonts, "NotoSansSC-Bold.otf", "DejaVuSans-Bold-Subset.ttf"));
+        var files = new FontFiles(fonts);
+        var regular = LoadFace(files, ["NotoSansSC-Regular.otf", "NotoSansSC-Bold.otf"], ["DejaVuSans-Subset.ttf", "DejaVuSans-Bold-Subset.ttf"]);
+        var bold = LoadFace(files, ["NotoSansSC-Bold.otf", "NotoSansSC-Regular.otf"], ["DejaVuSans-Bold-Subset.ttf", "DejaVuSans-Subset.ttf"]);
         var emoji = new EmojiSet(Path.Combine(fonts, "Emoji"));
         if (emoji.Count == 0) Log.Warning($"[Text] {fonts} 中没有表情图片");
         return new TextRenderer(regular, bold, emoji);
     }
 
-    // The main font is required; a missing fallback only costs the symbols it would have drawn.
-    private static byte[][] ReadFonts(string folder, string main, string fallback)
+    // The first main font that loads and lays out a trial line, with the first symbol font that checks out (a missing
+    // one only costs the symbols it would have drawn).
+    private static FontFace LoadFace(FontFiles files, string[] mains, string[] symbols)
     {
-        var fallbackPath = Path.Combine(folder, fallback);
-        if (File.Exists(fallbackPath)) return [File.ReadAllBytes(Path.Combine(folder, main)), File.ReadAllBytes(fallbackPath)];
-        Log.Warning($"[Text] 缺少符号字体 {fallbackPath}");
-        return [File.ReadAllBytes(Path.Combine(folder, main))];
+        var symbolFont = symbols.Select(files.Get).FirstOrDefault(f => f != null);
+        foreach (var main in mains)
+        {
+            if (files.Get(main) is not { } font) continue;
+            FontFace? face = null;
+            try
+            {
+                face = new FontFace(symbolFont == null ? [font] : [font, symbolFont]);
+                face.Font(16).MeasureString("夜钟疾行 Quellmora 0123 ←→");
+                return face;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                face?.Dispose();
+                Log.Warning($"[Text] 字体 {main} 无法排版（{e.Message}），改用下一个字体");
+            }
+        }
+        throw new InvalidDataException($"没有可用的中文字体（{string.Join("、", mains)}）");
     }
 
     /// <summary>Number of emoji images loaded.</summary>
