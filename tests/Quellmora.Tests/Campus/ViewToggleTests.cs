@@ -7,6 +7,7 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 using Quellmora.Game.Visual;
+using Quellmora.Tests.RunUi;
 
 namespace Quellmora.Tests.Campus;
 
@@ -140,12 +141,13 @@ public class ViewToggleTests
             if (storedInvert is { } v) StoredSettings.SetInt(ViewToggle.INVERT_KEY, v);
         });
         s.Press(Key.V);
-        s.LookRaw(new Vector2(10f, 4f));
+        // Ten pixels are one step of the pointer: 2.5° at the default sensitivity.
+        s.LookRaw(new Vector2(100f, 40f));
         s.AssertLooking(-8f - 4f * 2.5f, 90f + direction * 25f);
 
-        s.LookRaw(new Vector2(0f, -1000f));
+        s.LookRaw(new Vector2(0f, -10000f));
         s.AssertLooking(80f, 90f + direction * 25f);
-        s.LookRaw(new Vector2(0f, 1000f));
+        s.LookRaw(new Vector2(0f, 10000f));
         s.AssertLooking(-80f, 90f + direction * 25f);
     }
 
@@ -163,7 +165,7 @@ public class ViewToggleTests
         Assert.Equal(0.1f, s.View.LookSensitivity);
         Assert.Equal(0.1f, ViewToggle.GetSensitivity());
 
-        s.LookRaw(new Vector2(100f, 0f));
+        s.LookRaw(new Vector2(1000f, 0f));
         s.AssertLooking(-8f, 100f);
 
         s.Press(Key.Semicolon);
@@ -191,7 +193,7 @@ public class ViewToggleTests
         Assert.Equal(4f, s.View.LookSensitivity);
         s.Press(Key.V);
         ViewToggle.SetSensitivity(1f);
-        s.LookRaw(new Vector2(10f, 0f));
+        s.LookRaw(new Vector2(100f, 0f));
         s.AssertLooking(-8f, 100f);
 
         s.Press(Key.RightBracket);
@@ -218,7 +220,7 @@ public class ViewToggleTests
         using var s = new Scene();
         s.Press(Key.V);
         InGameSettings.AnyOpen = true;
-        s.LookRaw(new Vector2(10f, 10f));
+        s.LookRaw(new Vector2(100f, 100f));
         Assert.False(GameInput.CursorLocked);
         Assert.True(GameInput.CursorVisible);
         s.AssertLooking(-8f, 90f);
@@ -226,7 +228,7 @@ public class ViewToggleTests
         InGameSettings.AnyOpen = false;
         s.Host.Step();
         Assert.True(GameInput.CursorLocked);
-        s.LookRaw(new Vector2(4f, 0f));
+        s.LookRaw(new Vector2(40f, 0f));
         s.AssertLooking(-8f, 100f);
     }
 
@@ -261,14 +263,23 @@ public class ViewToggleTests
         using var s = new Scene(before: () => new GameObject("Run").AddComponent<RunManager>());
         s.Host.MoveMouse(new Vector2(900f, 300f));
         s.Press(Key.V);
-        s.Host.MoveMouse(new Vector2(910f, 300f));
+        s.Host.MoveMouse(new Vector2(1000f, 300f));
         s.Host.Step();
         s.AssertLooking(-8f, 90f);                // moving without the button
 
         s.Host.MouseDown();
-        s.Host.MoveMouse(new Vector2(914f, 302f));
+        s.Host.MoveMouse(new Vector2(1040f, 320f));
         s.Host.Step();
         s.AssertLooking(-8f - 5f, 100f);
+
+        // What the pointer does while a panel is open is not turned later.
+        InGameSettings.AnyOpen = true;
+        s.Host.MoveMouse(new Vector2(600f, 100f));
+        s.Host.Step();
+        InGameSettings.AnyOpen = false;
+        s.Host.MoveMouse(new Vector2(640f, 100f));
+        s.Host.Step();
+        s.AssertLooking(-8f - 5f, 110f);
     }
 
     [Fact]
@@ -284,13 +295,41 @@ public class ViewToggleTests
         s.AssertLooking(-8f, 90f);
 
         s.Host.TouchMove(1, new Vector2(260f, 300f));
-        s.Host.TouchMove(2, new Vector2(1004f, 300f));
+        s.Host.TouchMove(2, new Vector2(1040f, 300f));
         s.Host.Step();
         s.AssertLooking(-8f, 100f);
 
         s.Host.TouchMove(1, new Vector2(300f, 300f));
         s.Host.Step();
         s.AssertLooking(-8f, 100f);
+    }
+
+    [Fact]
+    public void AFingerOnAnOnScreenControlNeverTurnsTheView()
+    {
+        using var f = new RunUiFixture(2400, 1080, phone: true, touchscreen: true, extra: () =>
+        {
+            var go = new GameObject("MainCamera");
+            go.AddComponent<Camera>();
+            go.AddComponent<ViewToggle>();
+        });
+        var view = GameObject.FindObjectOfType<ViewToggle>()!;
+        view.Toggle();
+        f.Host.Step();
+        float Yaw() => MathUtil.Yaw(view.Transform.Rotation);
+        float start = Yaw();
+
+        f.Host.TouchBegin(1, f.Host.FromGui(2222.7f, 883.1f));     // the sprint button, in the right half
+        f.Host.Step();
+        f.Host.TouchMove(1, f.Host.FromGui(1900f, 600f));
+        f.Host.Step();
+        Assert.Equal(start, Yaw(), 3);
+
+        f.Host.TouchBegin(2, f.Host.FromGui(1500f, 500f));
+        f.Host.Step();
+        f.Host.TouchMove(2, f.Host.FromGui(1540f, 500f));
+        f.Host.Step();
+        Assert.Equal(start + 10f, Yaw(), 3);
     }
 
     [Fact]

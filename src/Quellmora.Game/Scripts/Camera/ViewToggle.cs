@@ -21,6 +21,11 @@ public sealed class ViewToggle : Component
     /// <summary>One press of "[" or "]".</summary>
     public const float SensitivityStep = 0.25f;
 
+    /// <summary>Pointer and finger movement counts in steps of ten pixels, so the stored sensitivity turns the view
+    /// by that many degrees per ten pixels: a quarter degree per pixel at the default, a comfortable pace for a mouse
+    /// and a thumb alike, and the whole range 0.1..15 stays playable.</summary>
+    public const float PointerScale = 0.1f;
+
     /// <summary>Degrees per second a full right-stick push turns the view, per unit of sensitivity (120 at the
     /// default sensitivity).</summary>
     public const float PadTurnRate = 48f;
@@ -36,7 +41,8 @@ public sealed class ViewToggle : Component
     public float EyeHeight = 1.45f;
     public float Fov = 65f;
 
-    /// <summary>Degrees of turn per pixel of pointer movement; loaded from the stored settings at creation.</summary>
+    /// <summary>Degrees of turn per step of pointer movement (<see cref="PointerScale"/>); loaded from the stored
+    /// settings at creation.</summary>
     public float LookSensitivity = DefaultSensitivity;
 
     /// <summary>Loaded from the stored settings at creation.</summary>
@@ -110,7 +116,12 @@ public sealed class ViewToggle : Component
     {
         if (!inFirstPerson) return;
         UpdatePointer();
-        if (!GameObject.Alive(Player?.GameObject) || InGameSettings.AnyOpen) return;
+        if (!GameObject.Alive(Player?.GameObject) || InGameSettings.AnyOpen)
+        {
+            // Kept up to date, so the first drag after a pause does not jump by all the pointer did meanwhile.
+            if (GameInput.HasMouse) lastMousePos = GameInput.MousePosition;
+            return;
+        }
         float s = GetInvertHorizontal() ? -1f : 1f;
         float rate = GetSensitivity();
         if (GameInput.HasMouse)
@@ -118,7 +129,7 @@ public sealed class ViewToggle : Component
             var mouse = GameInput.MousePosition;
             bool locked = GameInput.CursorLocked;
             if (locked || GameInput.GetMouseButton(0) && !(mobile != null && mobile.IsMouseCaptured()))
-                Look(locked ? GameInput.MouseDelta : mouse - lastMousePos, s, rate);
+                Look((locked ? GameInput.MouseDelta : mouse - lastMousePos) * PointerScale, s, rate);
             lastMousePos = mouse;
         }
         if (Application.IsMobilePlatform && GameInput.HasTouchscreen) TouchLook(s, rate);
@@ -195,7 +206,7 @@ public sealed class ViewToggle : Component
         {
             if (t.Phase is not (TouchPhase.Moved or TouchPhase.Stationary) || t.Position.X < half) continue;
             if (mobile != null && mobile.IsCapturedTouch(t.FingerId)) continue;
-            Look(t.DeltaPosition, s, rate);
+            Look(t.DeltaPosition * PointerScale, s, rate);
             return;
         }
     }

@@ -2,7 +2,7 @@ using Quellmora.Game.Collection;
 
 namespace Quellmora.Game.Loot;
 
-/// <summary>The three relics that midnight-relic chests hold.</summary>
+/// <summary>The three relics a midnight-relic chest can hold; a run's relic is an index into <see cref="All"/>.</summary>
 public static class RelicCatalog
 {
     public static readonly RelicInfo[] All =

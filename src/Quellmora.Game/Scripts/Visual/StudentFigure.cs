@@ -5,7 +5,7 @@ namespace Quellmora.Game.Visual;
 /// elbows. The skin colours the uniform, the gloves and (darker) the hair; face and bag keep their own colours.</summary>
 public static class StudentFigure
 {
-    public const string ModelName = "StudentModel";
+    private const string ModelName = "StudentModel";
 
     /// <summary>The face and neck: a piece of the figure outside the skin's parts, so it keeps its colours
     /// under every skin but still turns into a ghost with the rest.</summary>
@@ -16,7 +16,8 @@ public static class StudentFigure
         new Material(Shader.Lit) { Name = "MAT_Student_Bag", Color = new Color(0.78f, 0.2f, 0.17f) }));
 
     /// <summary>Gives <paramref name="owner"/> the student's body wearing the equipped skin and walking as the owner
-    /// moves, and returns its visual (on the owner itself, where the player controller looks for it).</summary>
+    /// moves, and returns its visual (on the owner itself, where the player controller looks for it: attach the body
+    /// before adding the controller).</summary>
     public static CharacterVisual Attach(GameObject owner)
     {
         var face = Build(owner.Transform);

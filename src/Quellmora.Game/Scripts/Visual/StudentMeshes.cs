@@ -2,8 +2,8 @@ namespace Quellmora.Game.Visual;
 
 /// <summary>The student's block meshes, each with its origin at the joint it turns about (hips at the top of the
 /// legs, shoulders and elbows at the top of the arm segments), facing +z. Skinned pieces are white where they take
-/// the skin's full colour and grey where a seam, cuff or shoe should read darker under any skin; the face and the bag
-/// carry their own colours; the hair is a skinned part drawn in a dark shade of the skin. Made once per runtime and shared by every student.</summary>
+/// the skin's full colour and grey where a seam, cuff, shoe or the hair should read darker under any skin; the face
+/// and the bag carry their own colours. Made once per runtime and shared by every student.</summary>
 internal sealed class StudentMeshes
 {
     public const float HipHeight = 0.62f;
@@ -15,9 +15,9 @@ internal sealed class StudentMeshes
 
     private static readonly RuntimeLocal<StudentMeshes> shared = new(() => new StudentMeshes());
 
+    private const float hairShade = 0.4f;
     private static readonly Color skinTone = new(0.96f, 0.78f, 0.64f);
     private static readonly Color blush = new(0.97f, 0.6f, 0.56f);
-    private const float hairShade = 0.34f;
     private static readonly Color eyes = new(0.07f, 0.07f, 0.1f);
 
     public static StudentMeshes Shared => shared.Value;
@@ -50,32 +50,32 @@ internal sealed class StudentMeshes
     private static Mesh FaceMesh() => Build("Face", b =>
     {
         Box(b, new(-0.06f, 0f, -0.05f), new(0.06f, 0.07f, 0.05f), skinTone);         // neck
-        Box(b, new(-0.2f, 0.05f, -0.18f), new(0.2f, 0.43f, 0.19f), skinTone);        // head
-        Box(b, new(-0.22f, 0.19f, -0.035f), new(-0.2f, 0.29f, 0.035f), skinTone);    // ears
-        Box(b, new(0.2f, 0.19f, -0.035f), new(0.22f, 0.29f, 0.035f), skinTone);
-        Box(b, new(-0.115f, 0.2f, 0.19f), new(-0.06f, 0.28f, 0.196f), eyes);
-        Box(b, new(0.06f, 0.2f, 0.19f), new(0.115f, 0.28f, 0.196f), eyes);
-        Box(b, new(-0.16f, 0.14f, 0.19f), new(-0.1f, 0.175f, 0.194f), blush);
-        Box(b, new(0.1f, 0.14f, 0.19f), new(0.16f, 0.175f, 0.194f), blush);
+        Box(b, new(-0.18f, 0.05f, -0.16f), new(0.18f, 0.4f, 0.17f), skinTone);       // head
+        Box(b, new(-0.2f, 0.18f, -0.035f), new(-0.18f, 0.27f, 0.035f), skinTone);    // ears
+        Box(b, new(0.18f, 0.18f, -0.035f), new(0.2f, 0.27f, 0.035f), skinTone);
+        Box(b, new(-0.105f, 0.19f, 0.17f), new(-0.055f, 0.26f, 0.176f), eyes);
+        Box(b, new(0.055f, 0.19f, 0.17f), new(0.105f, 0.26f, 0.176f), eyes);
+        Box(b, new(-0.145f, 0.13f, 0.17f), new(-0.09f, 0.16f, 0.174f), blush);
+        Box(b, new(0.09f, 0.13f, 0.17f), new(0.145f, 0.16f, 0.174f), blush);
     });
 
     /// <summary>The hair: a thick crown, the back down to the nape, sides and a fringe. It is a skinned part, so it
     /// is a dark shade of the skin's colour.</summary>
     private static Mesh HairMesh() => Build("Hair", b =>
     {
-        Box(b, new(-0.215f, 0.35f, -0.205f), new(0.215f, 0.5f, 0.205f), hairShade);     // crown
-        Box(b, new(-0.215f, 0.12f, -0.205f), new(0.215f, 0.35f, -0.07f), hairShade);    // back
-        Box(b, new(-0.215f, 0.26f, -0.07f), new(-0.2f, 0.35f, 0.14f), hairShade);       // sides
-        Box(b, new(0.2f, 0.26f, -0.07f), new(0.215f, 0.35f, 0.14f), hairShade);
-        Box(b, new(-0.205f, 0.32f, 0.19f), new(0.205f, 0.38f, 0.215f), hairShade);      // fringe
+        Box(b, new(-0.195f, 0.33f, -0.185f), new(0.195f, 0.46f, 0.185f), hairShade);   // crown
+        Box(b, new(-0.195f, 0.12f, -0.185f), new(0.195f, 0.33f, -0.06f), hairShade);   // back
+        Box(b, new(-0.195f, 0.24f, -0.06f), new(-0.18f, 0.33f, 0.12f), hairShade);     // sides
+        Box(b, new(0.18f, 0.24f, -0.06f), new(0.195f, 0.33f, 0.12f), hairShade);
+        Box(b, new(-0.185f, 0.3f, 0.17f), new(0.185f, 0.35f, 0.192f), hairShade);      // fringe
     });
 
     /// <summary>The school bag on the back, in body space, with straps over the shoulders down the front.</summary>
     private static Mesh BagMesh() => Build("Bag", b =>
     {
-        Box(b, new(-0.16f, 0.05f, -0.27f), new(0.16f, 0.44f, -0.12f), 1f);           // body of the bag
-        Box(b, new(-0.11f, 0.08f, -0.3f), new(0.11f, 0.25f, -0.27f), 0.78f);         // front pocket
-        Box(b, new(-0.05f, 0.44f, -0.22f), new(0.05f, 0.48f, -0.17f), 0.5f);          // handle
+        Box(b, new(-0.18f, 0.04f, -0.29f), new(0.18f, 0.46f, -0.12f), 1f);           // body of the bag
+        Box(b, new(-0.12f, 0.07f, -0.32f), new(0.12f, 0.25f, -0.29f), 0.78f);         // front pocket
+        Box(b, new(-0.05f, 0.46f, -0.23f), new(0.05f, 0.5f, -0.18f), 0.5f);           // handle
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             float x0 = side < 0 ? -0.14f : 0.09f, x1 = x0 + 0.05f;

@@ -1,0 +1,79 @@
+using Quellmora.Game.Loot;
+using Quellmora.Game.Run;
+
+namespace Quellmora.Game.Scenes;
+
+/// <summary>The campus's loot as authored: three time fragments (one in a safe house), ten chests and two lure chests,
+/// mostly inside buildings, and eight loose items on open ground, spread so every part of the campus holds something.
+/// A run's layout moves them; their kinds and qualities stay. Built after the campus is combined, so none of it is
+/// baked into the static geometry: chests change colour and move, and pickups spin.</summary>
+internal static class CampusLoot
+{
+    /// <summary>Top of a building's floor slab, where chests inside stand.</summary>
+    private const float Floor = 0.06f;
+
+    /// <summary>How far behind a room's middle a chest stands, so the way in from the door stays open.</summary>
+    private const float BackOfRoom = 1.5f;
+
+    private const float FragmentHeight = 0.7f;
+    private const float ItemHeight = 0.3f;
+
+    public static readonly Vector2[] FragmentSpots =
+    [
+        new(38.5f, 18f), // Clinic, a safe house
+        new(-23f, -15.5f), // Library
+        new(23f, -15f), // Gymnasium
+    ];
+
+    /// <summary>Where each chest stands (x, y, z) and what it pays.</summary>
+    public static readonly (Vector3 Spot, ChestQuality Quality)[] ChestSpots =
+    [
+        (InRoom(-37f, -12.5f), ChestQuality.Common), // ClassroomBlockA
+        (InRoom(9.5f, -11.5f), ChestQuality.Common), // Laboratory
+        (InRoom(9.5f, 18.5f), ChestQuality.Common), // ClassroomBlockC
+        (new(16f, 0f, -7.5f), ChestQuality.Common), // behind the gymnasium, by the main road
+        (new(-10f, 0f, 22f), ChestQuality.Common), // the lawn east of the canteen
+        (InRoom(-36f, 15f), ChestQuality.Rare), // Dormitory
+        (new(-28f, 0f, -33f), ChestQuality.Rare), // along the north fence
+        (InRoom(24f, 12f), ChestQuality.Epic), // Administration
+        (InRoom(38.5f, -19f), ChestQuality.Legendary), // ArtStudio, the far north-east corner
+        (InRoom(-21f, 19f), ChestQuality.MidnightRelic), // Canteen
+    ];
+
+    public static readonly Vector3[] LureSpots =
+    [
+        InRoom(-21f, 6.5f), // ClassroomBlockB
+        new(33f, 0f, 6f), // the lawn between the administration and the clinic
+    ];
+
+    public static readonly (Vector2 Spot, RunItem Kind)[] ItemSpots =
+    [
+        (new(-8f, 27.5f), RunItem.Torch),
+        (new(14f, 3f), RunItem.SpeedDrink),
+        (new(-33f, -3f), RunItem.TimeHourglass),
+        (new(-12f, -20f), RunItem.InvisibilityPotion),
+        (new(36f, -27f), RunItem.Torch),
+        (new(-40f, -28f), RunItem.SpeedDrink),
+        (new(17f, 29f), RunItem.TimeHourglass),
+        (new(40f, 8f), RunItem.InvisibilityPotion),
+    ];
+
+    public static void Build()
+    {
+        var models = new LootModels();
+        var root = new GameObject("Loot").Transform;
+        for (int i = 0; i < FragmentSpots.Length; i++)
+            models.Fragment(root, "TimeFragment_" + i, At(FragmentSpots[i], FragmentHeight));
+        for (int i = 0; i < ChestSpots.Length; i++)
+            models.Chest(root, $"Chest_{i}_{ChestSpots[i].Quality}", ChestSpots[i].Spot, ChestSpots[i].Quality);
+        for (int i = 0; i < LureSpots.Length; i++)
+            models.Lure(root, "LureChest_" + i, LureSpots[i]);
+        for (int i = 0; i < ItemSpots.Length; i++)
+            models.Item(root, $"Pickup_{i}_{ItemSpots[i].Kind}", At(ItemSpots[i].Spot, ItemHeight), ItemSpots[i].Kind);
+    }
+
+    private static Vector3 At(Vector2 ground, float height) => new(ground.X, height, ground.Y);
+
+    /// <summary>A chest's spot in the room whose middle is (x, z).</summary>
+    private static Vector3 InRoom(float x, float z) => new(x, Floor, z - BackOfRoom);
+}
