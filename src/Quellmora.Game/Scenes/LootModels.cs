@@ -16,6 +16,9 @@ internal sealed class LootModels
     /// <summary>Items and fragments are drawn larger than life and unlit, so they read from the camera at night.</summary>
     private const float ItemScale = 1.7f;
 
+    /// <summary>Fragments are the run's goal: larger still, so none is passed by unseen.</summary>
+    private const float FragmentScale = 2.1f;
+
     /// <summary>Body, lid and trim colours and the glow (none for a plain chest) of each quality.</summary>
     private static readonly (Color Body, Color Lid, Color Trim, Color Glow, float GlowIntensity)[] qualities =
     [
@@ -66,8 +69,8 @@ internal sealed class LootModels
             float length = i % 3 == 0 ? 0.1f : 0.05f;
             crystal.AddBox(new Vector3(MathF.Cos(a) * 0.3f, 0.02f, MathF.Sin(a) * 0.3f), new Vector3(0.03f, length, 0.03f));
         }
-        CampusParts.Mesh(go.Transform, "Crystal", crystal, glowing).Transform.LocalScale = new Vector3(ItemScale);
-        Glow(go.Transform, Vector3.Zero, new Color(1f, 0.85f, 0.4f), 1.4f, 4f);
+        CampusParts.Mesh(go.Transform, "Crystal", crystal, glowing).Transform.LocalScale = new Vector3(FragmentScale);
+        Glow(go.Transform, Vector3.Zero, new Color(1f, 0.85f, 0.4f), 2f, 5f);
         Trigger(go, 0.7f);
         return go.AddComponent<TimeFragment>();
     }
