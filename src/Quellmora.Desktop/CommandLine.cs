@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Quellmora.Engine.Input;
 
 namespace Quellmora.Desktop;
 
@@ -18,6 +19,8 @@ internal sealed class CommandLine
     public readonly Option<string> Screenshot = new("--screenshot") { Description = "绘制若干帧后把最后一帧存为 PNG 并退出", HelpName = "FILE" };
     public readonly Option<int> Frames = Whole("--frames", "绘制这么多帧后退出", 0, 0, int.MaxValue);
     public readonly Option<bool> Stats = new("--stats") { Description = "关闭垂直同步；退出时打印帧时间中位数、95 分位、每帧绘制调用数、更新与界面两遍的耗时中位数及每帧分配字节数" };
+    public readonly Option<string> Record = new("--record") { Description = "把每帧的时间步长与输入写入该文件，便于回放", HelpName = "FILE" };
+    public readonly Option<InputReplay?> Replay = new("--replay") { Description = "按该文件逐帧回放录制的输入（代替键盘、鼠标、触屏与手柄），结束后退出", HelpName = "FILE", CustomParser = LoadReplay };
     public readonly Option<bool> DebugNav = new("--debug-nav") { Description = "在场景上叠画寻路网格（绿色可走，红色阻挡）和每个寻路者的路线" };
 
     public CommandLine(IReadOnlyCollection<string> sceneNames, string defaultScene)
@@ -30,13 +33,33 @@ internal sealed class CommandLine
         });
         DataDir.Validators.Add(PathOptionChecks.Folder);
         Screenshot.Validators.Add(PathOptionChecks.WritableFile);
+        Record.Validators.Add(PathOptionChecks.WritableFile);
         Root = new RootCommand("夜钟疾行 Quellmora")
         {
-            Scene, Width, Height, FullScreen, DataDir, Phone, Touch, Seed, Mute, Screenshot, Frames, Stats, DebugNav,
+            Scene, Width, Height, FullScreen, DataDir, Phone, Touch, Seed, Mute, Screenshot, Frames, Stats, Record, Replay, DebugNav,
         };
     }
 
     public RootCommand Root { get; }
+
+    /// <summary>The whole replay is read and checked here, so a bad file is refused before anything starts.</summary>
+    private static InputReplay? LoadReplay(ArgumentResult r)
+    {
+        var path = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        try
+        {
+            return InputReplay.Load(path);
+        }
+        catch (InputReplayException e)
+        {
+            r.AddError(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            r.AddError($"--replay 无法读取 \"{path}\"：{e.Message}");
+        }
+        return null;
+    }
 
     /// <summary>An integer option checked against a range, with a message naming the option and what was given.</summary>
     private static Option<int> Whole(string name, string description, int fallback, int min, int max) => new(name)

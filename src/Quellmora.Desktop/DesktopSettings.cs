@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quellmora.Engine.Input;
 using Quellmora.MonoGame;
 
 namespace Quellmora.Desktop;
@@ -12,6 +13,8 @@ internal sealed record DesktopSettings(
     int? Seed,
     bool Mute,
     bool DebugNav,
+    string? Record,
+    InputReplay? Replay,
     LaunchOptions Launch)
 {
     public static DesktopSettings From(ParseResult parse, CommandLine cli)
@@ -20,6 +23,7 @@ internal sealed record DesktopSettings(
         int frames = parse.GetValue(cli.Frames);
         // A screenshot needs a last frame; without --frames take one late enough for the scene to settle.
         if (screenshot != null && frames == 0) frames = 30;
+        var replay = parse.GetValue(cli.Replay);
         return new DesktopSettings(
             parse.GetValue(cli.Scene)!,
             parse.GetValue(cli.DataDir),
@@ -28,10 +32,13 @@ internal sealed record DesktopSettings(
             parse.GetValue(cli.Seed),
             parse.GetValue(cli.Mute),
             parse.GetValue(cli.DebugNav),
+            parse.GetValue(cli.Record),
+            replay,
             new LaunchOptions
             {
-                Width = parse.GetValue(cli.Width),
-                Height = parse.GetValue(cli.Height),
+                // A replay opens at the size it was recorded at, so what it draws matches what was played.
+                Width = replay?.ScreenWidth ?? parse.GetValue(cli.Width),
+                Height = replay?.ScreenHeight ?? parse.GetValue(cli.Height),
                 FullScreen = parse.GetValue(cli.FullScreen),
                 ScreenshotPath = screenshot,
                 Frames = frames,

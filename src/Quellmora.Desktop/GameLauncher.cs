@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quellmora.Engine.Core;
+using Quellmora.Engine.Input;
 using Quellmora.Engine.Navigation;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Scenes;
@@ -54,6 +55,7 @@ internal static class GameLauncher
         if (!settings.Mute) runtime.Audio.UseOutput(new MonoGameAudioOutput());
         GameScenes.RegisterAll(runtime.Scenes);
         if (settings.DebugNav) runtime.Scenes.SceneLoaded += (_, _) => new GameObject("NavDebug").AddComponent<NavDebugView>();
+        using var recorder = StartTape(settings, runtime);
 
         bool drawn = false;
         try
@@ -82,6 +84,21 @@ internal static class GameLauncher
             runtime.Settings.Flush();
             text?.Dispose();
         }
+    }
+
+    /// <summary>Replay first, so a recording made while replaying records the replayed run.</summary>
+    private static InputRecorder? StartTape(DesktopSettings settings, Runtime runtime)
+    {
+        if (settings.Replay is { } replay)
+        {
+            if (settings.Seed is int seed && seed != replay.Seed)
+                Log.Warning($"[回放] 录制用的种子是 {replay.Seed}，不是 --seed 给的 {seed}；按录制的种子回放");
+            runtime.ReplayInput(replay);
+            Log.Info($"[回放] 回放 {replay.FrameCount} 帧，种子 {replay.Seed}");
+        }
+        if (settings.Record == null) return null;
+        Log.Info($"[录制] 每帧的输入写入 {settings.Record}");
+        return runtime.RecordInput(new StreamWriter(settings.Record));
     }
 
     // Closing writes what the file sink still holds; on a full disk that fails, and only this last part of the log is lost.

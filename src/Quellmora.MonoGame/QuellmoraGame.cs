@@ -83,9 +83,15 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
             Stats.Add(dt * 1000.0, runtime.UpdateTime.TotalMilliseconds, runtime.GuiTime.TotalMilliseconds, lastDrawCalls);
         frameClock.Restart();
 
+        if (runtime.ReplayFinished)
+        {
+            Exit();
+            return;
+        }
         HandleFullScreenKey();
         SyncScreenSize();
-        input.Poll(runtime.Input, this);
+        // A replay stands in for the devices.
+        if (!runtime.Replaying) input.Poll(runtime.Input, this);
         runtime.Step(framesDrawn == 0 ? 0f : dt);
         if (runtime.Platform.QuitRequested) Exit();
         base.Update(gameTime);

@@ -11,6 +11,8 @@ internal sealed class InputTape(Runtime runtime)
     private DateTime clockStart;
     private double seconds;
 
+    public bool Replaying => replay != null;
+
     public bool ReplayFinished => replay is { Finished: true };
 
     public InputRecorder Record(TextWriter writer)

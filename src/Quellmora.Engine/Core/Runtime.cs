@@ -123,6 +123,9 @@ public sealed class Runtime : IDisposable
         tape.Replay(replay);
     }
 
+    /// <summary>A replay stands in for the devices.</summary>
+    public bool Replaying => tape.Replaying;
+
     /// <summary>A replay is playing and has no frames left: the host should end the run.</summary>
     public bool ReplayFinished => tape.ReplayFinished;
 
@@ -151,7 +154,8 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>One frame: input edges, starts, update, timed sequences, physics and agents, late update,
-    /// due destroys, the GUI pass, then a pending scene load and the settings write.</summary>
+    /// due destroys, the GUI pass, then a pending scene load and the settings write. While a replay plays, its
+    /// recorded time step stands in for <paramref name="rawDelta"/>.</summary>
     public void Step(float rawDelta)
     {
         MakeCurrent();

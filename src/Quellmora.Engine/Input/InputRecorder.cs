@@ -22,7 +22,8 @@ public sealed class InputRecorder : IDisposable
         writer.WriteLine($"{InputTapeText.Magic} {InputTapeText.Version}");
         writer.WriteLine(FormattableString.Invariant($"seed {seed}"));
         writer.WriteLine($"phone {InputTapeText.Bit(phone)}");
-        writer.WriteLine("clock " + clock.ToString("o", CultureInfo.InvariantCulture));
+        // The wall time without its zone: a replay elsewhere reads the same local date and hour.
+        writer.WriteLine("clock " + DateTime.SpecifyKind(clock, DateTimeKind.Unspecified).ToString("o", CultureInfo.InvariantCulture));
         writer.WriteLine(FormattableString.Invariant($"screen {width} {height}"));
         last.ScreenWidth = width;
         last.ScreenHeight = height;

@@ -3,8 +3,8 @@ using Quellmora.Game.Player;
 
 namespace Quellmora.Game.Scenes;
 
-/// <summary>The volumes the player's safe-zone tracking reads: every building's inside is a "Building" volume on
-/// its root, and each safe house holds a "SafeZone" volume within its walls, marked on its floor by a faint green
+/// <summary>The volumes the player's safe-zone tracking reads: the inside of every building is a "Building" volume
+/// on its root, and each safe house's inside is also a "SafeZone" volume, marked on its floor by a faint green
 /// inlay. Both move with the building when the layout places it.</summary>
 internal static class CampusZones
 {
@@ -17,7 +17,8 @@ internal static class CampusZones
         {
             if (b.Root == null) continue;
             var inside = new Vector2(b.Size.X - 2 * BuildingShell.WallThickness, b.Size.Y - 2 * BuildingShell.WallThickness);
-            Volume(b.Root, new Vector3(b.Size.X, BuildingShell.WallHeight, b.Size.Y));
+            // Within the walls, so brushing past a building from outside is not being in it.
+            Volume(b.Root, new Vector3(inside.X, BuildingShell.WallHeight, inside.Y));
             if (!b.SafeHouse) continue;
             var zone = CampusParts.Group(b.Root.Transform, "SafeZone");
             zone.Tag = SafeZoneDetector.SafeZoneTag;

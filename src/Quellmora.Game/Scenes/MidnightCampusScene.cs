@@ -1,5 +1,6 @@
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
+using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Scenes;
@@ -52,14 +53,16 @@ public static class MidnightCampusScene
         var run = new GameObject("Run");
         run.AddComponent<RunManager>();
         run.AddComponent<GameAutoStart>();
+        new GameObject("Settlement").AddComponent<RewardSystem>();
 
         var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = NightSky;
-        var student = CampusStudent.Build(SpawnPosition, palette);
+        var student = CampusStudent.Build(SpawnPosition);
         cameraObject.AddComponent<CameraController>().Target = student.Transform;
+        cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
         CampusGate.Build();
-        CampusRunUi.Build();
+        CampusRunUi.Build(student);
 
         // After the lamps exist, so their light is baked into the static geometry.
         StaticBatcher.Combine(campus);

@@ -47,7 +47,7 @@ public static class GpuTextures
     private static XnaTexture2D Image(GraphicsDevice device, EngineTexture2D t)
     {
         var held = t.BackendHandle as Uploaded;
-        // The GUI kit's textures outlive any one device: a copy made on another device, or a lost one, is made again.
+        // A copy lost with its device (a phone's context dropped while in the background) or made on another is made again.
         if (held != null && (held.Texture.IsDisposed || held.Texture.GraphicsDevice != device)) held = null;
         if (held != null && held.Version == t.Version) return held.Texture;
         var tex = held?.Texture ?? new XnaTexture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);

@@ -177,16 +177,9 @@ public class SFXManagerTests
     {
         using var host = Game();
         InGameSettings.AnyOpen = true;
-        try
-        {
-            host.GuiPress(100, 100);
-            host.Step(frames: 3);
-            Assert.Equal(0, Clicks(host));
-        }
-        finally
-        {
-            InGameSettings.AnyOpen = false;
-        }
+        host.GuiPress(100, 100);
+        host.Step(frames: 3);
+        Assert.Equal(0, Clicks(host));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Rendering;
+using Quellmora.Engine.Scenes;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
@@ -58,6 +59,63 @@ public class CampusRunTests
     }
 
     [Fact]
+    public void ReloadingTheCampusStartsAFreshRunWithAFreshStudent()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var first = RunManager.Instance!;
+        first.AddFragment();
+        first.Fail(RunState.Caught);
+        SceneManager.LoadScene(Quellmora.Game.Core.SceneNames.Game);
+        f.Host.Step(1f / 60f, 3);
+        var second = RunManager.Instance!;
+        Assert.NotSame(first, second);
+        Assert.Equal(RunState.Running, second.State);
+        Assert.Equal(0, second.TimeFragments);
+        Assert.Single(GameObject.FindObjectsOfType<PlayerController>());
+        Assert.Equal(33f, Student().Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void InFirstPersonWWalksWhereTheStudentLooks()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var student = Student();
+        f.Host.KeyDown(Key.V);
+        f.Host.Step();
+        f.Host.KeyUp(Key.V);
+        Assert.True(ViewToggle.IsFirstPerson);
+        f.Host.MoveMouseRaw(new Vector2(150f, 0f)); // turn to look a little east or west of north
+        f.Host.Step();
+        var look = Camera.Main!.Transform.Forward;
+        look.Y = 0f;
+        look = Vector3.Normalize(look);
+        var start = student.Transform.Position;
+        f.Host.KeyDown(Key.W);
+        f.Host.Step(1f / 60f, 30);
+        f.Host.KeyUp(Key.W);
+        var moved = Vector3.Normalize(student.Transform.Position - start);
+        Assert.True(Vector3.Dot(moved, look) > 0.98f, $"moved {moved}, looking {look}");
+    }
+
+    [Fact]
+    public void ThePotionTurnsTheStudentIntoAGhostUntilItWearsOff()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var run = RunManager.Instance!;
+        var body = Student().GameObject.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "Body");
+        Assert.False(body.SharedMaterial!.IsTransparent);
+        run.AddItem(RunItem.InvisibilityPotion);
+        Assert.True(run.TryUseItem(RunItem.InvisibilityPotion));
+        Assert.True(body.SharedMaterial!.IsTransparent);
+        f.Host.Step(0.1f, 61);
+        Assert.False(body.SharedMaterial!.IsTransparent);
+        Assert.True(Student().IsInvisible); // the guards' grace outlasts the look
+    }
+
+    [Fact]
     public void ARunLeftAloneTimesOutAfterEightMinutes()
     {
         using var f = new CampusFixture();
@@ -88,5 +146,12 @@ public class CampusRunTests
         student.Teleport(new Vector3(0f, 0f, 33f));
         f.Host.Step();
         Assert.False(zones.InBuilding || zones.InSafeZone);
+
+        // Standing against a building's outer wall is not being inside it.
+        var library = f.Layout.Buildings[0];
+        var outside = library.Root!.Transform.Position + new Vector3(0f, 0f, library.Size.Y / 2 + 0.3f); // the capsule reaches 0.05 m over the footprint
+        student.Teleport(outside);
+        f.Host.Step();
+        Assert.False(zones.InBuilding);
     }
 }

@@ -86,6 +86,38 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
         Assert.True(Num(5) + Num(6) < Num(2), "the update and GUI passes are a part of the frame");
     }
 
+    [Fact]
+    public void AReplayPlaysTheRecordedRunFrameForFrame()
+    {
+        using var data = DesktopProgram.DataFolder();
+        string first = Path.Combine(data.Path, "first.txt"), again = Path.Combine(data.Path, "again.txt");
+        var r = DesktopProgram.Run(display.Name, null, "--frames", "40", "--seed", "5", "--mute", "--width", "800", "--height", "450",
+            "--data-dir", Path.Combine(data.Path, "a"), "--record", first);
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+
+        // Replayed at another size and seed, it still opens and steps as recorded, and ends on its own.
+        r = DesktopProgram.Run(display.Name, null, "--replay", first, "--record", again, "--seed", "6", "--width", "1024", "--mute",
+            "--data-dir", Path.Combine(data.Path, "b"));
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        var recorded = File.ReadAllLines(first);
+        Assert.Equal(recorded, File.ReadAllLines(again));
+        Assert.Contains("screen 800 450", recorded);
+        Assert.StartsWith("end ", recorded[^1]);
+        Assert.Contains("按录制的种子回放", File.ReadAllText(Path.Combine(data.Path, "b", "Player.log")));
+    }
+
+    [Fact]
+    public void ABadReplayFileIsRefusedNamingTheLine()
+    {
+        using var data = DesktopProgram.DataFolder();
+        var file = Path.Combine(data.Path, "cut.txt");
+        File.WriteAllLines(file, ["quellmora-input 1", "seed 5", "phone 0", "clock 2026-01-01T00:00:00.0000000", "screen 800 450", "f 0", "f 0.016"]);
+        var r = DesktopProgram.Run(display.Name, null, "--replay", file, "--data-dir", data.Path);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("回放文件 cut.txt 第 7 行", r.Err);
+        Assert.Contains("截断", r.Err);
+    }
+
     [Theory]
     [InlineData("--width", "abc")]
     [InlineData("--frames", "-1")]

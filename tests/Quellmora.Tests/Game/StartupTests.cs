@@ -23,7 +23,6 @@ public class StartupTests
     {
         using var host = new HeadlessHost();
         host.Start();
-        GameServices.Clear();
         var first = new List<int>();
         var second = new List<int>();
         GameServices.Register<IList<int>>(first);
@@ -42,7 +41,6 @@ public class StartupTests
     {
         using var host = new HeadlessHost();
         host.Start();
-        GameServices.Clear();
         GameServices.Register<IList<int>>(null!);
         Assert.Null(GameServices.Get<IList<int>>());
         Assert.DoesNotContain(host.LogLines, l => l.Contains("未注册服务"));

@@ -1,5 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
+using Quellmora.Engine.Hosting;
 using Quellmora.Game.UI;
 
 namespace Quellmora.Tests.Gui;
@@ -22,6 +23,7 @@ public class IconTests
     [MemberData(nameof(DiscPixels))]
     public void DiscAlphaFallsOffAtTheRim(int col, int row, float alpha)
     {
+        using var host = new HeadlessHost(); // the texture belongs to a runtime
         var t = Icon.Circle();
         Assert.Equal((64, 64), (t.Width, t.Height));
         var p = t.GetPixel(col, row);

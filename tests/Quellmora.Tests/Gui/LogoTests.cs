@@ -14,12 +14,10 @@ public sealed class LogoTests : IDisposable
     public LogoTests()
     {
         Directory.CreateDirectory(Path.Combine(assets, "UI"));
-        UiStyle.ForgetLogo();
     }
 
     public void Dispose()
     {
-        UiStyle.ForgetLogo();
         Directory.Delete(assets, recursive: true);
     }
 

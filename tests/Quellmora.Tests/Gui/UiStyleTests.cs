@@ -1,5 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
+using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.UI;
 
@@ -153,6 +154,7 @@ public class UiStyleTests
     [MemberData(nameof(SilhouettePixels))]
     public void SilhouetteIsSolidWhiteOrClear(int col, int row, int alpha)
     {
+        using var host = new HeadlessHost(); // the texture belongs to a runtime
         var t = UiStyle.CampusSilhouette();
         Assert.Equal((128, 64), (t.Width, t.Height));
         Assert.Equal(new Color(1, 1, 1, alpha), t.GetPixel(col, row));

@@ -40,15 +40,16 @@ public class ReplayTests
             $"{Position.X:R} {Position.Z:R} score={Score} t={Time.TimeSinceStart:R} frames={Time.FrameCount} now={Application.LocalNow:O} stored={StoredSettings.GetInt("Quellmora.Test.Score")} {string.Join(",", Events)}");
     }
 
-    private static HeadlessHost Host(int seed, out Func<Walker> walker)
+    private static HeadlessHost Host(int seed)
     {
         var host = new HeadlessHost(seed: seed);
         host.Runtime.Platform.LocalNow = () => new DateTime(2026, 3, 1, 23, 59, 59);
-        Walker? made = null;
-        host.RegisterScene("Walk", () => made = new GameObject("walker").AddComponent<Walker>());
-        walker = () => made!;
+        host.RegisterScene("Walk", () => new GameObject("walker").AddComponent<Walker>());
         return host;
     }
+
+    private static ReplayRoundTrip RoundTrip() =>
+        ReplayRoundTrip.Run(Host, "Walk", Play, () => GameObject.FindObjectOfType<Walker>()!.State());
 
     /// <summary>A session that touches every part of the snapshot, with uneven frame times; it crosses midnight.</summary>
     private static void Play(HeadlessHost host)
@@ -90,49 +91,21 @@ public class ReplayTests
         host.Step(1 / 60f, 2);
     }
 
-    private static string Record(out string state)
-    {
-        using var host = Host(7, out var walker);
-        var file = new StringWriter();
-        using (host.RecordInput(file))
-        {
-            host.Start("Walk");
-            Play(host);
-            state = walker().State();
-        }
-        return file.ToString();
-    }
-
     [Fact]
     public void AReplayEndsInTheSameStateAndRecordsTheSameFile()
     {
-        var recorded = Record(out var expected);
-
-        // Another seed, another clock, other input and other frame times: the recording overrides them all.
-        using var host = Host(99, out var walker);
-        host.Runtime.Platform.LocalNow = () => new DateTime(2030, 1, 1);
-        host.Replay(InputReplay.Parse(recorded));
-        var again = new StringWriter();
-        using (host.RecordInput(again))
-        {
-            host.Start("Walk");
-            host.KeyDown(Key.D);
-            host.Step(0.5f, 3);
-            host.PlayToEnd();
-        }
-
-        Assert.Equal(expected, walker().State());
-        Assert.Equal(recorded, again.ToString());
-        Assert.Contains("paused@", expected);
-        Assert.Contains("4:Ended", expected);
-        Assert.Contains("esc 1600x900 2026-03-02T00:00:00.9", expected);
-        Assert.True(host.Runtime.ReplayFinished);
+        var trip = RoundTrip();
+        Assert.Equal(trip.StateAfterRun, trip.StateAfterReplay);
+        Assert.Equal(trip.Recorded, trip.Rerecorded);
+        Assert.Contains("paused@", trip.StateAfterRun);
+        Assert.Contains("4:Ended", trip.StateAfterRun);
+        Assert.Contains("esc 1600x900 2026-03-02T00:00:00.9", trip.StateAfterRun);
     }
 
     [Fact]
     public void TheFileIsLineBasedAndWritesOnlyWhatChanged()
     {
-        var lines = Record(out _).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = RoundTrip().Recorded.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(["quellmora-input 1", "seed 7", "phone 0", "clock 2026-03-01T23:59:59.0000000", "screen 1280 720", "f 0"], lines[..6]);
         Assert.Equal("end 82", lines[^1]);
         Assert.Equal(82, lines.Count(l => l.StartsWith("f ")));
@@ -165,7 +138,7 @@ public class ReplayTests
     [MemberData(nameof(BadFiles))]
     public void ABadFileIsRefusedNamingTheLine(string damage, string target, string reason)
     {
-        var lines = Record(out _).Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+        var lines = RoundTrip().Recorded.Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
         int at = lines.IndexOf(target);
         Assert.True(at >= 0, target);
         switch (damage)

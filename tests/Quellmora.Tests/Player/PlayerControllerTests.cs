@@ -79,15 +79,8 @@ public class PlayerControllerTests
         Assert.Equal(MathUtil.RoundToInt(font * 1.35f) + 4, lines[1].ControlRect.Y - lines[0].ControlRect.Y, 3);
 
         Quellmora.Game.UI.InGameSettings.AnyOpen = true;
-        try
-        {
-            f.Host.Step(0f);
-            Assert.Empty(f.BuffLines());
-        }
-        finally
-        {
-            Quellmora.Game.UI.InGameSettings.AnyOpen = false;
-        }
+        f.Host.Step(0f);
+        Assert.Empty(f.BuffLines());
     }
 
     [Fact]
@@ -257,6 +250,20 @@ public class PlayerControllerTests
         Assert.False(f.Player.VirtualJump);
         f.Host.Step(1f / 60f, 10);
         Assert.True(f.Position.Y > 0.5f); // up again off the landing
+    }
+
+    [Fact]
+    public void AJumpPressedUnderThePausePanelIsNotSpent()
+    {
+        using var f = new StudentFixture();
+        f.Started();
+        Quellmora.Game.UI.InGameSettings.AnyOpen = true;
+        f.Player.VirtualJump = true;
+        f.Host.Step(0f, 5);
+        Assert.True(f.Player.VirtualJump);
+        Quellmora.Game.UI.InGameSettings.AnyOpen = false;
+        f.Host.Step();
+        Assert.False(f.Player.VirtualJump);
     }
 
     [Fact]

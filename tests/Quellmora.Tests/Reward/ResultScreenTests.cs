@@ -136,6 +136,22 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void OnAPhoneATapOnTheRestartButtonPlaysAgain()
+    {
+        using var f = new SettlementFixture();
+        f.Host.Input.TouchscreenPresent = true;
+        var first = f.Run;
+        f.Run.Fail(RunState.Timeout);
+        f.Host.Step();
+        var at = f.Host.FromGui(400, 650); // inside 重新开始
+        f.Host.TouchBegin(1, at);
+        f.Host.Step();
+        f.Host.TouchEnd(1, at);
+        f.Host.Step(frames: 2);
+        Assert.NotSame(first, RunManager.Instance);
+    }
+
+    [Fact]
     public void CollectionPanelCoversTheScreenAndRIsIgnoredUntilItGoesBack()
     {
         using var f = new SettlementFixture(withCollection: true);

@@ -64,17 +64,15 @@ public class InGameSettingsTests
     }
 
     [Fact]
-    public void ThePanelFreesTheFirstPersonPointerAndHandsItBack()
+    public void ASecondPanelInTheSceneBowsOut()
     {
-        using var f = new RunUiFixture();
-        GameInput.CursorLocked = true;
-        GameInput.CursorVisible = false;
+        using var f = new RunUiFixture(extra: () => new GameObject("Settlement").AddComponent<InGameSettings>());
         f.Press(Key.Escape);
-        Assert.False(GameInput.CursorLocked);
-        Assert.True(GameInput.CursorVisible);
+        f.Host.Step();
+        Assert.Single(GameObject.FindObjectsOfType<InGameSettings>());
+        Assert.Single(f.Host.DrawnLines(), l => l == "设置（游戏中）");
         f.Press(Key.Escape);
-        Assert.True(GameInput.CursorLocked);
-        Assert.False(GameInput.CursorVisible);
+        Assert.False(InGameSettings.AnyOpen);
     }
 
     [Theory]
@@ -170,10 +168,7 @@ public class InGameSettingsTests
     [Fact]
     public void ConfirmedQuitLoadsTheMainMenuWithoutEndingTheRun()
     {
-        using var f = new RunUiFixture();
-        GameInput.CursorLocked = true;
-        f.Press(Key.Escape);
-        f.Host.Step();
+        using var f = Opened();
         f.Host.RegisterScene(SceneNames.MainMenu, () => new GameObject("Menu"));
         var ended = 0;
         f.Run.OnRunEnded += _ => ended++;
@@ -182,7 +177,6 @@ public class InGameSettingsTests
         f.Host.Step();
         Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);
         Assert.Equal(0, ended);
-        Assert.False(GameInput.CursorLocked);
         Assert.False(InGameSettings.AnyOpen);
         Assert.Equal(1f, Time.TimeScale);
     }

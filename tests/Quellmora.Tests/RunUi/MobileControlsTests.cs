@@ -97,6 +97,22 @@ public class MobileControlsTests
         Assert.Equal(jumps, f.Player.VirtualJump);
     }
 
+    [Fact]
+    public void AFingerTheSystemTakesAwayLetsGoWithoutActing()
+    {
+        using var f = Phone();
+        f.Run.AddItem(RunItem.Torch);
+        f.Host.TouchBegin(1, f.Host.FromGui(item0.Center.X, item0.Center.Y));
+        f.Host.TouchBegin(2, f.Host.FromGui(jump.X, jump.Y));
+        f.Host.Step();
+        f.Host.TouchCancel(1, f.Host.FromGui(item0.Center.X, item0.Center.Y));
+        f.Host.TouchCancel(2, f.Host.FromGui(jump.X, jump.Y));
+        f.Host.Step();
+        Assert.Equal(1, f.Run.GetItemCount(RunItem.Torch));
+        Assert.False(f.Player.VirtualJump);
+        Assert.False(f.Touch.IsCapturedTouch(1) || f.Touch.IsCapturedTouch(2));
+    }
+
     [Theory]
     [InlineData(1, 0.5f, 0.4f, true)] // lifted just outside the square, within half a side
     [InlineData(1, 0.5f, 0.6f, false)]

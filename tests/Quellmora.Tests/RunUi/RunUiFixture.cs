@@ -30,7 +30,7 @@ internal sealed class RunUiFixture : IDisposable
             player.AddComponent<PlayerController>();
             player.AddComponent<InteractionSystem>();
             extra?.Invoke();
-            CampusRunUi.Build();
+            CampusRunUi.Build(player);
         });
         Host.Start("Run");
         Host.Step();

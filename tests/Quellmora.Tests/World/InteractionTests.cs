@@ -249,15 +249,34 @@ public class InteractionTests
         f.Started();
         Assert.NotNull(Prompt(f));
         InGameSettings.AnyOpen = true;
-        try
+        f.Host.Step();
+        Assert.Null(Prompt(f));
+    }
+
+    [Fact]
+    public void NothingIsOpenedOrHeldUnderThePausePanel()
+    {
+        Crate press = null!, hold = null!;
+        using var f = new StudentFixture(() =>
         {
-            f.Host.Step();
-            Assert.Null(Prompt(f));
-        }
-        finally
-        {
-            InGameSettings.AnyOpen = false;
-        }
+            press = CrateAt(new Vector3(0f, 0f, -1f), name: "Press");
+            hold = CrateAt(new Vector3(0f, 0f, 1.5f), name: "Hold");
+            hold.Hold = true;
+        });
+        f.Started();
+        InGameSettings.AnyOpen = true;
+        f.Hold(0.5f, Key.E);
+        Assert.Equal(0, press.Interactions);
+
+        InGameSettings.AnyOpen = false;
+        press.Usable = false;
+        f.Host.KeyDown(Key.E);
+        f.Host.Step(0.0625f, 8);
+        InGameSettings.AnyOpen = true; // a pause mid-hold keeps the progress for when the game goes on
+        f.Host.Step(0.0625f, 30);
+        InGameSettings.AnyOpen = false;
+        f.Host.Step(0.0625f, 8);
+        Assert.Equal(1, hold.Interactions);
     }
 
     [Fact]

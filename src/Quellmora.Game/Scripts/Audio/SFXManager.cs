@@ -15,7 +15,7 @@ public sealed class SFXManager : Component
 
     private const float FadeRate = 0.4f;
 
-    private static SFXManager? inst;
+    private static readonly RuntimeLocal<SFXManager?> inst = new();
 
     private AudioSource sfx = null!;
     private AudioSource? bgm;
@@ -28,11 +28,12 @@ public sealed class SFXManager : Component
     {
         get
         {
-            if (GameObject.Alive(inst)) return inst!;
+            var made = inst.Value;
+            if (GameObject.Alive(made)) return made!;
             var go = new GameObject("SFXManager");
-            inst = go.AddComponent<SFXManager>();
+            inst.Value = made = go.AddComponent<SFXManager>();
             GameObject.DontDestroyOnLoad(go);
-            return inst;
+            return made;
         }
     }
 

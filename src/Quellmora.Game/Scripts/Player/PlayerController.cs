@@ -44,7 +44,7 @@ public sealed class PlayerController : Component
 
     private GUIStyle? lineStyle;
     private int lineStyleHeight = -1;
-    private readonly BuffLine speedLine = new(new Color(1f, 0.45f, 0.4f), "加速 ×{0:0.0}  {1:0.0}s");
+    private readonly BuffLine speedLine = new(new Color(1f, 0.45f, 0.4f), "加速 ×{0:0.0}  {1:0.0}s", factorFirst: true);
     private readonly BuffLine invisibleLine = new(new Color(0.4f, 0.85f, 1f), "👻 隐身中（守卫看不到你）  {0:0.0}s");
     private readonly BuffLine detectorLine = new(new Color(0.4f, 0.85f, 1f), "🔍 探测器（守卫现形）  {0:0.0}s");
     private readonly BuffLine jammerLine = new(new Color(0.75f, 0.45f, 1f), "📡 干扰器（守卫停摆）  {0:0.0}s");
@@ -138,7 +138,8 @@ public sealed class PlayerController : Component
         TickBuffs(dt);
         var run = RunManager.Instance;
         if (run != null && run.State != RunState.Running) return;
-        if (cc == null) return;
+        // Paused: nothing moves, and a jump pressed under the panel is not spent on a frame that cannot move.
+        if (cc == null || InGameSettings.AnyOpen) return;
 
         var input = PlayerInput.Move(VirtualMove);
         bool sprint = PlayerInput.Sprint(VirtualRunning);
@@ -240,14 +241,14 @@ public sealed class PlayerController : Component
 
     protected override void OnControllerColliderHit(ControllerColliderHit hit)
     {
-        if (invisibilityTimer > 0f || invisGraceTimer > 0f) return;
+        if (IsInvisible) return;
         if (hit.Collider.GetComponentInParent<PatrolController>() != null) RunManager.Instance?.Fail(RunState.Caught);
     }
 
     protected override void OnGUI()
     {
         if (InGameSettings.AnyOpen) return;
-        bool invisible = invisibilityTimer > 0f || invisGraceTimer > 0f;
+        bool invisible = IsInvisible;
         if (speedBoostTimer <= 0f && !invisible && detectorTimer <= 0f && jammerTimer <= 0f && fakeCardTimer <= 0f) return;
 
         int height = Screen.Height;
@@ -258,7 +259,7 @@ public sealed class PlayerController : Component
         }
         int h = MathUtil.RoundToInt(lineStyle.FontSize * 1.35f);
         float y = RunHUD.LeftCardBottomY > 0f ? RunHUD.LeftCardBottomY + 8f : height * 0.18f;
-        if (speedBoostTimer > 0f) Line(speedLine, speedLine.Text(SpeedMultiplier, speedBoostTimer), ref y, h);
+        if (speedBoostTimer > 0f) Line(speedLine, speedLine.Text(speedBoostTimer, SpeedMultiplier), ref y, h);
         if (invisible) Line(invisibleLine, invisibleLine.Text(invisibilityTimer > 0f ? invisibilityTimer : invisGraceTimer), ref y, h);
         if (detectorTimer > 0f) Line(detectorLine, detectorLine.Text(detectorTimer), ref y, h);
         if (jammerTimer > 0f) Line(jammerLine, jammerLine.Text(jammerTimer), ref y, h);

@@ -8,11 +8,10 @@ namespace Quellmora.Game.Reward;
 public sealed class ResultScreen
 {
     public const int ButtonCount = 3;
-    public const float ButtonTop = 620f;
-    public const float ButtonWidth = 220f;
-    public const float ButtonHeight = 62f;
-    public const float LineWidth = 800f;
-
+    private const float ButtonTop = 620f;
+    private const float ButtonWidth = 220f;
+    private const float ButtonHeight = 62f;
+    private const float LineWidth = 800f;
     private const int TitleSize = 64;
     private const int SubtitleSize = 28;
     private const int BodySize = 20;

@@ -36,7 +36,8 @@ public sealed class RewardSystem : Component
         // The collection brings its own panel; without one the 图鉴 button says so and the result screen stays.
         collection = GetComponent<CollectionView>();
         if (collection != null) collection.OnBack = CloseCatalog;
-        if (GetComponent<InGameSettings>() == null) AddComponent<InGameSettings>();
+        // A game scene always has its pause panel: the settlement brings one where the scene has none of its own.
+        if (GameObject.FindObjectOfType<InGameSettings>() == null) AddComponent<InGameSettings>();
     }
 
     protected override void OnDestroy()

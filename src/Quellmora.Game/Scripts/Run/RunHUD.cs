@@ -62,11 +62,11 @@ public sealed class RunHUD : Component
         if (run == null) return;
         coins = run.TemporaryCoins;
         fragments = run.TimeFragments;
+        HandleInventoryChanged();
         run.OnRunStarted += HandleRunStarted;
         run.OnCoinsChanged += HandleCoinsChanged;
         run.OnFragmentAdded += HandleFragmentAdded;
         run.OnInventoryChanged += HandleInventoryChanged;
-        run.OnRunEnded += HandleRunEnded;
     }
 
     protected override void OnDestroy()
@@ -76,7 +76,6 @@ public sealed class RunHUD : Component
         run.OnCoinsChanged -= HandleCoinsChanged;
         run.OnFragmentAdded -= HandleFragmentAdded;
         run.OnInventoryChanged -= HandleInventoryChanged;
-        run.OnRunEnded -= HandleRunEnded;
     }
 
     private void HandleRunStarted()
@@ -94,9 +93,6 @@ public sealed class RunHUD : Component
     {
         for (int i = 0; i < itemCounts.Length; i++) itemCounts[i] = run!.GetItemCount((RunItem)i);
     }
-
-    // The settlement screen takes over when the run ends.
-    private void HandleRunEnded(RunState end) { }
 
     protected override void OnGUI()
     {

@@ -3,16 +3,13 @@ namespace Quellmora.Game.UI;
 /// <summary>A generated anti-aliased disc and round one-character badges drawn with it.</summary>
 public static class Icon
 {
-    private static Texture2D? circle;
-    // One label copy reused by every badge (only its size changes), so rows of badges allocate nothing per pass;
-    // made again when the skin's label is another one (a new runtime, a new skin).
-    private static GUIStyle? badgeStyle;
-    private static GUIStyle? badgeSource;
+    private static readonly RuntimeLocal<Kit> kit = new(() => new Kit());
 
     /// <summary>64 × 64 white disc: opaque out to 29.5 pixels from the centre, fading to nothing by 30.5.</summary>
     public static Texture2D Circle()
     {
-        if (circle != null) return circle;
+        var k = kit.Value;
+        if (k.Circle != null) return k.Circle;
         var t = new Texture2D(64, 64) { Name = "Circle" };
         for (int row = 0; row < 64; row++)
         {
@@ -24,7 +21,7 @@ public static class Icon
             }
         }
         t.Apply();
-        return circle = t;
+        return k.Circle = t;
     }
 
     /// <summary>A disc in <paramref name="bg"/> with <paramref name="text"/> centred on it in bold white.
@@ -35,13 +32,25 @@ public static class Icon
         GUI.DrawTexture(r, Circle());
         GUI.Color = Color.White;
         var label = GUI.Skin.Label;
-        if (badgeStyle == null || badgeSource != label)
+        var k = kit.Value;
+        if (k.BadgeStyle == null || k.BadgeSource != label)
         {
-            badgeStyle = new GUIStyle(label) { FontStyle = FontStyle.Bold, Alignment = TextAnchor.MiddleCenter };
-            badgeStyle.Normal.TextColor = Color.White;
-            badgeSource = label;
+            k.BadgeStyle = new GUIStyle(label) { FontStyle = FontStyle.Bold, Alignment = TextAnchor.MiddleCenter };
+            k.BadgeStyle.Normal.TextColor = Color.White;
+            k.BadgeSource = label;
         }
-        badgeStyle.FontSize = MathUtil.RoundToInt(0.48f * r.Height);
-        GUI.Label(r, text, badgeStyle);
+        k.BadgeStyle.FontSize = MathUtil.RoundToInt(0.48f * r.Height);
+        GUI.Label(r, text, k.BadgeStyle);
+    }
+
+    /// <summary>The current runtime's disc and badge style.</summary>
+    private sealed class Kit
+    {
+        public Texture2D? Circle;
+
+        // One label copy reused by every badge (only its size changes), so rows of badges allocate nothing per pass;
+        // made again when the skin's label is another one.
+        public GUIStyle? BadgeStyle;
+        public GUIStyle? BadgeSource;
     }
 }

@@ -35,8 +35,6 @@ public sealed class InGameSettings : Component
     private bool firstOpenFrame;
     private int padFocus = -1;
     private bool wasFocused = true;
-    private bool cursorWasLocked;
-    private bool cursorWasVisible = true;
 
     private readonly Action sensitivityDown;
     private readonly Action sensitivityUp;
@@ -86,7 +84,17 @@ public sealed class InGameSettings : Component
         else Open();
     }
 
-    protected override void Awake() => AnyOpen = false;
+    protected override void Awake()
+    {
+        // One pause per scene: a second panel (added by a component that did not find the first) bows out.
+        foreach (var other in GameObject.FindObjectsOfType<InGameSettings>())
+        {
+            if (other == this) continue;
+            GameObject.Destroy(this);
+            return;
+        }
+        AnyOpen = false;
+    }
 
     protected override void OnDestroy()
     {
@@ -103,11 +111,6 @@ public sealed class InGameSettings : Component
         ClearPress();
         firstOpenFrame = true;
         padFocus = GameInput.GamepadConnected ? 0 : -1;
-        // The first-person look holds the pointer; the panel needs it free to be clicked.
-        cursorWasLocked = GameInput.CursorLocked;
-        cursorWasVisible = GameInput.CursorVisible;
-        GameInput.CursorLocked = false;
-        GameInput.CursorVisible = true;
     }
 
     private void Close()
@@ -117,8 +120,6 @@ public sealed class InGameSettings : Component
         AnyOpen = false;
         Time.TimeScale = 1f;
         ClearPress();
-        GameInput.CursorLocked = cursorWasLocked;
-        GameInput.CursorVisible = cursorWasVisible;
     }
 
     private void ClearPress()
@@ -171,11 +172,8 @@ public sealed class InGameSettings : Component
         if (AnyFingerDown() && !timedOut) return false;
         pendingQuit = false;
         quitWaitStart = 0f;
-        bool menu = Runtime.Current.Scenes.Has(SceneNames.MainMenu);
-        // The menu is played with a free pointer.
-        if (menu) cursorWasLocked = false;
         Close();
-        if (menu) SceneManager.LoadScene(SceneNames.MainMenu);
+        if (Runtime.Current.Scenes.Has(SceneNames.MainMenu)) SceneManager.LoadScene(SceneNames.MainMenu);
         else Log.Warning("[设置] 主菜单场景尚未加入，留在本局");
         return true;
     }

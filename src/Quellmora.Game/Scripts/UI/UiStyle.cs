@@ -1,16 +1,11 @@
 namespace Quellmora.Game.UI;
 
 /// <summary>The game's shared look: navy translucent panels with a soft blue frame, flat buttons with a crisp
-/// one-pixel outline, thin accent bars, the logo. Textures are generated on first use and kept for the process.
+/// one-pixel outline, thin accent bars, the logo. Textures are generated on first use and kept for the runtime.
 /// Operations that set the tint put the caller's tint back before they return.</summary>
 public static class UiStyle
 {
-    private static Texture2D? bgNormal;
-    private static Texture2D? bgHover;
-    private static Texture2D? bgActive;
-    private static Texture2D? panelBg;
-    private static Texture2D? campusSilhouette;
-    private static Texture2D? quellmoraLogo;
+    private static readonly RuntimeLocal<Kit> kit = new(() => new Kit());
 
     /// <summary>A new button style: framed backgrounds per state, light text, centred, 1-texel 9-slice border.</summary>
     public static GUIStyle Btn(int fontSize)
@@ -88,11 +83,11 @@ public static class UiStyle
     /// for again on every call.</summary>
     public static bool DrawOfficialLogo(Rect r, float alpha)
     {
-        quellmoraLogo ??= Resources.Load<Texture2D>("UI/QuellmoraLogo");
-        if (quellmoraLogo == null) return false;
+        var logo = kit.Value.Logo ??= Resources.Load<Texture2D>("UI/QuellmoraLogo");
+        if (logo == null) return false;
         var saved = GUI.Color;
         GUI.Color = new Color(1f, 1f, 1f, MathUtil.Clamp01(alpha));
-        GUI.DrawTexture(r, quellmoraLogo, ScaleMode.ScaleToFit, true);
+        GUI.DrawTexture(r, logo, ScaleMode.ScaleToFit, true);
         GUI.Color = saved;
         return true;
     }
@@ -101,7 +96,8 @@ public static class UiStyle
     /// and eight window pixels cut out.</summary>
     public static Texture2D CampusSilhouette()
     {
-        if (campusSilhouette != null) return campusSilhouette;
+        var k = kit.Value;
+        if (k.CampusSilhouette != null) return k.CampusSilhouette;
         var t = new Texture2D(128, 64) { Name = "CampusSilhouette", FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
         var clear = new Color(1f, 1f, 1f, 0f);
         var solid = Color.White;
@@ -121,19 +117,16 @@ public static class UiStyle
             t.SetPixel(col, 25, clear);
         }
         t.Apply();
-        return campusSilhouette = t;
+        return k.CampusSilhouette = t;
     }
 
-    /// <summary>Lets a new runtime (a test host with other assets) load the logo afresh.</summary>
-    internal static void ForgetLogo() => quellmoraLogo = null;
+    private static Texture2D BgNormal() => Bg(ref kit.Value.BgNormal, new Color(0.075f, 0.118f, 0.19f, 1f), new Color(0.3f, 0.42f, 0.62f, 1f));
 
-    private static Texture2D BgNormal() => Bg(ref bgNormal, new Color(0.075f, 0.118f, 0.19f, 1f), new Color(0.3f, 0.42f, 0.62f, 1f));
+    private static Texture2D BgHover() => Bg(ref kit.Value.BgHover, new Color(0.115f, 0.18f, 0.28f, 1f), new Color(0.52f, 0.68f, 0.92f, 1f));
 
-    private static Texture2D BgHover() => Bg(ref bgHover, new Color(0.115f, 0.18f, 0.28f, 1f), new Color(0.52f, 0.68f, 0.92f, 1f));
+    private static Texture2D BgActive() => Bg(ref kit.Value.BgActive, new Color(0.045f, 0.075f, 0.13f, 1f), new Color(0.25f, 0.35f, 0.52f, 1f));
 
-    private static Texture2D BgActive() => Bg(ref bgActive, new Color(0.045f, 0.075f, 0.13f, 1f), new Color(0.25f, 0.35f, 0.52f, 1f));
-
-    private static Texture2D PanelBg() => Bg(ref panelBg, new Color(0.025f, 0.047f, 0.1f, 0.88f), new Color(0.28f, 0.4f, 0.62f, 0.95f));
+    private static Texture2D PanelBg() => Bg(ref kit.Value.PanelBg, new Color(0.025f, 0.047f, 0.1f, 0.88f), new Color(0.28f, 0.4f, 0.62f, 0.95f));
 
     /// <summary>16 × 16: the outer ring of pixels in the edge colour, the rest in the body colour.</summary>
     private static Texture2D Bg(ref Texture2D? cache, Color body, Color edge)
@@ -159,5 +152,16 @@ public static class UiStyle
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
                 t.SetPixel(x, y, c);
+    }
+
+    /// <summary>The current runtime's generated textures and loaded logo.</summary>
+    private sealed class Kit
+    {
+        public Texture2D? BgNormal;
+        public Texture2D? BgHover;
+        public Texture2D? BgActive;
+        public Texture2D? PanelBg;
+        public Texture2D? CampusSilhouette;
+        public Texture2D? Logo;
     }
 }

@@ -20,7 +20,7 @@ public sealed class GateLeaves : Component
     protected override void Update()
     {
         if (progress < 0f || progress >= 1f) return;
-        progress = MathF.Min(1f, progress + Time.DeltaTime / OpenSeconds);
+        progress = OpenSeconds > 0f ? MathF.Min(1f, progress + Time.DeltaTime / OpenSeconds) : 1f;
         float angle = OpenAngle * MathUtil.Smoothstep(progress);
         // Outward is north (−z): the left leaf turns one way about its post, the right one the other.
         if (LeftHinge != null) LeftHinge.LocalRotation = MathUtil.Euler(0f, angle, 0f);

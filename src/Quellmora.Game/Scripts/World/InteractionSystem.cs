@@ -1,6 +1,7 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
+using Quellmora.Game.UI;
 
 namespace Quellmora.Game.World;
 
@@ -47,6 +48,8 @@ public sealed class InteractionSystem : Component
             holding = false;
             return;
         }
+        // Under the pause panel no press or hold lands, and a hold in progress waits for the game to go on.
+        if (InGameSettings.AnyOpen) return;
         Choose();
         if (current == null)
         {
