@@ -61,7 +61,6 @@ public static class MidnightCampusScene
         var student = CampusStudent.Build(SpawnPosition);
         cameraObject.AddComponent<CameraController>().Target = student.Transform;
         cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
-        cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
         CampusGate.Build();
         CampusRunUi.Build(student);
 
