@@ -39,7 +39,18 @@ public sealed class CatchTests
         scene.Host.Step(1f / 60f, 3);
         Assert.Equal(expected, scene.Run.State);
         if (shield == "jammer") Assert.Equal(PatrolState.Patrol, guard.State);
-        Assert.Equal(expected == RunState.Caught ? "被 Scout 发现抓住" : null, CatchReport.Describe(scene.Run));
+        Assert.Equal(expected == RunState.Caught ? "被 Scout 撞个正着" : null, CatchReport.Describe(scene.Run));
+    }
+
+    [Fact]
+    public void AGuardThatSpotsTheStudentCloseByAndPouncesIsNamedForSight()
+    {
+        using var scene = new GuardScene();
+        GuardScene.Guard(new Vector3(0f, 0f, -3f), 0f, GuardType.Runner);
+        scene.Started();
+        scene.Host.Step(1f / 60f, 60);
+        Assert.Equal(RunState.Caught, scene.Run.State);
+        Assert.Equal("被 Runner 发现抓住", CatchReport.Describe(scene.Run));
     }
 
     [Fact]

@@ -27,7 +27,8 @@ public sealed class PatrolController : Component
     private const float CatchEyeHeight = 1.2f;
     private const float CatchTargetHeight = 0.9f;
 
-    /// <summary>A catch this early in a chase reads as being spotted rather than run down.</summary>
+    /// <summary>A catch this early in a chase reads as being spotted rather than run down; a guard that was not
+    /// chasing at all simply ran into the student.</summary>
     private const float SightCatchWindow = 1.5f;
 
     /// <summary>How far a guard left off the walkable surface looks for the way back.</summary>
@@ -134,7 +135,7 @@ public sealed class PatrolController : Component
         RecoverOntoSurface();
         if (Player != null && !PlayerInSafeZone && !PlayerInBuilding && CanCatch())
         {
-            Catch(State == PatrolState.Chase && chaseTime >= SightCatchWindow ? CatchCause.Chase : CatchCause.Sight);
+            Catch(State != PatrolState.Chase ? CatchCause.Contact : chaseTime < SightCatchWindow ? CatchCause.Sight : CatchCause.Chase);
             return;
         }
         float dt = Time.DeltaTime;
