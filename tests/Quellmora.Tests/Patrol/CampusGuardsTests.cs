@@ -89,4 +89,21 @@ public sealed class CampusGuardsTests
             Assert.True(guards[i].GetComponent<NavMeshAgent>()!.IsOnNavMesh, guards[i].Name);
         }
     }
+
+    [Fact]
+    public void WalkingUpTheAvenueIntoTheWatchEndsTheRunAndTheResultSaysWhoMadeTheCatch()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var run = Quellmora.Game.Run.RunManager.Instance!;
+        f.Host.KeyDown(Quellmora.Engine.Input.Key.W);
+        for (int i = 0; i < 60 * 25 && run.State == Quellmora.Game.Run.RunState.Running; i++) f.Host.Step();
+        f.Host.KeyUp(Quellmora.Engine.Input.Key.W);
+        f.Host.Step();
+        Assert.Equal(Quellmora.Game.Run.RunState.Caught, run.State);
+        Assert.NotNull(f.Host.FindText("LOST"));
+        var line = CatchReport.Describe(run)!;
+        Assert.Matches("^被 (Scout|Runner|Tracker|Guardian) (撞个正着|发现抓住|追上抓住)$", line);
+        Assert.NotNull(f.Host.FindText(line));
+    }
 }

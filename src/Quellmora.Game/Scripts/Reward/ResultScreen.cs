@@ -108,7 +108,7 @@ public sealed class ResultScreen
         // Under the subtitle: which guard made the catch, and how.
         var caughtBy = run.State == RunState.Caught ? CatchReport.Describe(RunManager.Instance) : null;
         (float, float, int, string)[] lines = LostText(run);
-        return caughtBy == null ? lines : [.. lines, (347f, 30f, BodySize, caughtBy)];
+        return caughtBy == null ? lines : [.. lines, (350f, 30f, BodySize, caughtBy)];
     }
 
     private static (float, float, int, string)[] LostText(RunSettlement run) =>
