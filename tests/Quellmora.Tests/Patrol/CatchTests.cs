@@ -87,6 +87,19 @@ public sealed class CatchTests
     }
 
     [Fact]
+    public void AFakeCardKeepsTheGuardsHandsOffButNotTheStudentsOwnBumpIntoIt()
+    {
+        using var scene = new GuardScene();
+        var guard = GuardScene.Guard(new Vector3(0f, 0f, -2.5f), 180f); // its back to the student
+        scene.Player.AddFakeCard(10f);
+        scene.Started();
+        scene.Press(1f, Key.W);
+        Assert.Equal(RunState.Caught, scene.Run.State);
+        Assert.Equal(PatrolState.Patrol, guard.State);
+        Assert.Equal("被 Scout 撞个正着", CatchReport.Describe(scene.Run));
+    }
+
+    [Fact]
     public void AnUnrecordedCatchNamesTheNearestGuardAndATimeoutNamesNone()
     {
         using var scene = new GuardScene();
