@@ -10,6 +10,9 @@ public static class GuardFigure
     public const string ModelName = "GuardModel";
     public const string MarkerName = "StateMarker";
 
+    /// <summary>The guards are grown-ups: a head taller than the student on the same blocks.</summary>
+    public const float GrownUp = 1.12f;
+
     /// <summary>Height of the state sign's centre, clear of the tallest cap.</summary>
     public const float MarkerHeight = 2.85f;
 
@@ -28,6 +31,7 @@ public static class GuardFigure
         var root = guard.Transform;
         int layer = guard.GameObject.Layer;
         var model = Node(ModelName, root, Vector3.Zero, layer);
+        model.LocalScale = new Vector3(GrownUp);
 
         float hipY = StudentMeshes.HipHeight, hipX = StudentMeshes.HipSpread;
         var leftLeg = Part("LeftLeg", model, new(-hipX, hipY, 0f), meshes.Leg, uniform, layer);
