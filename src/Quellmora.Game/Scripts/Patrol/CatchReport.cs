@@ -15,7 +15,7 @@ public static class CatchReport
     public static void Record(RunManager run, GuardType kind, CatchCause cause) => last.Value = new Entry(run, run.ElapsedTime, kind, cause);
 
     /// <summary>How <paramref name="run"/> was caught; false when it did not end caught or no guard is about.</summary>
-    public static bool TryGet(RunManager? run, out GuardType kind, out CatchCause cause)
+    private static bool TryGet(RunManager? run, out GuardType kind, out CatchCause cause)
     {
         kind = GuardType.Scout;
         cause = CatchCause.Contact;
@@ -47,7 +47,7 @@ public static class CatchReport
     }
 
     /// <summary>The kind's name as the collection lists it.</summary>
-    public static string CollectionName(GuardType kind)
+    private static string CollectionName(GuardType kind)
     {
         var entry = PatrolController.EntryFor(kind);
         foreach (var info in CollectionCatalog.Guards)
