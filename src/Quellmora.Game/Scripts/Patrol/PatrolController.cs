@@ -21,7 +21,7 @@ public sealed class PatrolController : Component
     /// <summary>Above this horizontal speed the student is running, and loud.</summary>
     public const float LoudSpeed = 5.5f;
 
-    // Eyes and the student's chest for sight; a lower pair for the catch, so a guard reaching over a bench still catches.
+    // Eyes to the student's chest for sight; a lower pair, arm to body, for the catch.
     private const float EyeHeight = 1.4f;
     private const float TargetHeight = 1f;
     private const float CatchEyeHeight = 1.2f;
@@ -58,6 +58,8 @@ public sealed class PatrolController : Component
 
     /// <summary>The route, walked in order; a Guardian's element 0 is its post.</summary>
     public Transform?[] PatrolPoints = [];
+    /// <summary>Its shared material is this guard's own uniform (the figure gives each guard one), so torso,
+    /// sleeves and trousers all take the state colour.</summary>
     public Renderer? BodyRenderer;
     private Color idleColor = new(0.02f, 0.02f, 0.04f, 1f);
     private NavMeshAgent? agent;
