@@ -99,7 +99,7 @@ public sealed class GuardDebugView : Component
         foreach (var g in guards)
         {
             if (!GameObject.Alive(g) || !g.GameObject.ActiveInHierarchy) continue;
-            var s = cam.WorldToScreenPoint(g.Transform.Position + new Vector3(0f, GuardFigure.MarkerHeight + 0.6f, 0f));
+            var s = cam.WorldToScreenPoint(g.Transform.Position + new Vector3(0f, GuardFigure.MarkerHeight + 1.1f, 0f));
             if (s.Z <= 0f) continue;
             int state = Math.Clamp((int)g.State, 0, 4);
             int level = Math.Clamp(MathUtil.RoundToInt(g.Suspicion * 10f), 0, SuspicionSteps);
