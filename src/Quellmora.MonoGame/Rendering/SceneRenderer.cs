@@ -117,7 +117,7 @@ public sealed class SceneRenderer : IDisposable
         device.DepthStencilState = DepthStencilState.DepthRead;
         foreach (var (_, r, m) in transparent)
         {
-            if (m.Shader == Shader.TorchFog) fog.Draw(device, fx, m);
+            if (m.Shader == Shader.TorchFog) fog.Draw(device, fx, m, cam);
             else DrawRenderer(world, (MeshRenderer)r, m);
         }
     }

@@ -1,72 +1,165 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Quellmora.Engine.Rendering;
 using EngineMaterial = Quellmora.Engine.Rendering.Material;
+using MathUtil = Quellmora.Engine.Core.MathUtil;
 
 namespace Quellmora.MonoGame.Rendering;
 
-/// <summary>The torch fog: a ring lying on the ground around <c>_TorchPos</c>, clear inside <c>_TorchRadius</c>
-/// and fading to the material's colour across <c>_TorchSoft</c>, reaching far past the view. Drawn without a depth
-/// test, so walls and guards outside the circle (as the camera sees it on the ground) are covered too.</summary>
+/// <summary>The torch fog: everything on screen whose point in the world lies farther than <c>_TorchRadius</c> from
+/// <c>_TorchPos</c> across the ground (x, z) turns to the material's colour, over a soft edge <c>_TorchSoft</c> wide.
+/// Walls and figures are judged by where they stand, not by where the angled view lays them on the ground, so a wall
+/// outside the circle is dark from foot to top and one inside it is clear.
+/// <para>Without a custom shader the distance is found with the stencil buffer: nested upright cylinders through the
+/// soft edge each add one to the pixels whose scene point lies inside them (counting the cylinder faces behind the
+/// scene, so a cylinder the camera stands in or that the near plane cuts still counts right). Each count then gets
+/// its darkness from a ring laid on the ground that fades across the edge, held to that count's share of it: the
+/// ground fades smoothly and taller things within the edge stay within their band.</para></summary>
 internal sealed class TorchFogPass
 {
     public const string RadiusProperty = "_TorchRadius";
     public const string SoftProperty = "_TorchSoft";
     public const string PositionProperty = "_TorchPos";
 
-    private const int Segments = 72;
+    /// <summary>Cylinders through the soft edge: the fog costs twice this in draws.</summary>
+    public const int Shells = 4;
+
+    private const int Segments = 64;
+    // Fade rings across the edge; the ground's gradient is as smooth as this.
+    private const int Steps = 12;
+    private const int Rings = Steps + 3;
     private const float FarRadius = 400f;
+    // From below the ground to above the tallest pine on the campus; anything higher counts as outside.
+    private const float Bottom = -1f;
+    private const float Top = 6f;
 
-    // Ring radii as shares of the soft edge, from fully clear to fully dark, and how dark each is (smoothstep).
-    private static readonly float[] edge = [-0.5f, -0.25f, 0f, 0.25f, 0.5f];
+    private static readonly BlendState noColor = new() { ColorWriteChannels = ColorWriteChannels.None };
 
-    private readonly MeshVertex[] vertices = new MeshVertex[(Segments + 1) * (edge.Length + 1)];
+    // Front faces in front of the scene point, back faces behind it: only then does the point lie inside.
+    private static readonly DepthStencilState count = new()
+    {
+        DepthBufferEnable = true,
+        DepthBufferWriteEnable = false,
+        DepthBufferFunction = CompareFunction.LessEqual,
+        StencilEnable = true,
+        TwoSidedStencilMode = true,
+        StencilFunction = CompareFunction.Always,
+        StencilDepthBufferFail = StencilOperation.Decrement,
+        CounterClockwiseStencilFunction = CompareFunction.Always,
+        CounterClockwiseStencilDepthBufferFail = StencilOperation.Increment,
+    };
+
+    // One per count short of all shells: count k lies in band Shells − k of the edge.
+    private static readonly DepthStencilState[] band = Enumerable.Range(0, Shells).Select(k => new DepthStencilState
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        ReferenceStencil = k,
+    }).ToArray();
+
+    private readonly Mesh cylinder = Cylinder();
+    private readonly MeshVertex[][] bands = Enumerable.Range(0, Shells).Select(_ => new MeshVertex[Rings * (Segments + 1)]).ToArray();
     private readonly short[] indices = BuildIndices();
 
-    public void Draw(GraphicsDevice device, BasicEffect fx, EngineMaterial m)
+    public void Draw(GraphicsDevice device, BasicEffect fx, EngineMaterial m, Engine.Rendering.Camera cam)
     {
+        var gpu = GpuMesh.Get(device, cylinder);
+        if (gpu == null) return;
         float radius = MathF.Max(0f, m.GetFloat(RadiusProperty));
         float soft = MathF.Max(0.01f, m.GetFloat(SoftProperty));
         var p = m.GetVector(PositionProperty);
-        var color = m.Color;
-        int ring = 0;
-        foreach (float k in edge) Ring(ring++, p, MathF.Max(0f, radius + k * soft), Engine.Core.MathUtil.Smoothstep(k + 0.5f), color);
-        Ring(ring, p, FarRadius, 1f, color);
+        var center = new Vector3(p.X, 0f, p.Z);
 
-        fx.World = Matrix.Identity;
         fx.LightingEnabled = false;
-        fx.VertexColorEnabled = true;
         fx.TextureEnabled = false;
         fx.DiffuseColor = Vector3.One;
         fx.Alpha = 1f;
-        device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
+        device.Clear(ClearOptions.Stencil, Color.Black, 1f, 0);
+        device.BlendState = noColor;
+        device.DepthStencilState = count;
         device.RasterizerState = RasterizerState.CullNone;
-        fx.CurrentTechnique.Passes[0].Apply();
-        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertices.Length, indices, 0, indices.Length / 3);
+        fx.VertexColorEnabled = false;
+        gpu.Bind(device);
+        for (int s = 0; s < Shells; s++)
+        {
+            float r = MathF.Max(0.001f, ShellRadius(radius, soft, s));
+            fx.World = Matrix.CreateScale(r, 1f, r) * Matrix.CreateTranslation(center);
+            fx.CurrentTechnique.Passes[0].Apply();
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
+        }
+
+        fx.World = Matrix.Identity;
+        fx.VertexColorEnabled = true;
+        device.BlendState = BlendState.AlphaBlend;
+        float reach = Reach(cam);
+        for (int b = 1; b <= Shells; b++)
+        {
+            var vertices = bands[b - 1];
+            // A point of this band lands on the ground at most `reach` from where it stands, so the ring need not
+            // cover the rest of the screen.
+            float inner = MathF.Max(0f, MathF.Min(ShellRadius(radius, soft, 0), ShellRadius(radius, soft, b - 1) - reach));
+            float outer = b == Shells ? FarRadius : MathF.Max(ShellRadius(radius, soft, Shells - 1), ShellRadius(radius, soft, b) + reach);
+            var span = new Span(inner, outer, MathUtil.Smoothstep(Share(b - 1)), MathUtil.Smoothstep(Share(Math.Min(b, Shells - 1))));
+            Fill(vertices, center, radius, soft, span, m.Color);
+            device.DepthStencilState = band[Shells - b];
+            fx.CurrentTechnique.Passes[0].Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertices.Length, indices, 0, indices.Length / 3);
+        }
         device.RasterizerState = RasterizerState.CullCounterClockwise;
         device.DepthStencilState = DepthStencilState.DepthRead;
     }
 
-    private void Ring(int ring, System.Numerics.Vector4 center, float radius, float darkness, Engine.Core.Color c)
+    /// <summary>Where shell <paramref name="s"/> stands across the soft edge, 0 at its inner rim to 1 at its outer.</summary>
+    private static float Share(int s) => s / (float)(Shells - 1);
+
+    private static float ShellRadius(float radius, float soft, int s) => radius + soft * (Share(s) - 0.5f);
+
+    /// <summary>How far across the ground the view can carry a point of the fog's height: its whole depth for an
+    /// angled orthographic view, anything for a perspective one.</summary>
+    private static float Reach(Engine.Rendering.Camera cam)
     {
-        float a = c.A * darkness;
-        var color = new Color(c.R * a, c.G * a, c.B * a, a);
-        for (int s = 0; s <= Segments; s++)
+        if (!cam.Orthographic) return FarRadius;
+        var d = cam.Transform.Forward;
+        float across = MathF.Sqrt(d.X * d.X + d.Z * d.Z), down = MathF.Abs(d.Y);
+        return across >= down * FarRadius / Top ? FarRadius : Top * across / down;
+    }
+
+    /// <summary>A ground ring from <see cref="Span.Inner"/> to <see cref="Span.Outer"/>, its darkness fading across
+    /// the edge but held within <see cref="Span.Lo"/>..<see cref="Span.Hi"/>.</summary>
+    private static void Fill(MeshVertex[] vertices, Vector3 center, float radius, float soft, Span span, Engine.Core.Color c)
+    {
+        for (int ring = 0; ring < Rings; ring++)
         {
-            float angle = s * MathF.Tau / Segments;
-            vertices[ring * (Segments + 1) + s] = new MeshVertex
+            float r, dark;
+            if (ring == 0) (r, dark) = (span.Inner, 0f);
+            else if (ring == Rings - 1) (r, dark) = (span.Outer, 1f);
+            else
             {
-                Position = new Vector3(center.X + MathF.Cos(angle) * radius, center.Y, center.Z + MathF.Sin(angle) * radius),
-                Normal = Vector3.Up,
-                Color = color,
-            };
+                float t = (ring - 1) / (float)Steps;
+                (r, dark) = (MathF.Max(0f, radius + soft * (t - 0.5f)), MathUtil.Smoothstep(t));
+            }
+            float a = c.A * Math.Clamp(dark, span.Lo, span.Hi);
+            var color = new Color(c.R * a, c.G * a, c.B * a, a);
+            for (int s = 0; s <= Segments; s++)
+            {
+                float angle = s * MathF.Tau / Segments;
+                vertices[ring * (Segments + 1) + s] = new MeshVertex
+                {
+                    Position = center + new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r),
+                    Normal = Vector3.Up,
+                    Color = color,
+                };
+            }
         }
     }
+
+    private readonly record struct Span(float Inner, float Outer, float Lo, float Hi);
 
     private static short[] BuildIndices()
     {
         var list = new List<short>();
-        for (int r = 0; r < edge.Length; r++)
+        for (int r = 0; r < Rings - 1; r++)
         {
             for (int s = 0; s < Segments; s++)
             {
@@ -75,5 +168,24 @@ internal sealed class TorchFogPass
             }
         }
         return list.ToArray();
+    }
+
+    /// <summary>A closed upright cylinder of radius 1 around the origin, faces outward.</summary>
+    private static Mesh Cylinder()
+    {
+        var builder = new MeshBuilder();
+        var bottom = new System.Numerics.Vector3(0f, Bottom, 0f);
+        var top = new System.Numerics.Vector3(0f, Top, 0f);
+        for (int s = 0; s < Segments; s++)
+        {
+            float a0 = s * MathF.Tau / Segments, a1 = (s + 1) * MathF.Tau / Segments;
+            var p0 = new System.Numerics.Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var p1 = new System.Numerics.Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            var mid = System.Numerics.Vector3.Normalize(p0 + p1);
+            builder.AddQuad(bottom + p0, p1 - p0, top - bottom, mid);
+            builder.AddTriangle(top, top + p1, top + p0);
+            builder.AddTriangle(bottom, bottom + p0, bottom + p1);
+        }
+        return builder.ToMesh("Torch fog volume");
     }
 }

@@ -27,8 +27,10 @@ public sealed class ExplorationFog : Component
         WritePosition();
     }
 
+    /// <summary>Widens the circle by <paramref name="r"/> metres; it never narrows, so anything else is ignored.</summary>
     public void AddRadius(float r)
     {
+        if (!(r > 0f)) return;
         torchRadius += r;
         FogMat?.SetFloat(RadiusProperty, torchRadius);
     }
