@@ -105,8 +105,6 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        glow.Draw(device, fx, world.Lights, cam);
-
         // Far to near; the render queue still orders surfaces that ask for it.
         transparent.Sort((a, b) =>
         {
@@ -120,6 +118,8 @@ public sealed class SceneRenderer : IDisposable
             if (m.Shader == Shader.TorchFog) fog.Draw(device, fx, m, cam);
             else DrawRenderer(world, (MeshRenderer)r, m);
         }
+        // Over the fog: lamps out in the dark still light their patch of ground.
+        glow.Draw(device, fx, world.Lights, cam);
     }
 
     private static bool Visible(BoundingFrustum frustum, Engine.Physics.Bounds b) =>

@@ -1,3 +1,4 @@
+using Quellmora.Game.Scenes;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
@@ -147,11 +148,11 @@ public class CampusLayoutTests
         Assert.All(world.Batches.GroupBy(b => (MathF.Floor(b.Bounds.Center.X / StaticBatcher.CellSize), MathF.Floor(b.Bounds.Center.Z / StaticBatcher.CellSize))),
             cell => Assert.InRange(cell.Count(), 1, 5));
         // Only what moves, fades or changes colour draws on its own: roofs, the student, the gate's leaves, the
-        // safe houses' translucent floor marks, and the chests and pickups.
+        // safe houses' translucent floor marks, the chests and pickups, and the fog's plane.
         var loose = world.Renderers.Where(r => !r.IsStaticBatched).ToArray();
         Assert.All(loose, r => Assert.True(
             r.GameObject.Name == "Roof" || r.GetComponentInParent<Quellmora.Game.Player.PlayerController>() != null
-            || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay"
+            || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay" || r.GameObject.Name == CampusFog.FogPlaneName
             || r.GetComponentInParent<Quellmora.Game.World.Interactable>() != null || r.GetComponentInParent<Quellmora.Game.Loot.Pickup>() != null,
             r.GameObject.Name));
         loose = loose.Where(r => r.GameObject.Name == "Roof").ToArray();
