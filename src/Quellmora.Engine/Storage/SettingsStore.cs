@@ -8,10 +8,10 @@ namespace Quellmora.Engine.Storage;
 /// The file is read on first use, so its log line lands in the running game's log.</summary>
 public sealed class SettingsStore : IFrameSystem
 {
-    private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     // A failing disk is not hammered every frame; the next try waits this long.
     private const long RetryMilliseconds = 2000;
 
+    private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly SettingsFile? file;
     private bool loaded;
     private bool dirty;

@@ -16,6 +16,9 @@ internal sealed class LootModels
     /// <summary>Items and fragments are drawn larger than life and unlit, so they read from the camera at night.</summary>
     private const float ItemScale = 1.7f;
 
+    /// <summary>Fragments are the run's goal: larger still, so none is passed by unseen.</summary>
+    private const float FragmentScale = 2.1f;
+
     /// <summary>Body, lid and trim colours and the glow (none for a plain chest) of each quality.</summary>
     private static readonly (Color Body, Color Lid, Color Trim, Color Glow, float GlowIntensity)[] qualities =
     [
@@ -58,7 +61,7 @@ internal sealed class LootModels
     {
         var go = Group(parent, name, position);
         var crystal = new MeshBuilder { VertexColor = fragmentGold };
-        Bipyramid(crystal, Vector3.Zero, 0.15f, 0.32f, 0.22f, 6);
+        LootShapes.Bipyramid(crystal, Vector3.Zero, 0.15f, 0.32f, 0.22f, 6);
         crystal.VertexColor = new Color(1f, 0.97f, 0.82f);
         for (int i = 0; i < 12; i++)
         {
@@ -66,8 +69,8 @@ internal sealed class LootModels
             float length = i % 3 == 0 ? 0.1f : 0.05f;
             crystal.AddBox(new Vector3(MathF.Cos(a) * 0.3f, 0.02f, MathF.Sin(a) * 0.3f), new Vector3(0.03f, length, 0.03f));
         }
-        CampusParts.Mesh(go.Transform, "Crystal", crystal, glowing).Transform.LocalScale = new Vector3(ItemScale);
-        Glow(go.Transform, Vector3.Zero, new Color(1f, 0.85f, 0.4f), 1.4f, 4f);
+        CampusParts.Mesh(go.Transform, "Crystal", crystal, glowing).Transform.LocalScale = new Vector3(FragmentScale);
+        Glow(go.Transform, Vector3.Zero, new Color(1f, 0.85f, 0.4f), 2f, 5f);
         Trigger(go, 0.7f);
         return go.AddComponent<TimeFragment>();
     }
@@ -82,19 +85,19 @@ internal sealed class LootModels
         switch (kind)
         {
             case RunItem.Torch:
-                OilCan(b, color);
+                LootShapes.OilCan(b, color);
                 pickup = go.AddComponent<TorchItem>();
                 break;
             case RunItem.SpeedDrink:
-                DrinkCan(b, color);
+                LootShapes.DrinkCan(b, color);
                 pickup = go.AddComponent<SpeedDrink>();
                 break;
             case RunItem.TimeHourglass:
-                Hourglass(b, color);
+                LootShapes.Hourglass(b, color);
                 pickup = go.AddComponent<TimeHourglass>();
                 break;
             default:
-                Potion(b, color);
+                LootShapes.Potion(b, color);
                 pickup = go.AddComponent<Invisibility>();
                 break;
         }
@@ -139,60 +142,14 @@ internal sealed class LootModels
         // Lid geometry is built from the hinge, so swinging the hinge opens it backwards.
         lid = CampusParts.Group(go.Transform, "Lid", new Vector3(0f, HingeY, -hz)).Transform;
         var top = new MeshBuilder { VertexColor = look.Lid };
-        Vault(top, BodyWidth + 0.02f, BodyDepth + 0.02f, LidHeight);
+        SteppedLid(top, BodyWidth + 0.02f, BodyDepth + 0.02f, LidHeight);
         top.VertexColor = trim;
         for (int sx = -1; sx <= 1; sx += 2)
-            Vault(top, 0.08f, BodyDepth + 0.05f, LidHeight + 0.025f, sx * BandX);
+            SteppedLid(top, 0.08f, BodyDepth + 0.05f, LidHeight + 0.025f, sx * BandX);
         top.VertexColor = lockColor;
         top.AddBox(new Vector3(0f, 0.03f, BodyDepth + 0.035f), new Vector3(0.1f, 0.12f, 0.03f));
         CampusParts.Mesh(lid, "LidTop", top, tinted);
         return go;
-    }
-
-    private static void OilCan(MeshBuilder b, Color color)
-    {
-        b.VertexColor = color;
-        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.24f, 0.26f, 0.14f));
-        b.VertexColor = new Color(0.25f, 0.25f, 0.28f);
-        b.AddBox(new Vector3(0.07f, 0.16f, 0f), new Vector3(0.07f, 0.06f, 0.07f));
-        b.AddBox(new Vector3(-0.1f, 0.16f, 0f), new Vector3(0.025f, 0.07f, 0.025f));
-        b.AddBox(new Vector3(-0.03f, 0.2f, 0f), new Vector3(0.16f, 0.025f, 0.025f));
-        b.VertexColor = new Color(1f, 0.9f, 0.6f);
-        b.AddBox(new Vector3(0f, 0f, 0.072f), new Vector3(0.14f, 0.1f, 0.005f));
-    }
-
-    private static void DrinkCan(MeshBuilder b, Color color)
-    {
-        b.VertexColor = color;
-        Prism(b, new Vector3(0f, -0.14f, 0f), 0.08f, 0.28f, 10);
-        b.VertexColor = new Color(0.92f, 0.95f, 0.9f);
-        Prism(b, new Vector3(0f, -0.04f, 0f), 0.083f, 0.08f, 10);
-        b.VertexColor = new Color(0.75f, 0.77f, 0.8f);
-        Prism(b, new Vector3(0f, 0.14f, 0f), 0.07f, 0.02f, 10);
-    }
-
-    private static void Hourglass(MeshBuilder b, Color color)
-    {
-        b.VertexColor = new Color(0.55f, 0.38f, 0.22f);
-        b.AddBox(new Vector3(0f, -0.16f, 0f), new Vector3(0.2f, 0.025f, 0.2f));
-        b.AddBox(new Vector3(0f, 0.16f, 0f), new Vector3(0.2f, 0.025f, 0.2f));
-        for (int i = 0; i < 3; i++)
-        {
-            float a = i * MathF.Tau / 3f;
-            b.AddBox(new Vector3(MathF.Cos(a) * 0.085f, 0f, MathF.Sin(a) * 0.085f), new Vector3(0.02f, 0.3f, 0.02f));
-        }
-        b.VertexColor = color;
-        b.AddCone(new Vector3(0f, -0.145f, 0f), 0.085f, 0.145f, 8);
-        InvertedCone(b, new Vector3(0f, 0.145f, 0f), 0.085f, 0.145f, 8);
-    }
-
-    private static void Potion(MeshBuilder b, Color color)
-    {
-        b.VertexColor = color;
-        Bipyramid(b, new Vector3(0f, -0.06f, 0f), 0.12f, 0.12f, 0.1f, 8);
-        Prism(b, new Vector3(0f, 0.02f, 0f), 0.04f, 0.1f, 8);
-        b.VertexColor = new Color(0.55f, 0.38f, 0.22f);
-        b.AddBox(new Vector3(0f, 0.14f, 0f), new Vector3(0.06f, 0.05f, 0.06f));
     }
 
     private static GameObject Group(Transform parent, string name, Vector3 position)
@@ -225,62 +182,14 @@ internal sealed class LootModels
 
     /// <summary>A lid <paramref name="width"/> wide along x, centred on <paramref name="x"/>, spanning z 0..<paramref name="depth"/>
     /// from the hinge: three stepped slabs, each narrower front to back, so it reads as rounded.</summary>
-    private static void Vault(MeshBuilder b, float width, float depth, float height, float x = 0f)
+    private static void SteppedLid(MeshBuilder b, float width, float depth, float height, float x = 0f)
     {
-        ReadOnlySpan<(float Depth, float Top)> steps = [(1f, 0.55f), (0.8f, 0.85f), (0.5f, 1f)];
+        ReadOnlySpan<(float Share, float Top)> steps = [(1f, 0.55f), (0.8f, 0.85f), (0.5f, 1f)];
         float bottom = 0f;
         foreach (var (share, top) in steps)
         {
             b.AddBox(new Vector3(x, (bottom + top) * height / 2f, depth / 2f), new Vector3(width, (top - bottom) * height, depth * share));
             bottom = top;
         }
-    }
-
-    /// <summary>A closed faceted cylinder standing on <paramref name="baseCenter"/>.</summary>
-    private static void Prism(MeshBuilder b, Vector3 baseCenter, float radius, float height, int sides)
-    {
-        var up = new Vector3(0f, height, 0f);
-        for (int i = 0; i < sides; i++)
-        {
-            var p0 = baseCenter + Rim(i, sides, radius);
-            var p1 = baseCenter + Rim(i + 1, sides, radius);
-            var mid = (Rim(i, sides, 1f) + Rim(i + 1, sides, 1f)) * 0.5f;
-            b.AddQuad(p0, p1 - p0, up, Vector3.Normalize(mid));
-            b.AddTriangle(baseCenter + up, p1 + up, p0 + up);
-            b.AddTriangle(baseCenter, p0, p1);
-        }
-    }
-
-    /// <summary>Two cones base to base around <paramref name="center"/>: a crystal.</summary>
-    private static void Bipyramid(MeshBuilder b, Vector3 center, float radius, float up, float down, int sides)
-    {
-        var top = center + new Vector3(0f, up, 0f);
-        var bottom = center - new Vector3(0f, down, 0f);
-        for (int i = 0; i < sides; i++)
-        {
-            var p0 = center + Rim(i, sides, radius);
-            var p1 = center + Rim(i + 1, sides, radius);
-            b.AddTriangle(top, p1, p0);
-            b.AddTriangle(bottom, p0, p1);
-        }
-    }
-
-    /// <summary>A cone hanging from <paramref name="baseCenter"/> with its tip <paramref name="height"/> below.</summary>
-    private static void InvertedCone(MeshBuilder b, Vector3 baseCenter, float radius, float height, int sides)
-    {
-        var tip = baseCenter - new Vector3(0f, height, 0f);
-        for (int i = 0; i < sides; i++)
-        {
-            var p0 = baseCenter + Rim(i, sides, radius);
-            var p1 = baseCenter + Rim(i + 1, sides, radius);
-            b.AddTriangle(tip, p0, p1);
-            b.AddTriangle(baseCenter, p1, p0);
-        }
-    }
-
-    private static Vector3 Rim(int i, int sides, float radius)
-    {
-        float a = i * MathF.Tau / sides;
-        return new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * radius;
     }
 }

@@ -59,6 +59,28 @@ public class CampusRunTests
     }
 
     [Fact]
+    public void PickingUpTheCampusFragmentsOpensTheGateForAnEscape()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var run = RunManager.Instance!;
+        var student = Student();
+        var fragments = GameObject.FindObjectsOfType<Quellmora.Game.Loot.TimeFragment>();
+        Assert.True(fragments.Length >= run.TimeFragmentsRequired);
+        foreach (var fragment in fragments)
+        {
+            student.Teleport(fragment.Transform.Position with { Y = 0f });
+            f.Host.Step(1f / 60f, 3);
+        }
+        Assert.True(run.AllFragmentsCollected);
+
+        student.Teleport(new Vector3(0f, 0f, -39f));
+        f.Host.KeyDown(Key.E);
+        f.Host.Step(0.1f, 52);
+        Assert.Equal(RunState.Success, run.State);
+    }
+
+    [Fact]
     public void ReloadingTheCampusStartsAFreshRunWithAFreshStudent()
     {
         using var f = new CampusFixture();

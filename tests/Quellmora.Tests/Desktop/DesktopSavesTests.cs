@@ -9,7 +9,8 @@ public class DesktopSavesTests : IClassFixture<VirtualDisplay>
 
     public DesktopSavesTests(VirtualDisplay display) => this.display = display;
 
-    public static TheoryData<string> UnusableFolders => ["the folder is a file", "the folder is under a file", "HOME is a file"];
+    public static TheoryData<string> UnusableFolders =>
+        ["the folder is a file", "the folder is under a file", "HOME is a file", "the parent refuses writes"];
 
     [Theory]
     [MemberData(nameof(UnusableFolders))]
@@ -26,7 +27,17 @@ public class DesktopSavesTests : IClassFixture<VirtualDisplay>
             env["XDG_DATA_HOME"] = "";
             env["QUELLMORA_DATA_DIR"] = "";
         }
-        else args.AddRange(["--data-dir", how == "the folder is a file" ? file : Path.Combine(file, "Quellmora")]);
+        else
+        {
+            // Even root may not make folders in /sys.
+            var folder = how switch
+            {
+                "the folder is a file" => file,
+                "the parent refuses writes" => "/sys/quellmora-test/Quellmora",
+                _ => Path.Combine(file, "Quellmora"),
+            };
+            args.AddRange(["--data-dir", folder]);
+        }
 
         var r = DesktopProgram.Run(display.Name, env, [.. args]);
 

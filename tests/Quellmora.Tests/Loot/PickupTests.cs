@@ -2,6 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Loot;
+using Quellmora.Game.Mission;
 using Quellmora.Game.Run;
 using Quellmora.Game.Visual;
 
@@ -51,6 +52,24 @@ public sealed class PickupTests
         scene.Host.Step(0.1f, 2);
         Assert.False(GameObject.Alive(first.GameObject));
         Assert.False(GameObject.Alive(second.GameObject));
+    }
+
+    [Fact]
+    public void ChestsAndItemsCountAsLootForTheDailyTaskButFragmentsAndLuresDoNot()
+    {
+        using var scene = new LootScene();
+        int Loot() => MissionSystem.GetProgress((int)DailyTaskId.Loot);
+        scene.Fragment(new Vector3(0f, 0.7f, 0f));
+        scene.Item(RunItem.TimeHourglass, new Vector3(8f, 0.3f, 0f));
+        var player = scene.Player(Vector3.Zero);
+        scene.Host.Step();
+        scene.Lure(new Vector3(0f, 0f, 6f)).Interact();
+        Assert.Equal(0, Loot());
+
+        player.Transform.Position = new Vector3(8f, 0f, 0f);
+        scene.Host.Step();
+        scene.Chest(ChestQuality.Common, new Vector3(0f, 0f, -6f)).Interact();
+        Assert.Equal(2, Loot());
     }
 
     [Fact]

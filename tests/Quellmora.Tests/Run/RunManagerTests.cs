@@ -127,6 +127,20 @@ public class RunManagerTests
         Assert.Equal(expected, run.TimeFrozenTimer);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    [InlineData(float.NaN)]
+    public void AFreezeOfNoLengthLeavesTheClockRunning(float seconds)
+    {
+        using var f = new RunFixture();
+        var run = f.Started();
+        run.FreezeTime(seconds);
+        Assert.False(run.TimeFrozen);
+        f.Host.Step(0.1f);
+        Assert.Equal(0.1f, run.ElapsedTime, 5);
+    }
+
     [Fact]
     public void AFrozenClockStandsStillUntilTheFrameAfterTheFreezeEnds()
     {

@@ -34,4 +34,13 @@ public class DataFolderLockTests
         Assert.Contains(said, claim.Problem);
         Assert.Equal("x", File.ReadAllText(file));
     }
+
+    /// <summary>Even root may not make folders in /sys: a parent that refuses writes, as a read-only home does.</summary>
+    [Fact]
+    public void AFolderUnderAParentThatRefusesWritesIsNotUsable()
+    {
+        using var claim = DataFolderLock.Take("/sys/quellmora-test/Quellmora");
+        Assert.False(claim.Held || claim.Usable);
+        Assert.Contains("无法创建", claim.Problem);
+    }
 }

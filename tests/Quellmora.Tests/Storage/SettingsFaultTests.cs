@@ -92,6 +92,50 @@ public class SettingsFaultTests
         host.Runtime.Settings.Flush();
         Assert.Equal(400, SettingsStore.InFolder(dir.Path).GetInt("Quellmora.Coins"));
         Assert.Contains("200", File.ReadAllText(dir.File("settings.json.bak")));
+
+        // A disk that keeps filling up between good writes says so once, not once per failure.
+        for (int coins = 500; coins < 520; coins++)
+        {
+            file.CreateTemp = coins % 2 == 0 ? path => new FullDiskStream(path, roomBytes: 10) : real;
+            StoredSettings.SetInt("Quellmora.Coins", coins);
+            StoredSettings.Save();
+        }
+        Assert.Single(host.LogLines, l => l.Contains("无法写入"));
+    }
+
+    /// <summary>Two stores writing one folder at once (as two copies of the game did before the folder lock) each
+    /// write their own temporary file, so neither truncates the other's and a reader always finds a whole file.</summary>
+    [Fact]
+    public async Task StoresWritingOneFolderAtOnceNeverTearEachOthersFile()
+    {
+        using var dir = new TempFolder();
+        SaveCoins(dir.Path, 1);
+        var writers = Enumerable.Range(0, 2).Select(w => Task.Run(() =>
+        {
+            var store = SettingsStore.InFolder(dir.Path);
+            store.SetString("Quellmora.Filler", new string((char)('a' + w), 4000));
+            for (int i = 0; i < 200; i++)
+            {
+                store.SetInt("Quellmora.Coins", i);
+                store.Save();
+            }
+        })).ToArray();
+        int reads = 0, torn = 0;
+        while (!writers.All(t => t.IsCompleted))
+        {
+            try
+            {
+                if (!SettingsJson.TryParse(File.ReadAllBytes(dir.File("settings.json")), new(), out _)) torn++;
+                reads++;
+            }
+            catch (IOException)
+            {
+                torn++; // the name never goes missing, nor stays locked by a writer, once the file is renamed
+            }
+        }
+        await Task.WhenAll(writers);
+        Assert.True(reads > 0);
+        Assert.Equal(0, torn);
     }
 
     [Fact]

@@ -235,9 +235,11 @@ public sealed class RunManager : Component
         if (State == RunState.Running) ElapsedTime = MathF.Max(0f, ElapsedTime - seconds);
     }
 
-    /// <summary>A second freeze extends to the longer of the two; it never adds.</summary>
+    /// <summary>A second freeze extends to the longer of the two; it never adds. A freeze of no length is refused:
+    /// with nothing to count down, the clock would stay frozen for the rest of the run.</summary>
     public void FreezeTime(float seconds)
     {
+        if (!(seconds > 0f)) return;
         TimeFrozen = true;
         TimeFrozenTimer = MathF.Max(seconds, TimeFrozenTimer);
     }
