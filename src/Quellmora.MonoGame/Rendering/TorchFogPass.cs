@@ -75,39 +75,65 @@ internal sealed class TorchFogPass
         fx.TextureEnabled = false;
         fx.DiffuseColor = Vector3.One;
         fx.Alpha = 1f;
+        device.RasterizerState = RasterizerState.CullNone;
+        bool counted = HasStencil(device, cam);
+        if (counted) CountShells(device, fx, gpu, center, radius, soft);
+
+        fx.World = Matrix.Identity;
+        fx.VertexColorEnabled = true;
+        device.BlendState = BlendState.AlphaBlend;
+        if (!counted)
+        {
+            // Nothing to count in: the circle as the view lays it on the ground, over everything.
+            Fill(bands[0], center, radius, soft, new Span(0f, FarRadius, 0f, 1f), m.Color);
+            DrawRing(device, fx, bands[0], DepthStencilState.None);
+        }
+        else
+        {
+            float reach = Reach(cam);
+            for (int b = 1; b <= Shells; b++)
+            {
+                // A point of this band lands on the ground at most `reach` from where it stands, so the ring need not
+                // cover the rest of the screen.
+                float inner = MathF.Max(0f, MathF.Min(ShellRadius(radius, soft, 0), ShellRadius(radius, soft, b - 1) - reach));
+                float outer = b == Shells ? FarRadius : MathF.Max(ShellRadius(radius, soft, Shells - 1), ShellRadius(radius, soft, b) + reach);
+                var span = new Span(inner, outer, MathUtil.Smoothstep(Share(b - 1)), MathUtil.Smoothstep(Share(Math.Min(b, Shells - 1))));
+                Fill(bands[b - 1], center, radius, soft, span, m.Color);
+                DrawRing(device, fx, bands[b - 1], band[Shells - b]);
+            }
+        }
+        device.RasterizerState = RasterizerState.CullCounterClockwise;
+        device.DepthStencilState = DepthStencilState.DepthRead;
+    }
+
+    private static bool HasStencil(GraphicsDevice device, Engine.Rendering.Camera cam)
+    {
+        var format = cam.TargetTexture is { } rt ? GpuTextures.Target(device, rt)?.DepthStencilFormat : device.PresentationParameters.DepthStencilFormat;
+        return format == DepthFormat.Depth24Stencil8;
+    }
+
+    /// <summary>Each shell adds one to the stencil where the scene's point lies inside it.</summary>
+    private static void CountShells(GraphicsDevice device, BasicEffect fx, GpuMesh cylinder, Vector3 center, float radius, float soft)
+    {
         device.Clear(ClearOptions.Stencil, Color.Black, 1f, 0);
         device.BlendState = noColor;
         device.DepthStencilState = count;
-        device.RasterizerState = RasterizerState.CullNone;
         fx.VertexColorEnabled = false;
-        gpu.Bind(device);
+        cylinder.Bind(device);
         for (int s = 0; s < Shells; s++)
         {
             float r = MathF.Max(0.001f, ShellRadius(radius, soft, s));
             fx.World = Matrix.CreateScale(r, 1f, r) * Matrix.CreateTranslation(center);
             fx.CurrentTechnique.Passes[0].Apply();
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, cylinder.PrimitiveCount);
         }
+    }
 
-        fx.World = Matrix.Identity;
-        fx.VertexColorEnabled = true;
-        device.BlendState = BlendState.AlphaBlend;
-        float reach = Reach(cam);
-        for (int b = 1; b <= Shells; b++)
-        {
-            var vertices = bands[b - 1];
-            // A point of this band lands on the ground at most `reach` from where it stands, so the ring need not
-            // cover the rest of the screen.
-            float inner = MathF.Max(0f, MathF.Min(ShellRadius(radius, soft, 0), ShellRadius(radius, soft, b - 1) - reach));
-            float outer = b == Shells ? FarRadius : MathF.Max(ShellRadius(radius, soft, Shells - 1), ShellRadius(radius, soft, b) + reach);
-            var span = new Span(inner, outer, MathUtil.Smoothstep(Share(b - 1)), MathUtil.Smoothstep(Share(Math.Min(b, Shells - 1))));
-            Fill(vertices, center, radius, soft, span, m.Color);
-            device.DepthStencilState = band[Shells - b];
-            fx.CurrentTechnique.Passes[0].Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertices.Length, indices, 0, indices.Length / 3);
-        }
-        device.RasterizerState = RasterizerState.CullCounterClockwise;
-        device.DepthStencilState = DepthStencilState.DepthRead;
+    private void DrawRing(GraphicsDevice device, BasicEffect fx, MeshVertex[] vertices, DepthStencilState state)
+    {
+        device.DepthStencilState = state;
+        fx.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertices.Length, indices, 0, indices.Length / 3);
     }
 
     /// <summary>Where shell <paramref name="s"/> stands across the soft edge, 0 at its inner rim to 1 at its outer.</summary>

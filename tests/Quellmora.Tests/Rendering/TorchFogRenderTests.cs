@@ -32,7 +32,7 @@ public class TorchFogRenderTests : IClassFixture<GraphicsDeviceFixture>
         }
     }
 
-    private Picture Render(bool fog, params (Vector3 Foot, float Height)[] posts)
+    private Picture Render(bool fog, int depthBits = 24, params (Vector3 Foot, float Height)[] posts)
     {
         using var host = new HeadlessHost(width: Width, height: Height);
         Camera cam = null!;
@@ -56,7 +56,7 @@ public class TorchFogRenderTests : IClassFixture<GraphicsDeviceFixture>
             cam.NearClipPlane = 0.3f;
             cam.FarClipPlane = 150f;
             cam.BackgroundColor = Color.Black;
-            cam.TargetTexture = new RenderTexture(Width, Height);
+            cam.TargetTexture = new RenderTexture(Width, Height, depthBits);
             var rotation = MathUtil.Euler(60f, 180f, 0f);
             cam.Transform.Rotation = rotation;
             cam.Transform.Position = center + new Vector3(0, 1.2f, 0) - Vector3.Transform(Vector3.UnitZ, rotation) * 22f;
@@ -94,13 +94,22 @@ public class TorchFogRenderTests : IClassFixture<GraphicsDeviceFixture>
     }
 
     [Fact]
+    public void ATargetWithoutAStencilStillGetsTheCircleOnTheGround()
+    {
+        var shot = Render(fog: true, depthBits: 16);
+        Assert.Equal(1f, shot.At(center + new Vector3(2, 0, 1)), 2);
+        Assert.Equal(0f, shot.At(center + new Vector3(0, 0, Radius + Soft)), 2);
+        Assert.InRange(shot.At(center + new Vector3(Radius, 0, 0)), 0.3f, 0.7f);
+    }
+
+    [Fact]
     public void TallThingsAreJudgedWhereTheyStandNotWhereTheViewLaysThem()
     {
         // South of the circle a post's top is seen against the lit ground inside; north inside the circle a post's
         // top is seen against the dark ground beyond it.
         var outside = center + new Vector3(0, 0, Radius + 1.2f);
         var inside = center + new Vector3(0, 0, -(Radius - 1.2f));
-        var shot = Render(fog: true, (outside, 4f), (inside, 4f));
+        var shot = Render(fog: true, posts: [(outside, 4f), (inside, 4f)]);
         // The south face of each post, low and high.
         var face = new Vector3(0, 0, 0.31f);
         Assert.Equal(0f, shot.At(outside + face + new Vector3(0, 0.4f, 0)), 2);
