@@ -175,5 +175,6 @@ public sealed class SceneRenderer : IDisposable
     {
         fx.Dispose();
         glow.Dispose();
+        fog.Dispose();
     }
 }

@@ -15,7 +15,7 @@ namespace Quellmora.MonoGame.Rendering;
 /// scene, so a cylinder the camera stands in or that the near plane cuts still counts right). Each count then gets
 /// its darkness from a ring laid on the ground that fades across the edge, held to that count's share of it: the
 /// ground fades smoothly and taller things within the edge stay within their band.</para></summary>
-internal sealed class TorchFogPass
+internal sealed class TorchFogPass : IDisposable
 {
     public const string RadiusProperty = "_TorchRadius";
     public const string SoftProperty = "_TorchSoft";
@@ -33,10 +33,12 @@ internal sealed class TorchFogPass
     private const float Bottom = -1f;
     private const float Top = 6f;
 
-    private static readonly BlendState noColor = new() { ColorWriteChannels = ColorWriteChannels.None };
+    // Held per pass: a state object once used stays with its device.
+    private readonly BlendState noColor = new() { ColorWriteChannels = ColorWriteChannels.None };
 
-    // Front faces in front of the scene point, back faces behind it: only then does the point lie inside.
-    private static readonly DepthStencilState count = new()
+    // Counted where a cylinder face lies behind the scene's point: a back face adds one and a front face takes one
+    // away, so only points inside the cylinder keep one.
+    private readonly DepthStencilState count = new()
     {
         DepthBufferEnable = true,
         DepthBufferWriteEnable = false,
@@ -50,7 +52,7 @@ internal sealed class TorchFogPass
     };
 
     // One per count short of all shells: count k lies in band Shells − k of the edge.
-    private static readonly DepthStencilState[] band = Enumerable.Range(0, Shells).Select(k => new DepthStencilState
+    private readonly DepthStencilState[] levels = Enumerable.Range(0, Shells).Select(k => new DepthStencilState
     {
         DepthBufferEnable = false,
         StencilEnable = true,
@@ -59,7 +61,7 @@ internal sealed class TorchFogPass
     }).ToArray();
 
     private readonly Mesh cylinder = Cylinder();
-    private readonly MeshVertex[][] bands = Enumerable.Range(0, Shells).Select(_ => new MeshVertex[Rings * (Segments + 1)]).ToArray();
+    private readonly MeshVertex[][] rings = Enumerable.Range(0, Shells).Select(_ => new MeshVertex[Rings * (Segments + 1)]).ToArray();
     private readonly short[] indices = BuildIndices();
 
     public void Draw(GraphicsDevice device, BasicEffect fx, EngineMaterial m, Engine.Rendering.Camera cam)
@@ -85,8 +87,8 @@ internal sealed class TorchFogPass
         if (!counted)
         {
             // Nothing to count in: the circle as the view lays it on the ground, over everything.
-            Fill(bands[0], center, radius, soft, new Span(0f, FarRadius, 0f, 1f), m.Color);
-            DrawRing(device, fx, bands[0], DepthStencilState.None);
+            Fill(rings[0], center, radius, soft, new Span(0f, FarRadius, 0f, 1f), m.Color);
+            DrawRing(device, fx, rings[0], DepthStencilState.None);
         }
         else
         {
@@ -98,8 +100,8 @@ internal sealed class TorchFogPass
                 float inner = MathF.Max(0f, MathF.Min(ShellRadius(radius, soft, 0), ShellRadius(radius, soft, b - 1) - reach));
                 float outer = b == Shells ? FarRadius : MathF.Max(ShellRadius(radius, soft, Shells - 1), ShellRadius(radius, soft, b) + reach);
                 var span = new Span(inner, outer, MathUtil.Smoothstep(Share(b - 1)), MathUtil.Smoothstep(Share(Math.Min(b, Shells - 1))));
-                Fill(bands[b - 1], center, radius, soft, span, m.Color);
-                DrawRing(device, fx, bands[b - 1], band[Shells - b]);
+                Fill(rings[b - 1], center, radius, soft, span, m.Color);
+                DrawRing(device, fx, rings[b - 1], levels[Shells - b]);
             }
         }
         device.RasterizerState = RasterizerState.CullCounterClockwise;
@@ -113,7 +115,7 @@ internal sealed class TorchFogPass
     }
 
     /// <summary>Each shell adds one to the stencil where the scene's point lies inside it.</summary>
-    private static void CountShells(GraphicsDevice device, BasicEffect fx, GpuMesh cylinder, Vector3 center, float radius, float soft)
+    private void CountShells(GraphicsDevice device, BasicEffect fx, GpuMesh cylinder, Vector3 center, float radius, float soft)
     {
         device.Clear(ClearOptions.Stencil, Color.Black, 1f, 0);
         device.BlendState = noColor;
@@ -213,5 +215,12 @@ internal sealed class TorchFogPass
             builder.AddTriangle(bottom, bottom + p0, bottom + p1);
         }
         return builder.ToMesh("Torch fog volume");
+    }
+
+    public void Dispose()
+    {
+        noColor.Dispose();
+        count.Dispose();
+        foreach (var state in levels) state.Dispose();
     }
 }
