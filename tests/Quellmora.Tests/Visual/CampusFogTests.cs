@@ -1,6 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Rendering;
+using Quellmora.Engine.Scenes;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
@@ -67,6 +68,11 @@ public class CampusFogTests
         f.Host.Step(1f / 60f, 3);
         Assert.Equal(1, RunManager.Instance.TimeFragments);
         AssertCircle(13f, Student.Transform.Position);
+
+        // Playing again starts from the base radius.
+        SceneManager.LoadScene(Quellmora.Game.Core.SceneNames.Game);
+        f.Host.Step(1f / 60f, 2);
+        AssertCircle(8f, Student.Transform.Position);
     }
 
     [Fact]
