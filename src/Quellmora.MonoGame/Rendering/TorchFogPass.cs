@@ -10,19 +10,20 @@ namespace Quellmora.MonoGame.Rendering;
 /// <c>_TorchPos</c> across the ground (x, z) turns to the material's colour, over a soft edge <c>_TorchSoft</c> wide.
 /// Walls and figures are judged by where they stand, not by where the angled view lays them on the ground, so a wall
 /// outside the circle is dark from foot to top and one inside it is clear.
-/// <para>Without a custom shader the distance is found with the stencil buffer: nested upright cylinders through the
-/// soft edge each add one to the pixels whose scene point lies inside them (counting the cylinder faces behind the
-/// scene, so a cylinder the camera stands in or that the near plane cuts still counts right). Each count then gets
-/// its darkness from a ring laid on the ground that fades across the edge, held to that count's share of it: the
-/// ground fades smoothly and taller things within the edge stay within their band.</para></summary>
+/// <para>Without a custom shader the distance is found with the stencil buffer: upright cylinders at the soft edge's
+/// inner and outer rims each add one to the pixels whose scene point lies inside them (counting the cylinder faces
+/// behind the scene, so a cylinder the camera stands in or that the near plane cuts still counts right). Inside both
+/// is clear, outside both is dark, and between them a ring laid on the ground fades across the edge: the ground
+/// fades smoothly, and only what stands within the edge itself takes its shade from where the view lays it.</para></summary>
 internal sealed class TorchFogPass : IDisposable
 {
     public const string RadiusProperty = "_TorchRadius";
     public const string SoftProperty = "_TorchSoft";
     public const string PositionProperty = "_TorchPos";
 
-    /// <summary>Cylinders through the soft edge: the fog costs twice this in draws.</summary>
-    public const int Shells = 4;
+    /// <summary>Cylinders through the soft edge: the fog costs twice this in draws. More of them keep tall things
+    /// within the edge closer to their true shade; two keep the fill a software renderer can afford.</summary>
+    public const int Shells = 2;
 
     private const int Segments = 64;
     // Fade rings across the edge; the ground's gradient is as smooth as this.
@@ -95,11 +96,13 @@ internal sealed class TorchFogPass : IDisposable
             float reach = Reach(cam);
             for (int b = 1; b <= Shells; b++)
             {
+                float lo = MathUtil.Smoothstep(Share(b - 1)), hi = MathUtil.Smoothstep(Share(Math.Min(b, Shells - 1)));
                 // A point of this band lands on the ground at most `reach` from where it stands, so the ring need not
-                // cover the rest of the screen.
-                float inner = MathF.Max(0f, MathF.Min(ShellRadius(radius, soft, 0), ShellRadius(radius, soft, b - 1) - reach));
+                // cover the rest of the screen; nor the inside, where a band that starts clear would add nothing.
+                float edge = ShellRadius(radius, soft, 0);
+                float inner = lo > 0f ? MathF.Max(0f, MathF.Min(edge, ShellRadius(radius, soft, b - 1) - reach)) : MathF.Max(0f, edge);
                 float outer = b == Shells ? FarRadius : MathF.Max(ShellRadius(radius, soft, Shells - 1), ShellRadius(radius, soft, b) + reach);
-                var span = new Span(inner, outer, MathUtil.Smoothstep(Share(b - 1)), MathUtil.Smoothstep(Share(Math.Min(b, Shells - 1))));
+                var span = new Span(inner, outer, lo, hi);
                 Fill(rings[b - 1], center, radius, soft, span, m.Color);
                 DrawRing(device, fx, rings[b - 1], levels[Shells - b]);
             }
