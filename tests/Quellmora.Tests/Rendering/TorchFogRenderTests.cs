@@ -9,7 +9,8 @@ namespace Quellmora.Tests.Rendering;
 
 /// <summary>Draws a white floor and two white posts under the torch fog on a real device, seen as the game sees the
 /// campus (orthographic, 60° down from the south), and reads the picture back.</summary>
-public class TorchFogRenderTests : IClassFixture<GraphicsDeviceFixture>
+[Collection(GraphicsDeviceCollection.Name)]
+public class TorchFogRenderTests
 {
     private const int Width = 320, Height = 240;
     private const float Radius = 6f, Soft = 1.2f;
