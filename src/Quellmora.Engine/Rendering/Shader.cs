@@ -18,6 +18,15 @@ public sealed class Shader
     /// <summary>Drawn after every other transparent surface.</summary>
     public const int OverlayQueue = 4000;
 
+    /// <summary>"TorchFog": the circle's radius in metres (float).</summary>
+    public const string TorchRadiusProperty = "_TorchRadius";
+
+    /// <summary>"TorchFog": the width of the circle's soft edge in metres (float).</summary>
+    public const string TorchSoftProperty = "_TorchSoft";
+
+    /// <summary>"TorchFog": the circle's centre on the ground (vector x, _, z, _).</summary>
+    public const string TorchPositionProperty = "_TorchPos";
+
     private readonly int? queue;
 
     private Shader(string name, bool lit, bool transparent, int? queue = null)

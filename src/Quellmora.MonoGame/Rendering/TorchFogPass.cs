@@ -17,10 +17,6 @@ namespace Quellmora.MonoGame.Rendering;
 /// fades smoothly, and only what stands within the edge itself takes its shade from where the view lays it.</para></summary>
 internal sealed class TorchFogPass : IDisposable
 {
-    public const string RadiusProperty = "_TorchRadius";
-    public const string SoftProperty = "_TorchSoft";
-    public const string PositionProperty = "_TorchPos";
-
     /// <summary>Cylinders through the soft edge: the fog costs twice this in draws. More of them keep tall things
     /// within the edge closer to their true shade; two keep the fill a software renderer can afford.</summary>
     public const int Shells = 2;
@@ -69,9 +65,9 @@ internal sealed class TorchFogPass : IDisposable
     {
         var gpu = GpuMesh.Get(device, cylinder);
         if (gpu == null) return;
-        float radius = MathF.Max(0f, m.GetFloat(RadiusProperty));
-        float soft = MathF.Max(0.01f, m.GetFloat(SoftProperty));
-        var p = m.GetVector(PositionProperty);
+        float radius = MathF.Max(0f, m.GetFloat(Shader.TorchRadiusProperty));
+        float soft = MathF.Max(0.01f, m.GetFloat(Shader.TorchSoftProperty));
+        var p = m.GetVector(Shader.TorchPositionProperty);
         var center = new Vector3(p.X, 0f, p.Z);
 
         fx.LightingEnabled = false;

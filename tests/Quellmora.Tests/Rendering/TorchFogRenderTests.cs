@@ -46,9 +46,9 @@ public class TorchFogRenderTests
             if (fog)
             {
                 var m = new Material(Shader.TorchFog) { Color = new Color(0, 0, 0, 1) };
-                m.SetFloat(TorchFogPass.RadiusProperty, Radius);
-                m.SetFloat(TorchFogPass.SoftProperty, Soft);
-                m.SetVector(TorchFogPass.PositionProperty, new Vector4(center.X, 0, center.Z, 0));
+                m.SetFloat(Shader.TorchRadiusProperty, Radius);
+                m.SetFloat(Shader.TorchSoftProperty, Soft);
+                m.SetVector(Shader.TorchPositionProperty, new Vector4(center.X, 0, center.Z, 0));
                 Primitives.CreateMeshObject("FogPlane", new MeshBuilder().AddQuad(new Vector3(-40, 0, -40), new Vector3(80, 0, 0), new Vector3(0, 0, 80), Vector3.UnitY).ToMesh(), m);
             }
             cam = new GameObject("Camera").AddComponent<Camera>();
