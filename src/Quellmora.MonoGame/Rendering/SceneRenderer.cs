@@ -8,8 +8,8 @@ namespace Quellmora.MonoGame.Rendering;
 
 /// <summary>Draws every enabled camera of a render world with the stock BasicEffect: cameras with a target texture
 /// first, then the screen cameras in depth order. Per camera: static batches (light baked into their vertices),
-/// other opaque renderers lit per pixel by the moon and their nearest lamps, the lamps' ground pools, then
-/// transparent surfaces back to front without depth writes.</summary>
+/// other opaque renderers lit per pixel by the moon and their nearest lamps, transparent surfaces back to front
+/// without depth writes, the torch fog over them, then the lamps' ground pools.</summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly GraphicsDevice device;
