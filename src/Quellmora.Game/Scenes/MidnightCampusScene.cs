@@ -64,6 +64,7 @@ public static class MidnightCampusScene
         CampusGate.Build();
         CampusRunUi.Build(student);
         CampusGuards.Build(student);
+        CampusFog.Build(student, buildings);
 
         // After the lamps exist, so their light is baked into the static geometry.
         StaticBatcher.Combine(campus);

@@ -1,3 +1,4 @@
+using Quellmora.Game.Scenes;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
@@ -147,11 +148,12 @@ public class CampusLayoutTests
         Assert.All(world.Batches.GroupBy(b => (MathF.Floor(b.Bounds.Center.X / StaticBatcher.CellSize), MathF.Floor(b.Bounds.Center.Z / StaticBatcher.CellSize))),
             cell => Assert.InRange(cell.Count(), 1, 5));
         // Only what moves, fades or changes colour draws on its own: roofs, the student, the gate's leaves, the
-        // safe houses' translucent floor marks, the chests and pickups, the guards and the Guardians' rings.
+        // safe houses' translucent floor marks, the chests and pickups, the guards, the Guardians' rings and the
+        // fog's plane.
         var loose = world.Renderers.Where(r => !r.IsStaticBatched).ToArray();
         Assert.All(loose, r => Assert.True(
             r.GameObject.Name == "Roof" || r.GetComponentInParent<Quellmora.Game.Player.PlayerController>() != null
-            || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay"
+            || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay" || r.GameObject.Name == CampusFog.FogPlaneName
             || r.GetComponentInParent<Quellmora.Game.World.Interactable>() != null || r.GetComponentInParent<Quellmora.Game.Loot.Pickup>() != null
             || r.GetComponentInParent<Quellmora.Game.Patrol.PatrolController>() != null || r.GameObject.Name.EndsWith(Quellmora.Game.Scenes.CampusGuards.RingSuffix, StringComparison.Ordinal),
             r.GameObject.Name));
