@@ -41,10 +41,6 @@ public static class MidnightCampusScene
         surface.Center = new Vector3(0f, 0f, -2.5f);
         surface.Size = new Vector3(98f, 6f, 79f);
 
-        var layout = new GameObject("LayoutRandomizer").AddComponent<LayoutRandomizer>();
-        layout.Buildings = buildings;
-        layout.Surface = surface;
-
         CampusZones.Build(buildings);
 
         var spawn = new GameObject(SpawnName);
@@ -64,8 +60,8 @@ public static class MidnightCampusScene
         CampusGate.Build();
         CampusRunUi.Build(student);
 
-        // After the lamps exist, so their light is baked into the static geometry.
-        StaticBatcher.Combine(campus);
         CampusLoot.Build(buildings);
+        // Last: everything it moves exists, and the lamps' light is baked in where the buildings end up.
+        CampusLayout.Arrange(campus, buildings, surface);
     }
 }
