@@ -45,7 +45,7 @@ public sealed partial class LayoutRandomizer
         for (int i = 0; i < Math.Min(Chests.Length, rest.Count); i++)
         {
             if (Chests[i] is not { } chest) continue;
-            var spot = ClearSpot(rest[i], FragmentHeight);
+            var spot = ClearSpot(rest[i], FragmentHeight, solid: true);
             chest.Transform.Position = spot with { Y = ChestHeight };
         }
     }
@@ -64,8 +64,9 @@ public sealed partial class LayoutRandomizer
         return (first, second);
     }
 
-    /// <summary>The building's middle at height <paramref name="y"/>, or a spot near it when something stands there.</summary>
-    private Vector3 ClearSpot(BuildingInfo building, float y)
+    /// <summary>The building's middle at height <paramref name="y"/>, or a spot near it when something stands there. A
+    /// <paramref name="solid"/> thing is only nudged toward the back of the room: in front it could stop up the door.</summary>
+    private Vector3 ClearSpot(BuildingInfo building, float y, bool solid = false)
     {
         var root = building.Root!.Transform.Position;
         for (int i = 0; i < SpotTries; i++)
@@ -74,7 +75,8 @@ public sealed partial class LayoutRandomizer
             if (i > 0)
             {
                 p.X += GameRandom.Range(-SpotJitter, SpotJitter);
-                p.Z += GameRandom.Range(-SpotJitter, SpotJitter);
+                float dz = GameRandom.Range(-SpotJitter, SpotJitter);
+                p.Z += solid ? -MathF.Abs(dz) : dz;
             }
             if (IsClear(p)) return p;
         }
