@@ -21,8 +21,6 @@ public sealed class LayoutPropertyTests(ITestOutputHelper output)
     public void EverySeedLaysOutAPlayableCampus()
     {
         using var sweep = new LayoutSweep();
-        var spawn = GameObject.Find(MidnightCampusScene.SpawnName)!.Transform.Position;
-        var gate = GameObject.Find("MorningGate")!.Transform.Position + new Vector3(0f, 0f, 1.5f);
         int grid = 0, corner = 0;
         for (int seed = 0; seed < Seeds; seed++)
         {
@@ -30,7 +28,7 @@ public sealed class LayoutPropertyTests(ITestOutputHelper output)
             if (log.Exists(l => l.Contains("网格扫描"))) grid++;
             if (log.Exists(l => l.Contains("角落兜底"))) corner++;
             Assert.Contains("[LayoutRandomizer] 随机布局完成：13 建筑/守卫巡逻/碎片/宝箱/道具已重排", log);
-            string? problem = Footprints(sweep.Buildings) ?? Loot(sweep.Buildings) ?? Reachable(sweep.Surface, spawn, gate) ?? Posts(sweep.Buildings);
+            string? problem = Footprints(sweep.Buildings) ?? Loot(sweep.Buildings) ?? sweep.Unreachable() ?? Posts(sweep.Buildings);
             Assert.True(problem == null, $"seed {seed}: {problem}");
         }
         output.WriteLine($"grid fallback in {grid} of {Seeds} seeds, corner fallback in {corner}");
@@ -57,35 +55,30 @@ public sealed class LayoutPropertyTests(ITestOutputHelper output)
         return null;
     }
 
-    /// <summary>Fragment 0 in a safe house, 1 and 2 in two other buildings, no chest beside a fragment or in a safe house.</summary>
+    /// <summary>Fragment 0 in a safe house, 1 and 2 in two other buildings, no chest beside a fragment or in a safe house,
+    /// the loose items spread apart and away from buildings and lamps.</summary>
     private static string? Loot(BuildingInfo[] buildings)
     {
         BuildingInfo? At(Component c) => buildings.FirstOrDefault(b => Footprint(b).Contains(new Vector2(c.Transform.Position.X, c.Transform.Position.Z)));
         var fragments = GameObject.FindObjectsOfType<TimeFragment>().Select(At).ToArray();
         if (fragments.Length != 3 || fragments.Any(b => b == null) || fragments.Distinct().Count() != 3) return "fragments not in three buildings";
         if (!fragments[0]!.SafeHouse || fragments[1]!.SafeHouse || fragments[2]!.SafeHouse) return "fragment 0 outside a safe house, or 1 or 2 in one";
-        foreach (var chest in GameObject.FindObjectsOfType<LootChest>())
+        var chests = GameObject.FindObjectsOfType<LootChest>();
+        foreach (var chest in chests)
         {
             var b = At(chest);
             if (b != null && (b.SafeHouse || fragments.Contains(b))) return $"{chest.Name} shares {b.Root!.Name}";
         }
-        return null;
-    }
-
-    /// <summary>Fragments, chests, loose items, event zones and the gate on the spawn's part of the surface.</summary>
-    private static string? Reachable(NavMeshSurface surface, Vector3 spawn, Vector3 gate)
-    {
-        var grid = surface.Grid!;
-        int home = grid.Region[grid.CellAt(spawn)];
-        var targets = GameObject.FindObjectsOfType<Component>()
-            .Where(c => c is TimeFragment or LootChest or LureChest or ItemPickup || c.GetType().Namespace == "Quellmora.Game.Events")
-            .Select(c => (c.Name, c.Transform.Position))
-            .Append(("gate", gate));
-        foreach (var (name, p) in targets)
+        // Ten chests, nine rooms left: the last stays on the strip where no building goes.
+        if (chests[^1].Transform.Position != CampusLoot.ChestSpots[^1].Spot) return $"{chests[^1].Name} moved";
+        var items = GameObject.FindObjectsOfType<ItemPickup>().Select(i => i.Transform.Position).ToArray();
+        for (int i = 0; i < items.Length; i++)
         {
-            // Solid loot blocks its own cells: the player stands next to it.
-            if (!NavMesh.SamplePosition(p, out var hit, 1.5f, NavMesh.AllAreas)) return $"{name} at {p} off the surface";
-            if (grid.Region[grid.CellAt(hit.Position)] != home) return $"{name} at {p} cut off from the spawn";
+            var ground = new Vector2(items[i].X, items[i].Z);
+            if (buildings.Any(b => Footprint(b).Grow(1.5f).Contains(ground))) return $"item at {items[i]} by a building";
+            if (LayoutRandomizer.Lamps.Any(l => Vector2.Distance(l, ground) < 1.5f)) return $"item at {items[i]} by a lamp";
+            for (int j = 0; j < i; j++)
+                if (Vector3.Distance(items[i], items[j]) < 1.2f) return $"items at {items[i]} and {items[j]} too close";
         }
         return null;
     }

@@ -52,5 +52,25 @@ internal sealed class LayoutSweep : IDisposable
         return Host.LogLines.ToList();
     }
 
+    /// <summary>Fragments, chests, loose items, event zones and the gate on the spawn's part of the surface.</summary>
+    public string? Unreachable()
+    {
+        var grid = Surface.Grid!;
+        var spawn = GameObject.Find(MidnightCampusScene.SpawnName)!.Transform.Position;
+        var gate = GameObject.Find("MorningGate")!.Transform.Position + new Vector3(0f, 0f, 1.5f);
+        int home = grid.Region[grid.CellAt(spawn)];
+        var targets = GameObject.FindObjectsOfType<Component>()
+            .Where(c => c is TimeFragment or LootChest or LureChest or ItemPickup || c.GetType().Namespace == "Quellmora.Game.Events")
+            .Select(c => (c.Name, c.Transform.Position))
+            .Append(("gate", gate));
+        foreach (var (name, p) in targets)
+        {
+            // Solid loot blocks its own cells: the player stands next to it.
+            if (!NavMesh.SamplePosition(p, out var hit, 1.5f, NavMesh.AllAreas)) return $"{name} at {p} off the surface";
+            if (grid.Region[grid.CellAt(hit.Position)] != home) return $"{name} at {p} cut off from the spawn";
+        }
+        return null;
+    }
+
     public void Dispose() => Host.Dispose();
 }
