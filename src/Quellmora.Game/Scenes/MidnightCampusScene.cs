@@ -5,9 +5,9 @@ using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Scenes;
 
-/// <summary>The midnight campus as a run: the fixed map of roads, lamps, obstacles and fence, 13 hollow buildings at
-/// their authored spots (two of them safe houses), the morning gate in the north, the student at the spawn in the
-/// south, the run and the angled night camera following the student.</summary>
+/// <summary>The midnight campus as a run: the fixed map of roads, lamps, obstacles and fence, 13 hollow buildings (two
+/// of them safe houses) laid out anew with the loot for every run, the morning gate in the north, the student at the
+/// spawn in the south, the run and the angled night camera following the student.</summary>
 public static class MidnightCampusScene
 {
     public const string SpawnName = "PlayerSpawn";

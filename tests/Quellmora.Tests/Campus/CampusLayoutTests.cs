@@ -31,7 +31,7 @@ public class CampusLayoutTests
     }
 
     [Fact]
-    public void AuthoredSpotsObeyThePlacementRules()
+    public void LaidOutSpotsObeyThePlacementRules()
     {
         using var f = new CampusFixture();
         var placed = new List<Rect>();
