@@ -28,7 +28,7 @@ public sealed class LayoutPropertyTests(ITestOutputHelper output)
             if (log.Exists(l => l.Contains("网格扫描"))) grid++;
             if (log.Exists(l => l.Contains("角落兜底"))) corner++;
             Assert.Contains("[LayoutRandomizer] 随机布局完成：13 建筑/守卫巡逻/碎片/宝箱/道具已重排", log);
-            string? problem = Footprints(sweep.Buildings) ?? Loot(sweep.Buildings) ?? sweep.Unreachable() ?? Posts(sweep.Buildings);
+            string? problem = Footprints(sweep.Buildings) ?? StandsClear(sweep) ?? Loot(sweep.Buildings) ?? sweep.Unreachable() ?? Posts(sweep.Buildings);
             Assert.True(problem == null, $"seed {seed}: {problem}");
         }
         output.WriteLine($"grid fallback in {grid} of {Seeds} seeds, corner fallback in {corner}");
@@ -51,6 +51,25 @@ public sealed class LayoutPropertyTests(ITestOutputHelper output)
                 if (prints[j].Grow(1.5f).Overlaps(f)) return $"{name} within 1.5 m of {buildings[j].Root!.Name}";
             if (!(f.X > CampusFence.West && f.XMax < CampusFence.East && f.Y > CampusFence.North && f.YMax < CampusFence.South))
                 return $"{name} reaches the fence";
+        }
+        return null;
+    }
+
+    /// <summary>No building stands on anything solid that is not its own: a pine, a lamp post, a bench, the fence.</summary>
+    private static string? StandsClear(LayoutSweep sweep)
+    {
+        sweep.Host.Runtime.Physics.Sync();
+        foreach (var c in sweep.Host.Runtime.Physics.Colliders)
+        {
+            if (c.IsTrigger || !c.GameObject.ActiveInHierarchy || c.GetComponentInParent<Quellmora.Game.World.Interactable>() != null) continue;
+            var box = c.Bounds;
+            if (box.Max.Y <= 0.05f) continue; // the ground
+            foreach (var b in sweep.Buildings)
+            {
+                if (c.Transform.IsChildOf(b.Root!.Transform)) continue;
+                var f = Footprint(b);
+                if (box.Max.X > f.X && box.Min.X < f.XMax && box.Max.Z > f.Y && box.Min.Z < f.YMax) return $"{b.Root.Name} stands on {c.GameObject.Name}";
+            }
         }
         return null;
     }

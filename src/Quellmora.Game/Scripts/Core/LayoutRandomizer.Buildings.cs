@@ -1,20 +1,32 @@
 using System.Globalization;
+using Quellmora.Game.Patrol;
 
 namespace Quellmora.Game.Core;
 
-/// <summary>Placing the buildings inside the street blocks, largest first, clear of roads, lamps, obstacles and
-/// one another.</summary>
+/// <summary>Placing the buildings inside the street blocks, largest first, clear of roads, lamps, obstacles, one
+/// another, and anything else solid that stays where the scene put it.</summary>
 public sealed partial class LayoutRandomizer
 {
     private const int PlaceAttempts = 60;
     private const float BlockMargin = 1.5f;
     private const float BuildingGap = 1.5f;
     private const float GridStep = 3f;
+    /// <summary>How far from the middle a footprint may reach: short of the pines that line the fence east and west.</summary>
+    public const float FootprintRangeX = 43f;
+
+    public const float FootprintRangeZ = 39f;
+
     private static readonly Vector3 cornerSpot = new(-40f, 0f, 24f);
+
+    /// <summary>Room kept between a footprint and a solid thing outside any building.</summary>
+    private const float StandingBerth = 0.5f;
+
+    private readonly List<Rect> standing = new();
 
     private void PlaceBuildings()
     {
         placed.Clear();
+        CaptureStanding();
         foreach (var b in Buildings.OrderByDescending(b => b.Size.X * b.Size.Y))
         {
             var c = TryPlace(b.Size);
@@ -53,7 +65,7 @@ public sealed partial class LayoutRandomizer
     {
         if (c.X < -CenterRangeX || c.X > CenterRangeX || c.Z < CenterRangeZMin || c.Z > CenterRangeZMax) return false;
         var f = FootprintAt(c, size);
-        if (f.X < -47f || f.XMax > 47f || f.Y < -39f || f.YMax > 39f) return false;
+        if (f.X < -FootprintRangeX || f.XMax > FootprintRangeX || f.Y < -FootprintRangeZ || f.YMax > FootprintRangeZ) return false;
         foreach (var road in Roads)
             if (road.Overlaps(f)) return false;
         foreach (var lamp in Lamps)
@@ -62,7 +74,41 @@ public sealed partial class LayoutRandomizer
             if (ObstacleRect(i).Grow(2f).Overlaps(f)) return false;
         foreach (var other in placed)
             if (other.Grow(BuildingGap).Overlaps(f)) return false;
+        // The grid scan reaches the strips beyond the blocks, where pines and loot the layout leaves alone stand.
+        var berth = f.Grow(StandingBerth);
+        foreach (var s in standing)
+            if (s.Overlaps(berth)) return false;
         return true;
+    }
+
+    /// <summary>The ground under every solid thing on the campus that no building carries and this pass does not move:
+    /// pines, posts, benches, and the chests beyond those the buildings will take.</summary>
+    private void CaptureStanding()
+    {
+        standing.Clear();
+        int rooms = Buildings.Count(b => b.Root != null && !b.SafeHouse) - 2;
+        var moving = Chests.Take(Math.Max(0, rooms)).Where(c => c != null).Select(c => c!.GameObject).ToHashSet();
+        var reach = new Rect(-FootprintRangeX, -FootprintRangeZ, 2 * FootprintRangeX, 2 * FootprintRangeZ);
+        foreach (var c in GameObject.FindObjectsOfType<Collider>())
+        {
+            var box = c.Bounds;
+            if (c.IsTrigger || box.Max.Y <= KneeHeight) continue;
+            var ground = new Rect(box.Min.X, box.Min.Z, box.Size.X, box.Size.Z);
+            if (!ground.Overlaps(reach) || MovesWithTheLayout(c, moving)) continue;
+            standing.Add(ground);
+        }
+    }
+
+    private bool MovesWithTheLayout(Collider c, HashSet<GameObject> moving)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (moving.Contains(go) || go.GetComponent<PatrolController>() != null || go.GetComponent<CharacterController>() != null) return true;
+            foreach (var b in Buildings)
+                if (b.Root == go) return true;
+        }
+        return false;
     }
 
     /// <summary>The ground a building of <paramref name="size"/> centred on <paramref name="c"/> covers.</summary>
