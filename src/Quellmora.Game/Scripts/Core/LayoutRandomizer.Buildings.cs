@@ -7,19 +7,20 @@ namespace Quellmora.Game.Core;
 /// another, and anything else solid that stays where the scene put it.</summary>
 public sealed partial class LayoutRandomizer
 {
-    private const int PlaceAttempts = 60;
-    private const float BlockMargin = 1.5f;
-    private const float BuildingGap = 1.5f;
-    private const float GridStep = 3f;
     /// <summary>How far from the middle a footprint may reach: short of the pines that line the fence east and west.</summary>
     public const float FootprintRangeX = 43f;
 
     public const float FootprintRangeZ = 39f;
 
-    private static readonly Vector3 cornerSpot = new(-40f, 0f, 24f);
+    private const int PlaceAttempts = 60;
+    private const float BlockMargin = 1.5f;
+    private const float BuildingGap = 1.5f;
+    private const float GridStep = 3f;
 
     /// <summary>Room kept between a footprint and a solid thing outside any building.</summary>
     private const float StandingBerth = 0.5f;
+
+    private static readonly Vector3 cornerSpot = new(-40f, 0f, 24f);
 
     private readonly List<Rect> standing = new();
 

@@ -14,6 +14,8 @@ public sealed partial class LayoutRandomizer
     private const float PickupHeight = 0.3f;
     private const float PickupScanStep = 2f;
     private const float PickupGap = 1.2f;
+    private const float PickupBerth = 1.5f;
+    private const float LampBerth = 1.5f;
 
     private readonly Collider[] overlaps = new Collider[32];
 
@@ -126,11 +128,11 @@ public sealed partial class LayoutRandomizer
     private bool ValidPickupSpot(Vector3 p)
     {
         if (p.Z > 36f || p.Z < -38f || p.X < -45f || p.X > 45f) return false;
-        if (InAnyBuilding(p, BlockMargin)) return false;
+        if (InAnyBuilding(p, PickupBerth)) return false;
         var ground = new Vector2(p.X, p.Z);
         if (SpawnCorridor.Contains(ground) || GateCorridor.Contains(ground)) return false;
         foreach (var lamp in Lamps)
-            if (Vector2.Distance(ground, lamp) < 1.5f) return false;
+            if (Vector2.Distance(ground, lamp) < LampBerth) return false;
         for (int i = 0; i < ObstacleCenters.Length; i++)
         {
             var o = ObstacleRect(i).Grow(1f);

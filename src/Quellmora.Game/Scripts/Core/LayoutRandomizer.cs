@@ -10,6 +10,37 @@ namespace Quellmora.Game.Core;
 /// the tables below; rectangles are (xMin, zMin, width along x, depth along z) in ground metres, north is −z.</summary>
 public sealed partial class LayoutRandomizer : Component
 {
+    /// <summary>The campus's buildings, wired by the scene set-up.</summary>
+    public BuildingInfo[] Buildings = [];
+
+    /// <summary>The guards on duty from the start.</summary>
+    public PatrolController?[] Guards = [];
+
+    /// <summary>The inactive reserve brought in later in the night.</summary>
+    public PatrolController?[] ReserveGuards = [];
+
+    /// <summary>The navigation surface to rebuild once buildings have moved.</summary>
+    public NavMeshSurface? Surface;
+
+    /// <summary>The three time fragments; 0 goes into a safe house.</summary>
+    public TimeFragment?[] Fragments = [];
+
+    public LootChest?[] Chests = [];
+
+    /// <summary>The loose items.</summary>
+    public GameObject?[] Pickups = [];
+
+    /// <summary>Where a moved chest stands: on a building's floor, whose top is 6 cm up.</summary>
+    public float ChestHeight = 0.06f;
+
+    /// <summary>Bounds of a building's centre.</summary>
+    public const float CenterRangeX = 42f;
+    public const float CenterRangeZMin = -36f;
+    public const float CenterRangeZMax = 33f;
+
+    /// <summary>Height the fragments hover at, and the spot a chest is cleared at.</summary>
+    public const float FragmentHeight = 0.7f;
+
     public static readonly Rect CampusRect = new(-42, -34, 84, 66);
     public static readonly Rect RoadNS = new(-3, -40, 6, 80);
     public static readonly Rect RoadEWNorth = new(-48, -31, 96, 6);
@@ -50,37 +81,6 @@ public sealed partial class LayoutRandomizer : Component
 
     /// <summary>The roads and corridors no building may overlap.</summary>
     public static readonly Rect[] Roads = [RoadNS, RoadEWNorth, RoadEWMain, RoadEWSouth, SpawnCorridor, GateCorridor];
-
-    /// <summary>The campus's buildings, wired by the scene set-up.</summary>
-    public BuildingInfo[] Buildings = [];
-
-    /// <summary>The guards on duty from the start.</summary>
-    public PatrolController?[] Guards = [];
-
-    /// <summary>The inactive reserve brought in later in the night.</summary>
-    public PatrolController?[] ReserveGuards = [];
-
-    /// <summary>The navigation surface to rebuild once buildings have moved.</summary>
-    public NavMeshSurface? Surface;
-
-    /// <summary>The three time fragments; 0 goes into a safe house.</summary>
-    public TimeFragment?[] Fragments = [];
-
-    public LootChest?[] Chests = [];
-
-    /// <summary>The loose items.</summary>
-    public GameObject?[] Pickups = [];
-
-    public const float CenterRangeX = 42f;
-    public const float CenterRangeZMin = -36f;
-    public const float CenterRangeZMax = 33f;
-
-
-    /// <summary>Height the fragments hover at, and the spot a chest is cleared at.</summary>
-    public const float FragmentHeight = 0.7f;
-
-    /// <summary>Where a moved chest stands: on a building's floor, whose top is 6 cm up.</summary>
-    public float ChestHeight = 0.06f;
 
     private const string LogTag = "[LayoutRandomizer] ";
 
