@@ -1,5 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Navigation;
+using Quellmora.Engine.Physics;
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
@@ -55,13 +56,15 @@ public sealed class LayoutPropertyTests(ITestOutputHelper output)
         return null;
     }
 
-    /// <summary>No building stands on anything solid that is not its own: a pine, a lamp post, a bench, the fence.</summary>
+    /// <summary>No building stands on anything solid that stays put and is not its own: a pine, a lamp post, a bench, the fence.</summary>
     private static string? StandsClear(LayoutSweep sweep)
     {
         sweep.Host.Runtime.Physics.Sync();
         foreach (var c in sweep.Host.Runtime.Physics.Colliders)
         {
             if (c.IsTrigger || !c.GameObject.ActiveInHierarchy || c.GetComponentInParent<Quellmora.Game.World.Interactable>() != null) continue;
+            // Guards and the student walk away from wherever they stand.
+            if (c.GetComponentInParent<PatrolController>() != null || c.GetComponentInParent<CharacterController>() != null) continue;
             var box = c.Bounds;
             if (box.Max.Y <= 0.05f) continue; // the ground
             foreach (var b in sweep.Buildings)

@@ -100,12 +100,14 @@ public sealed partial class LayoutRandomizer
         }
     }
 
+    /// <summary>Carried by a building, moved by this pass, or walking about (guards, the student).</summary>
     private bool MovesWithTheLayout(Collider c, HashSet<GameObject> moving)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var go = t.GameObject;
-            if (moving.Contains(go) || go.GetComponent<PatrolController>() != null || go.GetComponent<CharacterController>() != null) return true;
+            if (moving.Contains(go) || go.GetComponent<PatrolController>() != null || go.GetComponent<CharacterController>() != null
+                || go.GetComponent<NavMeshAgent>() != null) return true;
             foreach (var b in Buildings)
                 if (b.Root == go) return true;
         }
