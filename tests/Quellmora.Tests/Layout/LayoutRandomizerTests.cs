@@ -1,5 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Navigation;
+using Quellmora.Engine.Physics;
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Serilog.Events;
@@ -40,6 +41,25 @@ public class LayoutRandomizerTests
         Assert.DoesNotContain(LayoutRandomizer.Roads, r => r.Overlaps(fp));
         Assert.Equal(0f, c.Y);
         if (!grid) Assert.Contains(LayoutRandomizer.Blocks, block => block.Grow(-1.5f) is var inner && fp.X >= inner.X && fp.XMax <= inner.XMax && fp.Y >= inner.Y && fp.YMax <= inner.YMax);
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)] // a post stays where it stands: the scan goes round it
+    [InlineData(true, true, true)] // a guard walks off: it is no reason to go round
+    public void TheGridScanGoesRoundWhatStandsOnTheOpenGroundButNotRoundGuards(bool something, bool guard, bool covered)
+    {
+        using var f = new LayoutFixture();
+        var b = f.Building(37f, 1f);
+        var spot = new Vector3(-20f, 1f, -34f);
+        if (something)
+        {
+            var post = guard ? f.Guard("Scout").GameObject : new GameObject("Post");
+            post.Transform.Position = spot;
+            post.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 2f, 0.4f);
+        }
+        f.LayOut();
+        Assert.Equal(covered, f.Footprint(b).Grow(0.5f).Contains(new Vector2(spot.X, spot.Z)));
     }
 
     [Fact]
