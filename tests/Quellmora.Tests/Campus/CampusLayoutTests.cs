@@ -32,7 +32,7 @@ public class CampusLayoutTests
     }
 
     [Fact]
-    public void AuthoredSpotsObeyThePlacementRules()
+    public void LaidOutSpotsObeyThePlacementRules()
     {
         using var f = new CampusFixture();
         var placed = new List<Rect>();
@@ -178,8 +178,8 @@ public class CampusLayoutTests
         var wall = b.Root!.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name.StartsWith("Wall_"));
         b.Root.Transform.Position += new Vector3(0, 0, 100);
         world.PrepareBatches();
-        // Far beyond everything else, the building's lit walls make a batch of their own.
-        Assert.Equal(b.Root.Transform.Position.Z + b.Size.Y / 2, wall.Batch!.Bounds.Max.Z, 2);
+        // Far beyond everything else, the building's lit walls make a batch of their own (the eaves overhang by 0.2 m).
+        Assert.InRange(wall.Batch!.Bounds.Max.Z, b.Root.Transform.Position.Z + b.Size.Y / 2, b.Root.Transform.Position.Z + b.Size.Y / 2 + 0.21f);
         Assert.True(wall.Batch.Bounds.Min.Z > 50);
         Assert.Contains(wall.Batch, world.Batches);
     }
