@@ -67,5 +67,6 @@ public static class MidnightCampusScene
         // After the lamps exist, so their light is baked into the static geometry.
         StaticBatcher.Combine(campus);
         CampusLoot.Build();
+        CampusEvents.Build();
     }
 }

@@ -1,0 +1,83 @@
+using Quellmora.Game.Core;
+using Quellmora.Game.Events;
+using Quellmora.Game.UI;
+
+namespace Quellmora.Game.Scenes;
+
+/// <summary>The campus's events: the broadcast system with its blackout, and one of each event zone (two time
+/// rifts, a pair of portals) on the roads, where no building of any layout can stand, each reachable on foot from
+/// the spawn. Built after the campus is combined: the zones turn, bob and go, so none is baked.</summary>
+internal static class CampusEvents
+{
+    /// <summary>How high a zone floats, so its bob never sinks it into the road.</summary>
+    private const float Float = 0.25f;
+
+    private const float TriggerRadius = 1.3f;
+
+    /// <summary>Zones are landmarks: larger than life, so they read from the night camera.</summary>
+    private const float LookScale = 1.6f;
+    private static readonly Vector2 safeHouseSize = new(3f, 3f);
+
+    public static readonly Vector2 Canteen = new(-18f, 28f);
+    public static readonly Vector2 LostFound = new(10f, 28f);
+    public static readonly Vector2 Lucky = new(-12f, -28f);
+    public static readonly Vector2 Merchant = new(-13f, -2f);
+    public static readonly Vector2 OldCard = new(0f, 12f);
+    public static readonly Vector2 SafeHouse = new(-25f, -2f);
+    public static readonly Vector2 Vending = new(28f, -2f);
+    public static readonly Vector2[] Portals = [new(-32f, 28f), new(30f, -28f)];
+    public static readonly Vector2[] Rifts = [new(30f, 28f), new(0f, -14f)];
+
+    /// <summary>Every zone's spot, for the checks that keep them clear of buildings and reachable.</summary>
+    public static IEnumerable<Vector2> Spots => [Canteen, LostFound, Lucky, Merchant, OldCard, SafeHouse, Vending, .. Portals, .. Rifts];
+
+    public static void Build()
+    {
+        var models = new EventZoneModels();
+        var root = new GameObject("Events").Transform;
+
+        var notice = CampusParts.Group(root, "EventNotice").AddComponent<ScrollingNotice>();
+        notice.YRatio = 0.76f;
+        notice.TextColor = new Color(1f, 0.86f, 0.5f, 1f);
+
+        var system = CampusParts.Group(root, "RandomEvents").AddComponent<RandomEventSystem>();
+        system.Dimmer = system.GameObject.AddComponent<BlackoutDimmer>();
+
+        Zone<CanteenEvent>(root, "LateNightCanteen", Canteen, notice, models.Canteen);
+        Zone<LostFoundEvent>(root, "LostAndFound", LostFound, notice, models.LostFound);
+        Zone<LuckyEvent>(root, "LuckyRoom", Lucky, notice, models.Lucky);
+        Zone<MerchantEvent>(root, "MidnightMerchant", Merchant, notice, models.Merchant);
+        Zone<OldCardEvent>(root, "OldStudentCard", OldCard, notice, models.OldCard);
+        Zone<VendingEvent>(root, "MysteryVending", Vending, notice, models.Vending);
+        for (int i = 0; i < Rifts.Length; i++) Zone<TimeRift>(root, "TimeRift_" + i, Rifts[i], notice, models.Rift);
+        var a = Zone<PortalEvent>(root, "Portal_A", Portals[0], notice, models.Portal);
+        var b = Zone<PortalEvent>(root, "Portal_B", Portals[1], notice, models.Portal);
+        a.Pair = b;
+        b.Pair = a;
+
+        // The shelter stands still on the road and covers its whole floor.
+        var house = CampusParts.Group(root, "TempSafeHouse", new Vector3(SafeHouse.X, 0f, SafeHouse.Y));
+        models.SafeHouse(house.Transform, safeHouseSize);
+        var volume = house.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(safeHouseSize.X, 2.2f, safeHouseSize.Y);
+        volume.Center = new Vector3(0f, 1.1f, 0f);
+        house.AddComponent<SafeZoneEvent>().Notice = notice;
+    }
+
+    private static T Zone<T>(Transform root, string name, Vector2 spot, ScrollingNotice notice, Action<Transform> model)
+        where T : EventZone, new()
+    {
+        var go = CampusParts.Group(root, name, new Vector3(spot.X, Float, spot.Y));
+        var look = CampusParts.Group(go.Transform, "Look");
+        look.Transform.LocalScale = new Vector3(LookScale);
+        model(look.Transform);
+        var trigger = go.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = TriggerRadius;
+        trigger.Center = new Vector3(0f, 0.8f, 0f);
+        var zone = go.AddComponent<T>();
+        zone.Notice = notice;
+        return zone;
+    }
+}
