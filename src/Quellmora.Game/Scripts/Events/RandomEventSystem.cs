@@ -106,8 +106,11 @@ public sealed class RandomEventSystem : Component
     public void AddScheduled(GameEvent ev, float min, float max)
     {
         if (ev != GameEvent.Blackout && GameRandom.Range(0, 100) >= WeightOf(ev)) return;
-        schedule.Add(new ScheduledEvent(ev, GameRandom.Range(min, max), false));
+        ScheduleAt(ev, GameRandom.Range(min, max));
     }
+
+    /// <summary>Puts <paramref name="ev"/> on the schedule at <paramref name="fireAt"/> run seconds, unfired.</summary>
+    internal void ScheduleAt(GameEvent ev, float fireAt) => schedule.Add(new ScheduledEvent(ev, fireAt, false));
 
     public static int WeightOf(GameEvent ev) => EventCatalog.Find(ev)?.Weight ?? UnlistedWeight;
 
