@@ -33,7 +33,7 @@ public class LootFrameBenchmark
             var camera = new GameObject("MainCamera") { Tag = "MainCamera" };
             camera.AddComponent<Camera>().Orthographic = true;
             camera.Transform.Rotation = MathUtil.Euler(60f, 180f, 0f);
-            CampusLoot.Build();
+            CampusLoot.Build([]);
         });
         host.Start("Loot");
         RunManager.Instance!.StartRun();

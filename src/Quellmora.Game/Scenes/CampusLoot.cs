@@ -1,3 +1,4 @@
+using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Run;
 
@@ -34,16 +35,20 @@ internal static class CampusLoot
         (new(16f, 0f, -7.5f), ChestQuality.Common), // behind the gymnasium, by the main road
         (new(-10f, 0f, 22f), ChestQuality.Common), // the lawn east of the canteen
         (InRoom(-36f, 15f), ChestQuality.Rare), // Dormitory
-        (new(-28f, 0f, -33f), ChestQuality.Rare), // along the north fence
         (InRoom(24f, 12f), ChestQuality.Epic), // Administration
         (InRoom(38.5f, -19f), ChestQuality.Legendary), // ArtStudio, the far north-east corner
         (InRoom(-21f, 19f), ChestQuality.MidnightRelic), // Canteen
+        // Last, as the one a run's layout finds no room for and leaves standing: on the strip along the north
+        // fence, too shallow for any building.
+        (new(-28f, 0f, -33f), ChestQuality.Rare),
     ];
 
+    /// <summary>A run's layout leaves lure chests alone: one stands in a room and moves with it, the other on the
+    /// strip inside the east fence, where no building is ever put.</summary>
     public static readonly Vector3[] LureSpots =
     [
         InRoom(-21f, 6.5f), // ClassroomBlockB
-        new(33f, 0f, 6f), // the lawn between the administration and the clinic
+        new(43.4f, 0f, 12f),
     ];
 
     public static readonly (Vector2 Spot, RunItem Kind)[] ItemSpots =
@@ -58,7 +63,7 @@ internal static class CampusLoot
         (new(40f, 8f), RunItem.InvisibilityPotion),
     ];
 
-    public static void Build()
+    public static void Build(IReadOnlyList<BuildingInfo> buildings)
     {
         var models = new LootModels();
         var root = new GameObject("Loot").Transform;
@@ -67,9 +72,24 @@ internal static class CampusLoot
         for (int i = 0; i < ChestSpots.Length; i++)
             models.Chest(root, $"Chest_{i}_{ChestSpots[i].Quality}", ChestSpots[i].Spot, ChestSpots[i].Quality);
         for (int i = 0; i < LureSpots.Length; i++)
-            models.Lure(root, "LureChest_" + i, LureSpots[i]);
+        {
+            var lure = models.Lure(root, "LureChest_" + i, LureSpots[i]);
+            var room = BuildingAt(buildings, LureSpots[i]);
+            if (room != null) lure.Transform.SetParent(room.Transform, keepWorld: true);
+        }
         for (int i = 0; i < ItemSpots.Length; i++)
             models.Item(root, $"Pickup_{i}_{ItemSpots[i].Kind}", At(ItemSpots[i].Spot, ItemHeight), ItemSpots[i].Kind);
+    }
+
+    private static GameObject? BuildingAt(IReadOnlyList<BuildingInfo> buildings, Vector3 p)
+    {
+        foreach (var b in buildings)
+        {
+            if (b.Root == null) continue;
+            var c = b.Root.Transform.Position;
+            if (MathF.Abs(p.X - c.X) <= b.Size.X / 2 && MathF.Abs(p.Z - c.Z) <= b.Size.Y / 2) return b.Root;
+        }
+        return null;
     }
 
     private static Vector3 At(Vector2 ground, float height) => new(ground.X, height, ground.Y);

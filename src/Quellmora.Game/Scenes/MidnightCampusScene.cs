@@ -66,7 +66,7 @@ public static class MidnightCampusScene
 
         // After the lamps exist, so their light is baked into the static geometry.
         StaticBatcher.Combine(campus);
-        CampusLoot.Build();
+        CampusLoot.Build(buildings);
         CampusEvents.Build();
     }
 }

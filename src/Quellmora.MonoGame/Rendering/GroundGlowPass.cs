@@ -17,7 +17,8 @@ internal sealed class GroundGlowPass : IDisposable
     /// <summary>Pool brightness at the centre per unit of light intensity.</summary>
     public const float Strength = 0.36f;
 
-    private const float Height = 0.06f;
+    // Above the building floors (whose top is at 0.06 m), so pools indoors do not fight the floor for depth.
+    private const float Height = 0.08f;
     private const float HaloRadius = 0.9f;
     private const float HaloStrength = 0.35f;
 

@@ -64,6 +64,35 @@ public sealed class CampusLootTests : IDisposable
         }
     }
 
+    /// <summary>True when no building can ever be put over a chest at <paramref name="p"/>: a run's layout keeps every
+    /// footprint 1.5 m inside a street block, and a block too shallow or narrow for the smallest building holds none.</summary>
+    private static bool NeverBuiltOver(Vector3 p)
+    {
+        const float margin = 1.5f, chest = 0.6f;
+        float smallest = Buildings.Min(b => MathF.Min(b.Size.X, b.Size.Y));
+        return LayoutRandomizer.Blocks.All(block =>
+        {
+            float x0 = block.X + margin, x1 = block.X + block.Width - margin, z0 = block.Y + margin, z1 = block.Y + block.Height - margin;
+            bool fits = x1 - x0 >= smallest && z1 - z0 >= smallest;
+            bool under = p.X + chest > x0 && p.X - chest < x1 && p.Z + chest > z0 && p.Z - chest < z1;
+            return !fits || !under;
+        });
+    }
+
+    [Fact]
+    public void WhatARunsLayoutLeavesInPlaceMovesWithItsRoomOrStandsWhereNoBuildingGoes()
+    {
+        foreach (var lure in GameObject.FindObjectsOfType<LureChest>())
+        {
+            var room = BuildingAt(lure.Transform.Position);
+            if (room != null) Assert.Same(room.Root!.Transform, lure.Transform.Parent);
+            else Assert.True(NeverBuiltOver(lure.Transform.Position), $"{lure.Name} at {lure.Transform.Position}");
+        }
+        // Ten chests for nine rooms without a fragment or a safe house: the last is left where it stands.
+        Assert.True(NeverBuiltOver(CampusLoot.ChestSpots[^1].Spot));
+        Assert.False(NeverBuiltOver(new Vector3(24f, 0f, 12f))); // the administration's middle, for contrast
+    }
+
     [Fact]
     public void EverythingCanBeWalkedToFromTheSpawn()
     {

@@ -176,6 +176,22 @@ public sealed class LootChestTests
         Assert.Single(scene.Logged("[宝箱]"));
     }
 
+    [Fact]
+    public void ASearchGivenUpLeavesTheChestStraight()
+    {
+        using var scene = new LootScene();
+        var chest = scene.Chest(ChestQuality.Common);
+        for (int i = 1; i <= 5; i++)
+        {
+            chest.OnHoldProgress(i / 10f);
+            scene.Host.Step();
+        }
+        Assert.NotEqual(Quaternion.Identity, chest.Transform.LocalRotation);
+        scene.Host.Step(frames: 3);
+        Assert.Equal(Quaternion.Identity, chest.Transform.LocalRotation);
+        Assert.Equal("搜索", chest.PromptText);
+    }
+
     private static void AssertRotation(Quaternion expected, Quaternion actual) =>
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"{actual} is not {expected}");
 

@@ -22,6 +22,7 @@ public abstract class EventZone : Component
     private bool taken;
     private Transform self = null!;
     private Vector3 basePos;
+    private Quaternion baseRotation;
     private bool basePosInit;
     private float yaw;
 
@@ -50,17 +51,12 @@ public abstract class EventZone : Component
         if (!basePosInit)
         {
             basePos = self.Position;
+            baseRotation = m.AbsoluteYaw ? Quaternion.Identity : self.LocalRotation;
             basePosInit = true;
         }
-        if (m.AbsoluteYaw)
-        {
-            yaw += m.Spin * Time.DeltaTime;
-            self.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
-        }
-        else
-        {
-            self.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, m.Spin * MathUtil.Deg2Rad * Time.DeltaTime);
-        }
+        // From the summed angle rather than turn upon turn, so a night of spinning never skews the rotation.
+        yaw = (yaw + m.Spin * Time.DeltaTime) % 360f;
+        self.LocalRotation = baseRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         self.Position = basePos + new Vector3(0f, m.Height * MathF.Sin(Time.TimeSinceStart * m.Speed), 0f);
     }
 

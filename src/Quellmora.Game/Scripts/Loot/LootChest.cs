@@ -28,6 +28,8 @@ public sealed class LootChest : Interactable
 
     private bool opened;
     private Transform self = null!;
+    private int lastHoldFrame;
+    private Coroutine? settling;
 
     public override string PromptText => opened ? "（已开启）" : "搜索";
 
@@ -52,6 +54,16 @@ public sealed class LootChest : Interactable
     {
         if (opened) return;
         self.LocalRotation = MathUtil.Euler(0f, 40f * progress01, 2f * MathF.Sin(30f * progress01));
+        lastHoldFrame = Time.FrameCount;
+        settling ??= StartCoroutine(SettleWhenLetGo());
+    }
+
+    // A search given up leaves no chest turned askew: once the hold stops it sits straight again.
+    private IEnumerator SettleWhenLetGo()
+    {
+        while (!opened && Time.FrameCount - lastHoldFrame <= 1) yield return null;
+        if (!opened) self.LocalRotation = Quaternion.Identity;
+        settling = null;
     }
 
     public override void Interact()

@@ -21,6 +21,8 @@ public abstract class Pickup : Component
     private Transform self = null!;
     private Vector3 basePos;
     private bool basePosInit;
+    private Quaternion baseRotation;
+    private float spin;
 
     protected Pickup(float rotateSpeed, float bobSpeed, float bobHeight)
     {
@@ -43,9 +45,12 @@ public abstract class Pickup : Component
         if (!basePosInit)
         {
             basePos = self.Position;
+            baseRotation = self.LocalRotation;
             basePosInit = true;
         }
-        self.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, RotateSpeed * MathUtil.Deg2Rad * Time.DeltaTime);
+        // From the summed angle rather than turn upon turn, so a night of spinning never skews the rotation.
+        spin = (spin + RotateSpeed * Time.DeltaTime) % 360f;
+        self.LocalRotation = baseRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * MathUtil.Deg2Rad);
         self.Position = basePos + new Vector3(0f, BobHeight * MathF.Sin(Time.TimeSinceStart * BobSpeed), 0f);
     }
 
