@@ -55,17 +55,25 @@ internal static class CampusEvents
         a.Pair = b;
         b.Pair = a;
 
-        // The shelter stands still on the road and covers its whole floor.
-        var house = CampusParts.Group(root, "TempSafeHouse", new Vector3(SafeHouse.X, 0f, SafeHouse.Y));
+        Shelter(root, "TempSafeHouse", SafeHouse, notice, models);
+    }
+
+    /// <summary>A safe house: it stands still on the road and its volume covers its whole floor.</summary>
+    internal static SafeZoneEvent Shelter(Transform root, string name, Vector2 spot, ScrollingNotice? notice, EventZoneModels models)
+    {
+        var house = CampusParts.Group(root, name, new Vector3(spot.X, 0f, spot.Y));
         models.SafeHouse(house.Transform, safeHouseSize);
         var volume = house.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(safeHouseSize.X, 2.2f, safeHouseSize.Y);
         volume.Center = new Vector3(0f, 1.1f, 0f);
-        house.AddComponent<SafeZoneEvent>().Notice = notice;
+        var zone = house.AddComponent<SafeZoneEvent>();
+        zone.Notice = notice;
+        return zone;
     }
 
-    private static T Zone<T>(Transform root, string name, Vector2 spot, ScrollingNotice notice, Action<Transform> model)
+    /// <summary>A turning zone floating over <paramref name="spot"/>, wearing <paramref name="model"/> larger than life.</summary>
+    internal static T Zone<T>(Transform root, string name, Vector2 spot, ScrollingNotice? notice, Action<Transform> model)
         where T : EventZone, new()
     {
         var go = CampusParts.Group(root, name, new Vector3(spot.X, Float, spot.Y));
