@@ -261,6 +261,15 @@ public sealed class EventZoneTests
         Assert.StartsWith("[午夜商人] 成交：", s.Logged("[午夜商人]")[^1]);
         Assert.EndsWith(" x1（-40 金）", s.Logged("[午夜商人]")[^1]);
         Assert.NotNull(s.Host.FindText("购买随机道具  40 金（现有 10）"));
+
+        // Enter buys as the button does, so the shop works with the pointer held in first person.
+        s.Run.AddCoins(30);
+        s.Host.KeyDown(Quellmora.Engine.Input.Key.Enter);
+        s.Host.Step();
+        s.Host.KeyUp(Quellmora.Engine.Input.Key.Enter);
+        s.Host.Step();
+        Assert.Equal(0, s.Run.TemporaryCoins);
+        Assert.Equal(3, s.ItemCount());
     }
 
     [Fact]

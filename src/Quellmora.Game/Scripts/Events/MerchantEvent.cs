@@ -6,17 +6,20 @@ using Quellmora.Game.UI;
 namespace Quellmora.Game.Events;
 
 /// <summary>The midnight merchant: standing by him opens a small shop that sells a random item for the run's coins,
-/// as often as the coins last. Walking away, or 离开, closes it.</summary>
+/// as often as the coins last. Walking away, or 离开, closes it. Enter or the right bumper buy too, so the shop
+/// works in first person, where the pointer is held, and with a gamepad.</summary>
 [UpdateOrder(FrameOrder.Panels)]
 public sealed class MerchantEvent : EventZone
 {
     public const string Title = "午夜商人";
     public const string Pitch = "「夜里的货，只收你摸到的钱。」\n随机一件道具（进背包）";
     public const string LeaveText = "离开";
+    public const string KeyHint = "回车 / RB 购买";
 
     private static readonly Color background = new(0.1f, 0.09f, 0.06f, 0.95f);
     private static readonly Color titleColor = new(1f, 0.88f, 0.55f);
     private static readonly Color pitchColor = new(0.85f, 0.85f, 0.8f);
+    private static readonly Color hintColor = new(0.62f, 0.6f, 0.55f);
 
     /// <summary>Run coins per purchase.</summary>
     public int Price = 40;
@@ -27,6 +30,7 @@ public sealed class MerchantEvent : EventZone
     private GUIStyle? pitchStyle;
     private GUIStyle? buyStyle;
     private GUIStyle? leaveStyle;
+    private GUIStyle? hintStyle;
     private int styleHeight = -1;
 
     public bool PanelOpen => panelOpen;
@@ -45,6 +49,11 @@ public sealed class MerchantEvent : EventZone
     }
 
     protected override void Left(GameObject player) => panelOpen = false;
+
+    protected override void Tick()
+    {
+        if (PanelShown && (GameInput.GetKeyDown(Key.Enter) || GameInput.GetPadButtonDown(PadButton.RightShoulder))) Buy();
+    }
 
     /// <summary>Sells one random item when the run's coins cover <see cref="Price"/>; false, with nothing changed,
     /// otherwise.</summary>
@@ -82,6 +91,8 @@ public sealed class MerchantEvent : EventZone
         if (GUI.Button(new Rect(x + 0.1f * e, y + 0.62f * h, 0.8f * e, 0.16f * h), label, buyStyle!)) Buy();
         GUI.Enabled = wasEnabled;
         if (GUI.Button(new Rect(x + 0.78f * e, y + 0.02f * h, 0.2f * e, 0.12f * h), LeaveText, leaveStyle!)) panelOpen = false;
+        if (GameInput.HasKeyboard || GameInput.GamepadConnected)
+            GUI.Label(new Rect(x, y + 0.82f * h, e, 0.12f * h), KeyHint, hintStyle!);
     }
 
     private void EnsureStyles(int height)
@@ -94,5 +105,7 @@ public sealed class MerchantEvent : EventZone
         pitchStyle.Normal.TextColor = pitchColor;
         buyStyle = UiStyle.Btn(MathUtil.RoundToInt(0.022f * height));
         leaveStyle = UiStyle.Btn(MathUtil.RoundToInt(0.018f * height));
+        hintStyle = new GUIStyle(GUI.Skin.Label) { FontSize = MathUtil.RoundToInt(0.016f * height), Alignment = TextAnchor.MiddleCenter };
+        hintStyle.Normal.TextColor = hintColor;
     }
 }
