@@ -24,10 +24,17 @@ internal sealed record ReplayRoundTrip(string Recorded, string StateAfterRun, st
             }
             recorded = file.ToString();
         }
+        var (replayState, rerecorded) = Replay(makeHost, scene, recorded, state);
+        return new ReplayRoundTrip(recorded, runState, replayState, rerecorded);
+    }
 
+    /// <summary>Plays <paramref name="recording"/> to its end in a fresh host as described above; returns the end state
+    /// and the recording made while it played.</summary>
+    public static (string State, string Rerecorded) Replay(Func<int, HeadlessHost> makeHost, string scene, string recording, Func<string> state)
+    {
         using var replay = makeHost(99);
         replay.Runtime.Platform.LocalNow = () => new DateTime(2030, 1, 1);
-        replay.Replay(InputReplay.Parse(recorded));
+        replay.Replay(InputReplay.Parse(recording));
         var again = new StringWriter();
         using (replay.RecordInput(again))
         {
@@ -36,6 +43,6 @@ internal sealed record ReplayRoundTrip(string Recorded, string StateAfterRun, st
             replay.Step(0.5f, 3);
             replay.PlayToEnd();
         }
-        return new ReplayRoundTrip(recorded, runState, state(), again.ToString());
+        return (state(), again.ToString());
     }
 }
