@@ -89,8 +89,6 @@ public sealed class RandomEventSystem : Component
 
     private void RunStarted()
     {
-        blackoutActive = false;
-        reverseActive = false;
         bannerTimer = 0f;
         basesCaptured = false;
         appliedSenseScale = 1f;
