@@ -279,22 +279,44 @@ public sealed class EventZoneTests
         var settings = new GameObject("Settings").AddComponent<InGameSettings>();
         var merchant = s.Zone<MerchantEvent>(spot);
         s.WalkTo(spot.X, spot.Y);
-        Assert.NotNull(s.Host.FindText(MerchantEvent.Title));
+        Assert.NotNull(s.Host.FindText(MerchantEvent.Pitch));
         settings.Toggle();
         s.Host.Step();
-        Assert.Null(s.Host.FindText(MerchantEvent.Title));
+        Assert.Null(s.Host.FindText(MerchantEvent.Pitch));
         settings.Toggle();
         s.Host.Step();
-        Assert.NotNull(s.Host.FindText(MerchantEvent.Title));
+        Assert.NotNull(s.Host.FindText(MerchantEvent.Pitch));
 
         Click(s, MerchantEvent.LeaveText);
         Assert.False(merchant.PanelOpen);
-        Assert.Null(s.Host.FindText(MerchantEvent.Title));
+        Assert.Null(s.Host.FindText(MerchantEvent.Pitch));
         s.WalkAway();
         s.WalkTo(spot.X, spot.Y);
         Assert.True(merchant.PanelShown);
         s.WalkAway();
         Assert.False(merchant.PanelOpen);
         Assert.Equal(2, s.Logged("[午夜商人]").Count);
+    }
+
+    [Fact]
+    public void AZoneShowsItsNameOverItWhileThePlayerIsNearAndUntilItIsTaken()
+    {
+        using var s = new ZoneScene();
+        var settings = new GameObject("Settings").AddComponent<InGameSettings>();
+        s.Zone<CanteenEvent>(spot);
+        s.Zone<MerchantEvent>(new Vector2(-30f, -4f));
+        Assert.Null(s.Host.FindText("深夜食堂")); // 10 m away: out of the light
+        s.WalkTo(0f, 1f);
+        var label = s.Host.FindText("深夜食堂");
+        Assert.NotNull(label);
+        Assert.InRange(label.Value.Rect.Y + label.Value.Rect.Height, 0f, Screen.Height * 0.5f);
+        Assert.Null(s.Host.FindText("午夜商人"));
+        settings.Toggle();
+        s.Host.Step();
+        Assert.Null(s.Host.FindText("深夜食堂"));
+        settings.Toggle();
+        s.WalkTo(spot.X, spot.Y);
+        s.Host.Step();
+        Assert.Null(s.Host.FindText("深夜食堂"));
     }
 }

@@ -19,6 +19,9 @@ internal sealed class ZoneScene : IDisposable
     public ZoneScene(bool withRun = true)
     {
         Student = new StudentFixture(() => root = new GameObject("Events").Transform, withRun: withRun, at: Away);
+        // Back along its view over the floor, as the campus's camera stands, so names over zones land on the screen.
+        var cam = Quellmora.Engine.Rendering.Camera.Main!;
+        cam.Transform.Position = -cam.Transform.Forward * 22f;
         if (withRun) Student.Started();
     }
 

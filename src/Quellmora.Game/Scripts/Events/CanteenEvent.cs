@@ -8,6 +8,8 @@ public sealed class CanteenEvent : EventZone
     public float AddSeconds = 15f;
     public int XP = 30;
 
+    public override GameEvent Kind => GameEvent.LateNightCanteen;
+
     protected override IdleMotion? Motion => new IdleMotion(80f, 0.15f, 2.5f);
 
     protected override void Entered(GameObject player)

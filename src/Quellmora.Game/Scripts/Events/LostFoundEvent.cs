@@ -8,6 +8,8 @@ public sealed class LostFoundEvent : EventZone
     public int Coins = 40;
     public int XP = 20;
 
+    public override GameEvent Kind => GameEvent.LostAndFound;
+
     protected override IdleMotion? Motion => new IdleMotion(60f, 0.12f, 2.5f);
 
     protected override void Entered(GameObject player)

@@ -11,6 +11,8 @@ public sealed class LuckyEvent : EventZone
     public const float JackpotFrom = 0.85f;
     public const float JackpotSeconds = 15f;
 
+    public override GameEvent Kind => GameEvent.LuckyRoom;
+
     protected override IdleMotion? Motion => new IdleMotion(100f, 0.18f, 3f);
 
     protected override void Entered(GameObject player)

@@ -38,6 +38,8 @@ public sealed class MerchantEvent : EventZone
     /// <summary>The panel is on screen: open, no pause panel over it, and the run being played.</summary>
     public bool PanelShown => panelOpen && !InGameSettings.AnyOpen && Run?.State == RunState.Running;
 
+    public override GameEvent Kind => GameEvent.MidnightMerchant;
+
     protected override bool OneShot => false;
 
     protected override IdleMotion? Motion => new IdleMotion(40f, 0.15f, 2.5f, AbsoluteYaw: true);
@@ -69,7 +71,7 @@ public sealed class MerchantEvent : EventZone
         return true;
     }
 
-    protected override void OnGUI()
+    protected override void DrawPanel()
     {
         if (!PanelShown) return;
         var run = Run!;

@@ -8,6 +8,8 @@ public sealed class OldCardEvent : EventZone
 {
     public float Duration = 6f;
 
+    public override GameEvent Kind => GameEvent.OldStudentCard;
+
     protected override IdleMotion? Motion => new IdleMotion(90f, 0.12f, 2.5f);
 
     protected override void Entered(GameObject player)

@@ -16,6 +16,8 @@ public sealed class PortalEvent : EventZone
 
     public bool Ready => cooldownTimer <= 0f;
 
+    public override GameEvent Kind => GameEvent.PortalEvent;
+
     protected override bool OneShot => false;
 
     protected override IdleMotion? Motion => new IdleMotion(120f, 0.12f, 3f, AbsoluteYaw: true);

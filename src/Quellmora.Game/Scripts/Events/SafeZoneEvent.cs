@@ -18,6 +18,8 @@ public sealed class SafeZoneEvent : EventZone
         set => playerProtected.Value = value;
     }
 
+    public override GameEvent Kind => GameEvent.TempSafeHouse;
+
     protected override bool OneShot => false;
 
     protected override IdleMotion? Motion => null;

@@ -10,6 +10,8 @@ public sealed class TimeRift : EventZone
     public float BobSpeed = 2.5f;
     public float BobHeight = 0.2f;
 
+    public override GameEvent Kind => GameEvent.TimeRift;
+
     protected override IdleMotion? Motion => new IdleMotion(RotateSpeed, BobHeight, BobSpeed);
 
     protected override void Entered(GameObject player)

@@ -9,6 +9,8 @@ public sealed class VendingEvent : EventZone
 {
     public int Price = 20;
 
+    public override GameEvent Kind => GameEvent.MysteryVending;
+
     protected override IdleMotion? Motion => new IdleMotion(60f, 0.15f, 2.5f);
 
     protected override void Entered(GameObject player)
