@@ -6,7 +6,8 @@ namespace Quellmora.Game.Scenes;
 
 /// <summary>The campus's events: the broadcast system with its blackout, and one of each event zone (two time
 /// rifts, a pair of portals) on the roads, where no building of any layout can stand, each reachable on foot from
-/// the spawn. Built after the campus is combined: the zones turn, bob and go, so none is baked.</summary>
+/// the spawn. None lies on the straight road from the spawn to the gate: each is a detour the player chooses. Built
+/// after the campus is combined: the zones turn, bob and go, so none is baked.</summary>
 internal static class CampusEvents
 {
     /// <summary>How high a zone floats, so its bob never sinks it into the road.</summary>
@@ -22,11 +23,11 @@ internal static class CampusEvents
     public static readonly Vector2 LostFound = new(10f, 28f);
     public static readonly Vector2 Lucky = new(-12f, -28f);
     public static readonly Vector2 Merchant = new(-13f, -2f);
-    public static readonly Vector2 OldCard = new(0f, 12f);
+    public static readonly Vector2 OldCard = new(12f, -28f);
     public static readonly Vector2 SafeHouse = new(-25f, -2f);
     public static readonly Vector2 Vending = new(28f, -2f);
     public static readonly Vector2[] Portals = [new(-32f, 28f), new(30f, -28f)];
-    public static readonly Vector2[] Rifts = [new(30f, 28f), new(0f, -14f)];
+    public static readonly Vector2[] Rifts = [new(30f, 28f), new(-30f, -28f)];
 
     /// <summary>Every zone's spot, for the checks that keep them clear of buildings and reachable.</summary>
     public static IEnumerable<Vector2> Spots => [Canteen, LostFound, Lucky, Merchant, OldCard, SafeHouse, Vending, .. Portals, .. Rifts];

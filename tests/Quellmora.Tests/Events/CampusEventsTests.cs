@@ -49,6 +49,8 @@ public sealed class CampusEventsTests
             Assert.DoesNotContain(LayoutRandomizer.Blocks, b => b.Overlaps(around));
             Assert.Contains(LayoutRandomizer.Roads, r => r.Contains(new Vector2(p.X, p.Z)));
             Assert.DoesNotContain(LayoutRandomizer.Lamps, l => Vector2.Distance(l, new Vector2(p.X, p.Z)) < Reach);
+            // A detour of the player's choosing, not a gift on the straight way from the spawn to the gate.
+            Assert.False(LayoutRandomizer.RoadNS.Overlaps(around), $"{z.Name} is on the road to the gate");
         }
         // Far enough apart that no two ever overlap.
         var spots = CampusEvents.Spots.ToArray();
