@@ -1,5 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Rendering;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Events;
 using Quellmora.Game.Run;
@@ -152,6 +153,20 @@ public sealed class RandomEventSystemTests
         Assert.Equal(0f, f.Events.Dimmer!.Depth);
         Assert.True(f.Lamp.Intensity >= 2f * flicker.MinRatio - 0.001f, "the lamp is back to its flicker");
         Assert.Equal(RunState.Running, run.State);
+    }
+
+    [Fact]
+    public void LeavingTheSceneInTheDarkLeavesTheAmbientLightAsItWas()
+    {
+        using var f = new EventsFixture();
+        var ambient = RenderSettings.AmbientLight;
+        f.StartedQuiet();
+        f.Events.ScheduleAt(GameEvent.Blackout, 0f);
+        f.Host.Step(0.1f, 5);
+        Assert.NotEqual(ambient, RenderSettings.AmbientLight);
+        GameObject.Destroy(f.Events.GameObject);
+        f.Host.Step();
+        Assert.Equal(ambient, RenderSettings.AmbientLight);
     }
 
     [Fact]

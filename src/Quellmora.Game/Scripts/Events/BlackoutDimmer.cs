@@ -47,6 +47,14 @@ public sealed class BlackoutDimmer : Component
         ambient = RenderSettings.AmbientLight;
     }
 
+    // The ambient light outlives the scene: a blackout cut short by leaving must not darken the next one.
+    protected override void OnDestroy()
+    {
+        if (depth <= 0f) return;
+        RenderSettings.AmbientLight = ambient;
+        if (GameObject.Alive(moon)) moon!.Intensity = moonIntensity;
+    }
+
     protected override void LateUpdate()
     {
         float before = depth;
