@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 
 namespace Quellmora.Game.Events;
 
@@ -20,7 +19,7 @@ public sealed class CanteenEvent : EventZone
             run.AddTime(AddSeconds);
             run.AddXP(XP);
         }
-        CollectionSystem.Unlock(CollectionEntry.LateNightCanteen);
+        Unlock();
         Report(string.Format(Inv, "[深夜食堂] 深夜食堂还开着——吃饱喝足，倒计时 +{0}s、+{1} XP", AddSeconds, XP));
         Sfx.Play("powerUp5", 0.9f);
         Take();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quellmora.Game.Audio;
+using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
@@ -157,6 +158,9 @@ public abstract class EventZone : Component
         taken = true;
         GameObject.Destroy(GameObject, RemoveDelay);
     }
+
+    /// <summary>Records the zone in the collection.</summary>
+    protected void Unlock() => CollectionSystem.Unlock(EventCatalog.Entry(Kind));
 
     protected void Report(string line)
     {

@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 
 namespace Quellmora.Game.Events;
 
@@ -20,7 +19,7 @@ public sealed class LostFoundEvent : EventZone
             run.AddCoins(Coins);
             run.AddXP(XP);
         }
-        CollectionSystem.Unlock(CollectionEntry.LostAndFound);
+        Unlock();
         Report(string.Format(Inv, "[遗失物招领处] 找回失物：+{0} 金币、+{1} XP", Coins, XP));
         Sfx.Play("handleCoins", 0.9f);
         Take();

@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Events;
@@ -17,7 +16,7 @@ public sealed class LuckyEvent : EventZone
 
     protected override void Entered(GameObject player)
     {
-        CollectionSystem.Unlock(CollectionEntry.LuckyRoom);
+        Unlock();
         var run = Run;
         if (run != null) Draw(run);
         Take();

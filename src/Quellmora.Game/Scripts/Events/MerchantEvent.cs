@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
@@ -65,7 +64,7 @@ public sealed class MerchantEvent : EventZone
         if (run == null || !run.SpendCoins(Price)) return false;
         var item = RandomItem();
         run.AddItem(item);
-        CollectionSystem.Unlock(CollectionEntry.MidnightMerchant);
+        Unlock();
         Report(string.Format(Inv, "[午夜商人] 成交：{0} x1（-{1} 金）", ItemCatalog.DisplayName(item), Price));
         Sfx.Play("handleCoins", 0.9f);
         return true;

@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 
 namespace Quellmora.Game.Events;
 
@@ -15,7 +14,7 @@ public sealed class OldCardEvent : EventZone
     protected override void Entered(GameObject player)
     {
         ControllerOf(player)?.AddFakeCard(Duration);
-        CollectionSystem.Unlock(CollectionEntry.OldStudentCard);
+        Unlock();
         Report(string.Format(Inv, "[旧学生卡] 捡到一张泛黄的学生卡——好像能糊弄过守夜者 {0}s", Duration));
         Sfx.Play("confirmation_001", 0.8f);
         Take();

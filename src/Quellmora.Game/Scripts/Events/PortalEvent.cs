@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 
 namespace Quellmora.Game.Events;
 
@@ -36,7 +35,7 @@ public sealed class PortalEvent : EventZone
         var controller = ControllerOf(player);
         if (controller != null) controller.Teleport(destination);
         else player.Transform.Position = destination;
-        CollectionSystem.Unlock(CollectionEntry.PortalEvent);
+        Unlock();
         Report("[传送门] 穿过门洞——传送到另一扇门前");
         Sfx.Play("phaserUp1", 0.9f);
     }

@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Events;
@@ -41,7 +40,7 @@ public sealed class SafeZoneEvent : EventZone
     protected override void Entered(GameObject player)
     {
         PlayerProtected = true;
-        CollectionSystem.Unlock(CollectionEntry.TempSafeHouse);
+        Unlock();
         Report("[临时安全屋] 进入庇护区：守卫抓不到你（离开即失效）");
         Sfx.PlayPitched("confirmation_001", 0.6f, 0.85f, 0.85f);
     }

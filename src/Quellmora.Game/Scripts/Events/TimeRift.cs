@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 
 namespace Quellmora.Game.Events;
 
@@ -16,7 +15,7 @@ public sealed class TimeRift : EventZone
 
     protected override void Entered(GameObject player)
     {
-        CollectionSystem.Unlock(CollectionEntry.TimeRift);
+        Unlock();
         var run = Run;
         run?.AddTime(AddSeconds);
         Report(string.Format(Inv, "[时间裂缝] 回退 {0}s → 剩余 {1:0} 秒", AddSeconds, run?.TimeLeft ?? 0f));

@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Events;
@@ -30,7 +29,7 @@ public sealed class VendingEvent : EventZone
         Take();
         var item = RandomItem();
         run.AddItem(item);
-        CollectionSystem.Unlock(CollectionEntry.MysteryVending);
+        Unlock();
         Report(string.Format(Inv, "[神秘售货机] 叮咚——掉出 {0} x1（-{1} 金）", ItemCatalog.DisplayName(item), Price));
         Sfx.Play("handleCoins", 0.9f);
     }
