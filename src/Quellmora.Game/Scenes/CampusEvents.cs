@@ -38,7 +38,8 @@ internal static class CampusEvents
         var root = new GameObject("Events").Transform;
 
         var notice = CampusParts.Group(root, "EventNotice").AddComponent<ScrollingNotice>();
-        notice.YRatio = 0.76f;
+        // Between the interaction prompt above and the reinforcement notice below.
+        notice.YRatio = 0.79f;
         notice.TextColor = new Color(1f, 0.86f, 0.5f, 1f);
 
         var system = CampusParts.Group(root, "RandomEvents").AddComponent<RandomEventSystem>();
