@@ -218,6 +218,21 @@ public sealed class RandomEventSystemTests
     }
 
     [Fact]
+    public void ARunRestartedInTheDarkStartsFromTheGuardsOwnSenses()
+    {
+        using var f = new EventsFixture();
+        var run = f.StartedQuiet();
+        f.Events.ScheduleAt(GameEvent.Blackout, 0f);
+        f.Host.Step();
+        run.Fail(RunState.Caught);
+        run.StartRun();
+        Assert.Equal(EventsFixture.Scaled(1f), f.Senses());
+        f.Events.ScheduleAt(GameEvent.Blackout, 0f);
+        f.Host.Step(0.1f, 60);
+        Assert.Equal(EventsFixture.Scaled(1f), f.Senses());
+    }
+
+    [Fact]
     public void EventsOverdueAfterAJumpOfTheClockFireTogetherInOrderOnce()
     {
         using var f = new EventsFixture();

@@ -89,6 +89,9 @@ public sealed class RandomEventSystem : Component
 
     private void RunStarted()
     {
+        // A run restarted before the last one's blackout or surge was undone must not take the scaled senses
+        // for the guards' own.
+        if (appliedSenseScale != 1f) RestoreGuardSense();
         bannerTimer = 0f;
         basesCaptured = false;
         appliedSenseScale = 1f;
