@@ -25,6 +25,9 @@ internal sealed class EventZoneModels
     private readonly Material portalPane = new(Shader.UnlitTransparent) { Name = "PortalPane", Color = new Color(0.45f, 0.85f, 1f, 0.55f) };
     private readonly Material safePad = new(Shader.UnlitTransparent) { Name = "SafePad", Color = new Color(0.35f, 1f, 0.55f, 0.3f) };
 
+    // See-through, so the player sheltering under it stays in view.
+    private readonly Material safeRoof = new(Shader.UnlitTransparent) { Name = "SafeRoof", Color = new Color(0.2f, 0.5f, 0.3f, 0.55f) };
+
     /// <summary>A steaming bowl of noodles with chopsticks across it.</summary>
     public void Canteen(Transform root)
     {
@@ -123,7 +126,7 @@ internal sealed class EventZoneModels
         Finish(root, lit, glow, PortalGlow, 1.5f);
     }
 
-    /// <summary>A small open shelter on a green-lit floor: four posts under a pyramid roof.</summary>
+    /// <summary>A small open shelter on a green-lit floor: four posts under a see-through pyramid roof.</summary>
     public void SafeHouse(Transform root, Vector2 size)
     {
         var lit = new MeshBuilder();
@@ -131,8 +134,9 @@ internal sealed class EventZoneModels
         foreach (float sx in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (float sz in (ReadOnlySpan<float>)[-1f, 1f])
                 Box(lit, wood, new(sx * hx, 1.1f, sz * hz), new(0.14f, 2.2f, 0.14f));
-        lit.VertexColor = new Color(0.2f, 0.42f, 0.26f);
-        lit.AddCone(new Vector3(0f, 2.2f, 0f), MathF.Max(size.X, size.Y) * 0.75f, 0.9f, 4);
+        var roof = new MeshBuilder();
+        roof.AddCone(new Vector3(0f, 2.2f, 0f), MathF.Max(size.X, size.Y) * 0.75f, 0.9f, 4);
+        CampusParts.Mesh(root, "Roof", roof, safeRoof);
         var glow = new MeshBuilder();
         Box(glow, new Color(0.6f, 1f, 0.7f), new(0f, 2.05f, hz), new(size.X - 0.3f, 0.05f, 0.05f));
         Box(glow, new Color(0.6f, 1f, 0.7f), new(0f, 2.05f, -hz), new(size.X - 0.3f, 0.05f, 0.05f));
