@@ -136,7 +136,7 @@ internal sealed class EventZoneModels
                 Box(lit, wood, new(sx * hx, 1.1f, sz * hz), new(0.14f, 2.2f, 0.14f));
         var roof = new MeshBuilder();
         roof.AddCone(new Vector3(0f, 2.2f, 0f), MathF.Max(size.X, size.Y) * 0.75f, 0.9f, 4);
-        CampusParts.Mesh(root, "Roof", roof, safeRoof);
+        CampusParts.Mesh(root, "ShelterRoof", roof, safeRoof);
         var glow = new MeshBuilder();
         Box(glow, new Color(0.6f, 1f, 0.7f), new(0f, 2.05f, hz), new(size.X - 0.3f, 0.05f, 0.05f));
         Box(glow, new Color(0.6f, 1f, 0.7f), new(0f, 2.05f, -hz), new(size.X - 0.3f, 0.05f, 0.05f));
