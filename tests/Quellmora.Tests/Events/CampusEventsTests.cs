@@ -120,4 +120,20 @@ public sealed class CampusEventsTests
         Assert.False(events.BlackoutActive);
         Assert.Equal(0f, events.Dimmer!.Depth);
     }
+
+    [Fact]
+    public void ThroughAPortalTheCameraCutsToTheOtherDoor()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var portals = GameObject.FindObjectsOfType<PortalEvent>();
+        var student = GameObject.FindWithTag("Player")!;
+        student.GetComponent<Quellmora.Game.Player.PlayerController>()!.Teleport(portals[0].Transform.Position);
+        f.Host.Step();
+        var there = portals[0].Pair!.Transform.Position;
+        Assert.True(MathUtil.GroundDistance(student.Transform.Position, there) < 0.5f);
+        var rig = Camera.Main!.GetComponent<Quellmora.Game.CameraRig.CameraController>()!;
+        var ahead = Camera.Main.Transform.Position + Camera.Main.Transform.Forward * rig.Distance;
+        Assert.True(MathUtil.GroundDistance(ahead, there) < 1f, $"the camera looks at {ahead}, the door is at {there}");
+    }
 }

@@ -1,3 +1,4 @@
+using Quellmora.Game.CameraRig;
 
 namespace Quellmora.Game.Events;
 
@@ -35,6 +36,9 @@ public sealed class PortalEvent : EventZone
         var controller = ControllerOf(player);
         if (controller != null) controller.Teleport(destination);
         else player.Transform.Position = destination;
+        // The angled camera cuts to the other door with the player rather than sweeping across the campus.
+        var rig = Camera.Main?.GetComponent<CameraController>();
+        if (rig != null && rig.Enabled && rig.Target == player.Transform) rig.SnapOver(destination);
         Unlock();
         Report("[传送门] 穿过门洞——传送到另一扇门前");
         Sfx.Play("phaserUp1", 0.9f);
