@@ -47,6 +47,7 @@ public sealed class EventZoneTests
         Assert.Equal(card, s.Student.Player.FakeCardActive);
         Assert.True(CollectionSystem.Has(entry));
         Assert.Equal([log], s.Logged(log[..5]));
+        Assert.NotNull(s.Host.FindText(log)); // and the player is told on the notice line
 
         // Out and back in before it has gone: nothing more.
         s.WalkAway();

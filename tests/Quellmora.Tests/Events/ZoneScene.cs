@@ -3,6 +3,7 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Game.Events;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes;
+using Quellmora.Game.UI;
 using Quellmora.Tests.Player;
 
 namespace Quellmora.Tests.Events;
@@ -18,7 +19,11 @@ internal sealed class ZoneScene : IDisposable
 
     public ZoneScene(bool withRun = true)
     {
-        Student = new StudentFixture(() => root = new GameObject("Events").Transform, withRun: withRun, at: Away);
+        Student = new StudentFixture(() =>
+        {
+            root = new GameObject("Events").Transform;
+            Notice = new GameObject("Notice").AddComponent<ScrollingNotice>();
+        }, withRun: withRun, at: Away);
         // Back along its view over the floor, as the campus's camera stands, so names over zones land on the screen.
         var cam = Quellmora.Engine.Rendering.Camera.Main!;
         cam.Transform.Position = -cam.Transform.Forward * 22f;
@@ -26,6 +31,9 @@ internal sealed class ZoneScene : IDisposable
     }
 
     public StudentFixture Student { get; }
+
+    /// <summary>The line the zones tell the player what they did on.</summary>
+    public ScrollingNotice Notice { get; private set; } = null!;
 
     public HeadlessHost Host => Student.Host;
 
@@ -44,14 +52,14 @@ internal sealed class ZoneScene : IDisposable
             nameof(VendingEvent) => models.Vending,
             _ => models.Rift,
         };
-        var zone = CampusEvents.Zone<T>(root, typeof(T).Name, spot, null, look);
+        var zone = CampusEvents.Zone<T>(root, typeof(T).Name, spot, Notice, look);
         Host.Step();
         return zone;
     }
 
     public SafeZoneEvent Shelter(Vector2 spot)
     {
-        var zone = CampusEvents.Shelter(root, "Shelter", spot, null, models);
+        var zone = CampusEvents.Shelter(root, "Shelter", spot, Notice, models);
         Host.Step();
         return zone;
     }
