@@ -63,6 +63,7 @@ public static class MidnightCampusScene
         cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
         CampusGate.Build();
         CampusRunUi.Build(student);
+        CampusGuards.Build(student);
 
         // After the lamps exist, so their light is baked into the static geometry.
         StaticBatcher.Combine(campus);
