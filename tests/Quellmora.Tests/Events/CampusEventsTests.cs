@@ -105,6 +105,23 @@ public sealed class CampusEventsTests
     }
 
     [Fact]
+    public void ABlackoutReachesEveryGuardOfTheCampusTheReserveIncluded()
+    {
+        using var f = new CampusFixture();
+        f.Host.Step();
+        var guards = GameObject.FindObjectsOfType<Quellmora.Game.Patrol.PatrolController>(includeInactive: true);
+        Assert.Contains(guards, g => !g.GameObject.ActiveInHierarchy);
+        var before = guards.Select(g => (g.VisionRange, g.HearingRange, g.GuardRadius)).ToArray();
+        var events = GameObject.FindObjectOfType<RandomEventSystem>()!;
+        events.ScheduleAt(GameEvent.Blackout, RunManager.Instance!.ElapsedTime);
+        f.Host.Step();
+        Assert.Equal(before.Select(b => (b.VisionRange * 0.25f, b.HearingRange * 0.25f, b.GuardRadius * 0.25f)),
+            guards.Select(g => (g.VisionRange, g.HearingRange, g.GuardRadius)));
+        f.Host.Step(0.1f, 55);
+        Assert.Equal(before, guards.Select(g => (g.VisionRange, g.HearingRange, g.GuardRadius)));
+    }
+
+    [Fact]
     public void ABlackoutPutsOutEveryCampusLampAndTheyComeBackAfter()
     {
         using var f = new CampusFixture();
