@@ -3,6 +3,10 @@ namespace Quellmora.Game.UI;
 /// <summary>The consent popup's text styles for one screen height, and the policy's measured height per width.</summary>
 internal sealed class PrivacyPopupStyles
 {
+    // Light faces for the accept button, so the amber tint it is drawn under shows as amber (the skin's own button
+    // faces are dark); lighter under the pointer, darker while pressed.
+    private static readonly RuntimeLocal<Texture2D[]> amberFaces = new(() => [Face(0.86f), Face(1f), Face(0.7f)]);
+
     private string? measuredText;
     private float measuredWidth = -1f, measuredHeight;
 
@@ -18,7 +22,12 @@ internal sealed class PrivacyPopupStyles
             FontSize = HudFont.Size(h, 0.024f),
             Alignment = TextAnchor.MiddleCenter,
             FontStyle = FontStyle.Bold,
+            Border = RectOffset.All(0),
         };
+        var faces = amberFaces.Value;
+        Accept.Normal.Background = faces[0];
+        Accept.Hover.Background = faces[1];
+        Accept.Active.Background = faces[2];
         var amberText = new Color(0.16f, 0.1f, 0.03f, 1f);
         Accept.Normal.TextColor = amberText;
         Accept.Hover.TextColor = amberText;
@@ -30,6 +39,14 @@ internal sealed class PrivacyPopupStyles
     public GUIStyle Body { get; }
     public GUIStyle Reject { get; }
     public GUIStyle Accept { get; }
+
+    private static Texture2D Face(float grey)
+    {
+        var t = new Texture2D(1, 1) { Name = "AmberFace" };
+        t.SetPixel(0, 0, new Color(grey, grey, grey, 1f));
+        t.Apply();
+        return t;
+    }
 
     public float TextHeight(string text, float width)
     {
