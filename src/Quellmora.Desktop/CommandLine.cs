@@ -21,7 +21,7 @@ internal sealed class CommandLine
     public readonly Option<bool> Stats = new("--stats") { Description = "关闭垂直同步；退出时打印帧时间中位数、95 分位、每帧绘制调用数、更新与界面两遍的耗时中位数及每帧分配字节数" };
     public readonly Option<string> Record = new("--record") { Description = "把每帧的时间步长与输入写入该文件，便于回放", HelpName = "FILE" };
     public readonly Option<InputReplay?> Replay = new("--replay") { Description = "按该文件逐帧回放录制的输入（代替键盘、鼠标、触屏与手柄），结束后退出", HelpName = "FILE", CustomParser = LoadReplay };
-    public readonly Option<bool> DebugNav = new("--debug-nav") { Description = "在场景上叠画寻路网格（绿色可走，红色阻挡）和每个寻路者的路线" };
+    public readonly Option<bool> DebugNav = new("--debug-nav") { Description = "在场景上叠画寻路网格（绿色可走，红色阻挡）、每个寻路者的路线，以及每个守卫的巡逻点、状态和警觉值" };
 
     public CommandLine(IReadOnlyCollection<string> sceneNames, string defaultScene)
     {

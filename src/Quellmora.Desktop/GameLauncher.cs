@@ -3,6 +3,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Navigation;
 using Quellmora.Engine.Storage;
+using Quellmora.Game.Patrol;
 using Quellmora.Game.Scenes;
 using Quellmora.MonoGame;
 using Quellmora.MonoGame.Audio;
@@ -54,7 +55,7 @@ internal static class GameLauncher
         runtime.Input.MouseAsTouch = settings.Phone || settings.Touch;
         if (!settings.Mute) runtime.Audio.UseOutput(new MonoGameAudioOutput());
         GameScenes.RegisterAll(runtime.Scenes);
-        if (settings.DebugNav) runtime.Scenes.SceneLoaded += (_, _) => new GameObject("NavDebug").AddComponent<NavDebugView>();
+        if (settings.DebugNav) runtime.Scenes.SceneLoaded += (_, _) => new GameObject("NavDebug").AddComponent<NavDebugView>().GameObject.AddComponent<GuardDebugView>();
         using var recorder = StartTape(settings, runtime);
 
         bool drawn = false;

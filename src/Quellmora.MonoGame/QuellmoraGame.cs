@@ -46,6 +46,8 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = !options.Stats,
             PreferMultiSampling = false,
+            // The torch fog counts in the stencil buffer.
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;

@@ -2,8 +2,9 @@ namespace Quellmora.Engine.Rendering;
 
 /// <summary>A drawing program known by name. The backend draws each with its stock effects: "Lit" under the moon,
 /// ambient and nearby lamps; "Unlit" in its flat colour; "UnlitTransparent" flat and blended over the scene;
-/// "TorchFog" in its colour over everything on screen except a soft circle on the ground, read from the material's
-/// <c>_TorchPos</c> (centre), <c>_TorchRadius</c> and <c>_TorchSoft</c> (edge width); the object's own mesh is not drawn.</summary>
+/// "TorchFog" in its colour over everything on screen that stands outside a soft circle on the ground (judged across x
+/// and z, so walls and figures outside it are covered from foot to top), read from the material's <c>_TorchPos</c>
+/// (centre), <c>_TorchRadius</c> and <c>_TorchSoft</c> (edge width); the object's own mesh is not drawn.</summary>
 public sealed class Shader
 {
     private static readonly Shader[] known =
@@ -16,6 +17,15 @@ public sealed class Shader
 
     /// <summary>Drawn after every other transparent surface.</summary>
     public const int OverlayQueue = 4000;
+
+    /// <summary>"TorchFog": the circle's radius in metres (float).</summary>
+    public const string TorchRadiusProperty = "_TorchRadius";
+
+    /// <summary>"TorchFog": the width of the circle's soft edge in metres (float).</summary>
+    public const string TorchSoftProperty = "_TorchSoft";
+
+    /// <summary>"TorchFog": the circle's centre on the ground (vector x, _, z, _).</summary>
+    public const string TorchPositionProperty = "_TorchPos";
 
     private readonly int? queue;
 

@@ -12,6 +12,7 @@ internal static class BuildingShell
     public const float DoorWidth = 1.8f;
     public const float DoorHeight = 2.4f;
     public const float RoofAlpha = 0.45f;
+    public const string RoofName = "Roof";
 
     private const float WindowSpacing = 2.6f;
     private const float Cell = 1.5f;
@@ -39,7 +40,7 @@ internal static class BuildingShell
         if (b.RearDoor) Entrance(root.Transform, "North", -hd, -1, b, palette);
 
         var roof = new Material(Shader.UnlitTransparent) { Name = "Roof " + b.Name, Color = b.Roof.WithAlpha(RoofAlpha), MainTexture = palette.RoofTiles };
-        CampusParts.Box(root.Transform, "Roof", new Vector3(0, WallHeight + 0.07f, 0), new Vector3(b.Size.X + 0.4f, 0.14f, b.Size.Y + 0.4f), roof, solid: false);
+        CampusParts.Box(root.Transform, RoofName, new Vector3(0, WallHeight + 0.07f, 0), new Vector3(b.Size.X + 0.4f, 0.14f, b.Size.Y + 0.4f), roof, solid: false);
 
         Eaves(root.Transform, b.Size + new Vector2(0.4f, 0.4f), palette.Trim);
 

@@ -5,9 +5,9 @@ using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Scenes;
 
-/// <summary>The midnight campus as a run: the fixed map of roads, lamps, obstacles and fence, 13 hollow buildings at
-/// their authored spots (two of them safe houses), the morning gate in the north, the student at the spawn in the
-/// south, the run and the angled night camera following the student.</summary>
+/// <summary>The midnight campus as a run: the fixed map of roads, lamps, obstacles and fence, 13 hollow buildings (two
+/// of them safe houses) laid out anew with the loot for every run, the morning gate in the north, the student at the
+/// spawn in the south, the run and the angled night camera following the student.</summary>
 public static class MidnightCampusScene
 {
     public const string SpawnName = "PlayerSpawn";
@@ -41,10 +41,6 @@ public static class MidnightCampusScene
         surface.Center = new Vector3(0f, 0f, -2.5f);
         surface.Size = new Vector3(98f, 6f, 79f);
 
-        var layout = new GameObject("LayoutRandomizer").AddComponent<LayoutRandomizer>();
-        layout.Buildings = buildings;
-        layout.Surface = surface;
-
         CampusZones.Build(buildings);
 
         var spawn = new GameObject(SpawnName);
@@ -63,9 +59,11 @@ public static class MidnightCampusScene
         cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
         CampusGate.Build();
         CampusRunUi.Build(student);
+        CampusGuards.Build(student);
+        CampusFog.Build(student, buildings);
 
-        // After the lamps exist, so their light is baked into the static geometry.
-        StaticBatcher.Combine(campus);
         CampusLoot.Build(buildings);
+        // Last: everything it moves exists, and the lamps' light is baked in where the buildings end up.
+        CampusLayout.Arrange(campus, buildings, surface);
     }
 }

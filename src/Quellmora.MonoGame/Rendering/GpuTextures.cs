@@ -38,7 +38,8 @@ public static class GpuTextures
             return null;
         }
         if (held != null) return held;
-        var depth = rt.DepthBits >= 24 ? DepthFormat.Depth24 : rt.DepthBits > 0 ? DepthFormat.Depth16 : DepthFormat.None;
+        // A full depth buffer comes with a stencil, which the torch fog counts in.
+        var depth = rt.DepthBits >= 24 ? DepthFormat.Depth24Stencil8 : rt.DepthBits > 0 ? DepthFormat.Depth16 : DepthFormat.None;
         held = new RenderTarget2D(device, rt.Width, rt.Height, false, SurfaceFormat.Color, depth, 0, RenderTargetUsage.PreserveContents);
         rt.BackendHandle = held;
         return held;

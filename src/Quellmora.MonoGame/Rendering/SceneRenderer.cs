@@ -8,8 +8,8 @@ namespace Quellmora.MonoGame.Rendering;
 
 /// <summary>Draws every enabled camera of a render world with the stock BasicEffect: cameras with a target texture
 /// first, then the screen cameras in depth order. Per camera: static batches (light baked into their vertices),
-/// other opaque renderers lit per pixel by the moon and their nearest lamps, the lamps' ground pools, then
-/// transparent surfaces back to front without depth writes.</summary>
+/// other opaque renderers lit per pixel by the moon and their nearest lamps, transparent surfaces back to front
+/// without depth writes, the torch fog over them, then the lamps' ground pools.</summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly GraphicsDevice device;
@@ -105,8 +105,6 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        glow.Draw(device, fx, world.Lights, cam);
-
         // Far to near; the render queue still orders surfaces that ask for it.
         transparent.Sort((a, b) =>
         {
@@ -117,9 +115,11 @@ public sealed class SceneRenderer : IDisposable
         device.DepthStencilState = DepthStencilState.DepthRead;
         foreach (var (_, r, m) in transparent)
         {
-            if (m.Shader == Shader.TorchFog) fog.Draw(device, fx, m);
+            if (m.Shader == Shader.TorchFog) fog.Draw(device, fx, m, cam);
             else DrawRenderer(world, (MeshRenderer)r, m);
         }
+        // Over the fog: lamps out in the dark still light their patch of ground.
+        glow.Draw(device, fx, world.Lights, cam);
     }
 
     private static bool Visible(BoundingFrustum frustum, Engine.Physics.Bounds b) =>
@@ -175,5 +175,6 @@ public sealed class SceneRenderer : IDisposable
     {
         fx.Dispose();
         glow.Dispose();
+        fog.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Quellmora.Game.Scenes;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
@@ -31,7 +32,7 @@ public class CampusLayoutTests
     }
 
     [Fact]
-    public void AuthoredSpotsObeyThePlacementRules()
+    public void LaidOutSpotsObeyThePlacementRules()
     {
         using var f = new CampusFixture();
         var placed = new List<Rect>();
@@ -147,12 +148,14 @@ public class CampusLayoutTests
         Assert.All(world.Batches.GroupBy(b => (MathF.Floor(b.Bounds.Center.X / StaticBatcher.CellSize), MathF.Floor(b.Bounds.Center.Z / StaticBatcher.CellSize))),
             cell => Assert.InRange(cell.Count(), 1, 5));
         // Only what moves, fades or changes colour draws on its own: roofs, the student, the gate's leaves, the
-        // safe houses' translucent floor marks, and the chests and pickups.
+        // safe houses' translucent floor marks, the chests and pickups, the guards, the Guardians' rings and the
+        // fog's plane.
         var loose = world.Renderers.Where(r => !r.IsStaticBatched).ToArray();
         Assert.All(loose, r => Assert.True(
             r.GameObject.Name == "Roof" || r.GetComponentInParent<Quellmora.Game.Player.PlayerController>() != null
-            || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay"
-            || r.GetComponentInParent<Quellmora.Game.World.Interactable>() != null || r.GetComponentInParent<Quellmora.Game.Loot.Pickup>() != null,
+            || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay" || r.GameObject.Name == CampusFog.FogPlaneName
+            || r.GetComponentInParent<Quellmora.Game.World.Interactable>() != null || r.GetComponentInParent<Quellmora.Game.Loot.Pickup>() != null
+            || r.GetComponentInParent<Quellmora.Game.Patrol.PatrolController>() != null || r.GameObject.Name.EndsWith(Quellmora.Game.Scenes.CampusGuards.RingSuffix, StringComparison.Ordinal),
             r.GameObject.Name));
         loose = loose.Where(r => r.GameObject.Name == "Roof").ToArray();
         Assert.Equal(13, loose.Length);
@@ -175,8 +178,8 @@ public class CampusLayoutTests
         var wall = b.Root!.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name.StartsWith("Wall_"));
         b.Root.Transform.Position += new Vector3(0, 0, 100);
         world.PrepareBatches();
-        // Far beyond everything else, the building's lit walls make a batch of their own.
-        Assert.Equal(b.Root.Transform.Position.Z + b.Size.Y / 2, wall.Batch!.Bounds.Max.Z, 2);
+        // Far beyond everything else, the building's lit walls make a batch of their own (the eaves overhang by 0.2 m).
+        Assert.InRange(wall.Batch!.Bounds.Max.Z, b.Root.Transform.Position.Z + b.Size.Y / 2, b.Root.Transform.Position.Z + b.Size.Y / 2 + 0.21f);
         Assert.True(wall.Batch.Bounds.Min.Z > 50);
         Assert.Contains(wall.Batch, world.Batches);
     }

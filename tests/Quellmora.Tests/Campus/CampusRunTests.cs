@@ -40,6 +40,8 @@ public class CampusRunTests
         var run = RunManager.Instance!;
         var student = Student();
         var interaction = student.GetComponent<InteractionSystem>()!;
+        // Straight up the avenue is no way past the night watch: this walk is about the road and the gate.
+        foreach (var guard in GameObject.FindObjectsOfType<Quellmora.Game.Patrol.PatrolController>()) guard.GameObject.SetActive(false);
         f.Host.KeyDown(Key.W);
         for (int i = 0; i < 60 * 25 && student.Transform.Position.Z > -39f; i++) f.Host.Step();
         f.Host.KeyUp(Key.W);

@@ -10,7 +10,8 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Quellmora.Tests.Gui;
 
 /// <summary>Draws a GUI frame on a real device into a 200 × 100 target cleared to black, and reads the pixels back.</summary>
-public class GuiRendererTests : IClassFixture<GraphicsDeviceFixture>
+[Collection(GraphicsDeviceCollection.Name)]
+public class GuiRendererTests
 {
     private readonly GraphicsDeviceFixture gpu;
 

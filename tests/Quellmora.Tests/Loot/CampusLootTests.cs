@@ -124,7 +124,7 @@ public sealed class CampusLootTests : IDisposable
         var run = RunManager.Instance!;
         Assert.Equal(RunState.Running, run.State);
         var student = GameObject.FindObjectOfType<Quellmora.Game.Player.PlayerController>()!;
-        var chest = GameObject.FindObjectsOfType<LootChest>().First(c => c.Quality == ChestQuality.Common && BuildingAt(c.Transform.Position) == null);
+        var chest = GameObject.FindObjectsOfType<LootChest>().First(c => c.Quality == ChestQuality.Common);
 
         student.Teleport(chest.Transform.Position + new Vector3(0f, 0f, 1.2f));
         host.Step();

@@ -6,7 +6,8 @@ using Quellmora.Game.Scenes;
 
 namespace Quellmora.Tests.Navigation;
 
-/// <summary>The campus as authored: every building can be walked into through a door, the gate can be walked up to.</summary>
+/// <summary>The campus as a run lays it out: every building can be walked into through a door, the gate can be walked
+/// up to. A building's middle may hold a chest, so walks into a building end just inside its door.</summary>
 public sealed class CampusNavigationTests : IDisposable
 {
     private const float DoorHalfWidth = 0.9f;
@@ -41,12 +42,15 @@ public sealed class CampusNavigationTests : IDisposable
         foreach (var b in buildings)
         {
             var center = b.Root!.Transform.Position;
+            var inside = JustInside(b);
             Assert.True(agent.Warp(spawn));
-            Assert.True(agent.SetDestination(center), b.Root.Name);
-            Assert.True(Vector3.Distance(agent.Destination, center) < 0.3f, $"{b.Root.Name}: path ends at {agent.Destination}");
+            Assert.True(agent.SetDestination(inside), b.Root.Name);
+            Assert.True(Vector3.Distance(agent.Destination, inside) < 0.3f, $"{b.Root.Name}: path ends at {agent.Destination}");
             Assert.True(CrossesOnlyAtDoors(agent.Corners, center, b.Size), $"{b.Root.Name}: {string.Join(" ", agent.Corners)}");
         }
     }
+
+    private static Vector3 JustInside(BuildingInfo b) => b.Root!.Transform.Position + new Vector3(0f, 0f, b.Size.Y / 2 - 1f);
 
     /// <summary>Each leg that crosses the building's south or north wall line within its width does so in the doorway.</summary>
     private static bool CrossesOnlyAtDoors(IReadOnlyList<Vector3> corners, Vector3 center, Vector2 size)
@@ -78,7 +82,7 @@ public sealed class CampusNavigationTests : IDisposable
             float hw = b.Size.X / 2, hd = b.Size.Y / 2;
             Assert.False(grid.LineWalkable(c, c + new Vector3(hw + 1f, 0f, 0f), NavMesh.AllAreas), $"{b.Root.Name} east wall");
             Assert.False(grid.LineWalkable(c + new Vector3(hw - 1f, 0f, 0f), c + new Vector3(hw - 1f, 0f, hd + 1f), NavMesh.AllAreas), $"{b.Root.Name} south wall");
-            Assert.True(grid.LineWalkable(c, c + new Vector3(0f, 0f, hd + 1f), NavMesh.AllAreas), $"{b.Root.Name} south door");
+            Assert.True(grid.LineWalkable(JustInside(b), c + new Vector3(0f, 0f, hd + 1f), NavMesh.AllAreas), $"{b.Root.Name} south door");
         }
     }
 
@@ -94,7 +98,7 @@ public sealed class CampusNavigationTests : IDisposable
     [Fact]
     public void AnAgentSentFromTheSpawnIntoABuildingArrives()
     {
-        var library = buildings.First(b => b.Root!.Name.EndsWith("Library")).Root!.Transform.Position;
+        var library = JustInside(buildings.First(b => b.Root!.Name.EndsWith("Library")));
         Assert.True(agent.SetDestination(library));
         for (int frame = 0; frame < 60 * 40 && agent.RemainingDistance > agent.StoppingDistance; frame++) host.Step(1f / 60f);
         Assert.True(agent.RemainingDistance <= agent.StoppingDistance, $"stuck at {agent.Transform.Position}, {agent.RemainingDistance} m to go");

@@ -23,6 +23,8 @@ public class PhoneCampusRunTests
         var run = RunManager.Instance!;
         var student = GameObject.FindObjectOfType<PlayerController>()!;
         Assert.Equal(RunState.Running, run.State);
+        // Straight up the avenue is no way past the night watch: this walk is about the controls and the gate.
+        foreach (var guard in GameObject.FindObjectsOfType<Quellmora.Game.Patrol.PatrolController>()) guard.GameObject.SetActive(false);
 
         // Land in the left half and push straight up: north, full speed.
         var origin = new Vector2(300, 500);

@@ -1,9 +1,46 @@
+using Quellmora.Game.Loot;
+using Quellmora.Game.Patrol;
+using Quellmora.Game.Visual;
+
 namespace Quellmora.Game.Core;
 
-/// <summary>The fixed campus map that every run's layout is drawn on: roads, corridors, street blocks, lamps and
-/// low obstacles. Rectangles are (xMin, zMin, width along x, depth along z) in ground metres; north is −z.</summary>
-public sealed class LayoutRandomizer : Component
+/// <summary>Rearranges the campus for each run, once, before anything in the scene starts: the buildings move to new
+/// spots in the street blocks, the guards' routes are drawn anew near where the scene put them, the fragments, chests
+/// and Guardian posts follow the buildings and the loose items scatter over open ground. The fixed map it draws on is
+/// the tables below; rectangles are (xMin, zMin, width along x, depth along z) in ground metres, north is −z.</summary>
+public sealed partial class LayoutRandomizer : Component
 {
+    /// <summary>The campus's buildings, wired by the scene set-up.</summary>
+    public BuildingInfo[] Buildings = [];
+
+    /// <summary>The guards on duty from the start.</summary>
+    public PatrolController?[] Guards = [];
+
+    /// <summary>The inactive reserve brought in later in the night.</summary>
+    public PatrolController?[] ReserveGuards = [];
+
+    /// <summary>The navigation surface to rebuild once buildings have moved.</summary>
+    public NavMeshSurface? Surface;
+
+    /// <summary>The three time fragments; 0 goes into a safe house.</summary>
+    public TimeFragment?[] Fragments = [];
+
+    public LootChest?[] Chests = [];
+
+    /// <summary>The loose items.</summary>
+    public GameObject?[] Pickups = [];
+
+    /// <summary>Where a moved chest stands: on a building's floor, whose top is 6 cm up.</summary>
+    public float ChestHeight = 0.06f;
+
+    /// <summary>Bounds of a building's centre.</summary>
+    public const float CenterRangeX = 42f;
+    public const float CenterRangeZMin = -36f;
+    public const float CenterRangeZMax = 33f;
+
+    /// <summary>Height the fragments hover at, and the spot a chest is cleared at.</summary>
+    public const float FragmentHeight = 0.7f;
+
     public static readonly Rect CampusRect = new(-42, -34, 84, 66);
     public static readonly Rect RoadNS = new(-3, -40, 6, 80);
     public static readonly Rect RoadEWNorth = new(-48, -31, 96, 6);
@@ -45,9 +82,66 @@ public sealed class LayoutRandomizer : Component
     /// <summary>The roads and corridors no building may overlap.</summary>
     public static readonly Rect[] Roads = [RoadNS, RoadEWNorth, RoadEWMain, RoadEWSouth, SpawnCorridor, GateCorridor];
 
-    /// <summary>The campus's buildings, wired by the scene set-up.</summary>
-    public BuildingInfo[] Buildings = [];
+    private const string LogTag = "[LayoutRandomizer] ";
 
-    /// <summary>The navigation surface to rebuild once buildings have moved, wired by the scene set-up.</summary>
-    public NavMeshSurface? Surface;
+    private int walkableMask = NavMesh.AllAreas;
+    private readonly List<Rect> placed = new();
+    private readonly List<Vector3> placedPickups = new();
+
+    // Runs when the scene set-up activates it, wired: everything is in place before anything starts and before the
+    // static geometry is baked where it stands.
+    protected override void Awake()
+    {
+        if (Buildings == null || Buildings.Length == 0) return;
+        SetGuardsActive(false);
+        var regions = CaptureGuardRegions();
+        PlaceBuildings();
+        RefreshRoofFade();
+        // Before the rebuild: chests are solid, so the surface is shaped round them where they end up.
+        PlaceFragmentsAndChests();
+        Surface?.BuildNavMesh();
+        walkableMask = ~(1 << (NavMesh.GetAreaFromName("Not Walkable") & 31));
+        PlacePatrolPoints(regions);
+        PlaceGuardianPosts();
+        PlacePickups();
+        SetGuardsActive(true);
+        Log.Info(LogTag + "随机布局完成：13 建筑/守卫巡逻/碎片/宝箱/道具已重排");
+    }
+
+    private void SetGuardsActive(bool active)
+    {
+        foreach (var g in Guards)
+            if (g != null) g.GameObject.SetActive(active);
+    }
+
+    private void RefreshRoofFade()
+    {
+        foreach (var b in Buildings)
+        {
+            if (b.Root == null) continue;
+            b.Root.GetComponentInChildren<RoofFade>(includeInactive: true)?.Setup(b.Root.Transform.Position, b.Size);
+        }
+    }
+
+    /// <summary>The first building whose footprint holds <paramref name="p"/> (edges included).</summary>
+    private BuildingInfo? BuildingAt(Vector3 p)
+    {
+        foreach (var b in Buildings)
+            if (InBuilding(b, p, 0f)) return b;
+        return null;
+    }
+
+    private bool InAnyBuilding(Vector3 p, float grow)
+    {
+        foreach (var b in Buildings)
+            if (InBuilding(b, p, grow)) return true;
+        return false;
+    }
+
+    private static bool InBuilding(BuildingInfo b, Vector3 p, float grow)
+    {
+        if (b.Root == null) return false;
+        var c = b.Root.Transform.Position;
+        return MathF.Abs(p.X - c.X) <= b.Size.X / 2 + grow && MathF.Abs(p.Z - c.Z) <= b.Size.Y / 2 + grow;
+    }
 }

@@ -1,3 +1,4 @@
+using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Reward;
@@ -102,7 +103,15 @@ public sealed class ResultScreen
         return list.ToArray();
     }
 
-    private static (float, float, int, string)[] LostLines(RunSettlement run) =>
+    private static (float, float, int, string)[] LostLines(RunSettlement run)
+    {
+        // Under the subtitle: which guard made the catch, and how.
+        var caughtBy = run.State == RunState.Caught ? CatchReport.Describe(RunManager.Instance) : null;
+        (float, float, int, string)[] lines = LostText(run);
+        return caughtBy == null ? lines : [.. lines, (350f, 30f, BodySize, caughtBy)];
+    }
+
+    private static (float, float, int, string)[] LostText(RunSettlement run) =>
     [
         (200f, 80f, TitleSize, "LOST"),
         (300f, 50f, SubtitleSize, run.State == RunState.Timeout ? "黎明已至，晨门关闭。" : "你被午夜校园留下了。"),

@@ -4,16 +4,17 @@ namespace Quellmora.Game.Visual;
 /// during a run (lamp oil, fragments). The fog material carries the circle to the renderer.</summary>
 public sealed class ExplorationFog : Component
 {
-    public const string RadiusProperty = "_TorchRadius";
-    public const string SoftProperty = "_TorchSoft";
-    public const string PositionProperty = "_TorchPos";
-
+    /// <summary>Metres around the player that every scene's circle starts with.</summary>
     public float TorchBaseRadius = 8f;
+
+    /// <summary>Width of the circle's soft edge in metres: smaller looks more like a torch beam.</summary>
     public float TorchSoft = 1.2f;
+
     public Transform? Player;
     public Material? FogMat;
     private float torchRadius;
 
+    /// <summary>The circle's radius now, in metres.</summary>
     public float TorchRadius => torchRadius;
 
     /// <summary>Wires the player and material when the scene is assembled.</summary>
@@ -22,15 +23,17 @@ public sealed class ExplorationFog : Component
         Player = player;
         FogMat = fogMat;
         torchRadius = TorchBaseRadius;
-        fogMat.SetFloat(RadiusProperty, torchRadius);
-        fogMat.SetFloat(SoftProperty, TorchSoft);
+        fogMat.SetFloat(Shader.TorchRadiusProperty, torchRadius);
+        fogMat.SetFloat(Shader.TorchSoftProperty, TorchSoft);
         WritePosition();
     }
 
+    /// <summary>Widens the circle by <paramref name="r"/> metres; it never narrows, so anything else is ignored.</summary>
     public void AddRadius(float r)
     {
+        if (!(r > 0f)) return;
         torchRadius += r;
-        FogMat?.SetFloat(RadiusProperty, torchRadius);
+        FogMat?.SetFloat(Shader.TorchRadiusProperty, torchRadius);
     }
 
     protected override void Awake()
@@ -47,6 +50,6 @@ public sealed class ExplorationFog : Component
     {
         if (Player == null || FogMat == null) return;
         var p = Player.Position;
-        FogMat.SetVector(PositionProperty, new Vector4(p.X, 0f, p.Z, 0f));
+        FogMat.SetVector(Shader.TorchPositionProperty, new Vector4(p.X, 0f, p.Z, 0f));
     }
 }

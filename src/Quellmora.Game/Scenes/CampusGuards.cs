@@ -1,0 +1,167 @@
+using Quellmora.Game.Collection;
+using Quellmora.Game.Patrol;
+using Quellmora.Game.UI;
+using Quellmora.Game.Visual;
+
+namespace Quellmora.Game.Scenes;
+
+/// <summary>The campus's night guards: six on duty from the start (two Scouts, a Runner, a Tracker and two Guardians at
+/// their posts, each inside its gold ring) and a reserve of five the reinforcement director calls in, all on routes
+/// over the roads and between the buildings. No route starts within sight of the spawn, and no guard outruns a
+/// sprinting student.</summary>
+public static class CampusGuards
+{
+    public const string RingSuffix = "_GuardRing";
+
+    private readonly record struct Post(string Name, GuardType Kind, Vector2[] Route);
+
+    private static readonly Post[] onDuty =
+    [
+        new("Guard_Scout_NW", GuardType.Scout, [new(-38, -28), new(-1.5f, -28), new(-1.5f, -2), new(-38, -2)]),
+        new("Guard_Scout_SE", GuardType.Scout, [new(10, -2), new(33, -2), new(33, 28), new(14, 28)]),
+        new("Guard_Runner_Main", GuardType.Runner, [new(-40, -2), new(40, -2)]),
+        new("Guard_Tracker_NE", GuardType.Tracker, [new(1.5f, -28), new(33, -28), new(33, -7), new(14.75f, -7), new(14.75f, -22)]),
+        new("Guard_Guardian_Library", GuardType.Guardian, [new(-23, -8)]),
+        new("Guard_Guardian_Canteen", GuardType.Guardian, [new(-21, 24.5f)]),
+    ];
+
+    private static readonly Post[] reserve =
+    [
+        new("Reserve_Scout_SW", GuardType.Scout, [new(-40, 28), new(-12, 28), new(-10, 10.5f), new(-28, 10.5f)]),
+        new("Reserve_Runner_Avenue", GuardType.Runner, [new(0, -28), new(0, 22)]),
+        new("Reserve_Tracker_W", GuardType.Tracker, [new(-31.5f, -28), new(-31.5f, -2), new(-14.75f, -2), new(-14.75f, -22)]),
+        new("Reserve_Guardian_Gym", GuardType.Guardian, [new(23, -7.5f)]),
+        new("Reserve_Runner_South", GuardType.Runner, [new(-40, 28), new(40, 28)]),
+    ];
+
+    /// <summary>Uniforms in the kinds' collection colours, the black of the Scout lifted just enough to read at night.</summary>
+    public static Color UniformOf(GuardType kind) => kind switch
+    {
+        GuardType.Runner => CollectionCatalog.RunnerC,
+        GuardType.Tracker => new Color(0.4f, 0.15f, 0.5f),
+        GuardType.Guardian => CollectionCatalog.GuardianC,
+        _ => new Color(0.09f, 0.1f, 0.15f),
+    };
+
+    private static readonly Color ringColor = new(1f, 0.75f, 0.2f, 0.55f);
+    private static readonly Color coneColor = new(0.4f, 0.6f, 1f, 0.18f);
+
+    /// <summary>Places the guards and the director that brings in the reserve; returns both sets for the layout.</summary>
+    public static (PatrolController[] Guards, PatrolController[] Reserve) Build(GameObject player)
+    {
+        var root = new GameObject("Guards").Transform;
+        var guards = new PatrolController[onDuty.Length];
+        for (int i = 0; i < guards.Length; i++) guards[i] = Guard(root, onDuty[i], player);
+        var called = new PatrolController[reserve.Length];
+        for (int i = 0; i < called.Length; i++)
+        {
+            called[i] = Guard(root, reserve[i], player);
+            called[i].GameObject.SetActive(false);
+        }
+
+        var director = new GameObject("ReinforceDirector").AddComponent<ReinforceDirector>();
+        director.Reserve = called;
+        director.Notice = GameObject.FindObjectOfType<ScrollingNotice>() ?? new GameObject("Broadcast").AddComponent<ScrollingNotice>();
+        return (guards, called);
+    }
+
+    private static PatrolController Guard(Transform root, Post post, GameObject player)
+    {
+        var go = new GameObject(post.Name);
+        go.Transform.SetParent(root, keepWorld: false);
+        var start = post.Route[0];
+        go.Transform.Position = new Vector3(start.X, 0f, start.Y);
+
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.Radius = 0.35f;
+        agent.AngularSpeed = 360f;
+        agent.Acceleration = 12f;
+        agent.StoppingDistance = 0.1f;
+        var body = go.AddComponent<CapsuleCollider>();
+        body.Radius = 0.3f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        var reach = go.AddComponent<CapsuleCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = 0.55f;
+        reach.Height = 1.9f;
+        reach.Center = new Vector3(0f, 0.95f, 0f);
+
+        var guard = go.AddComponent<PatrolController>();
+        guard.Player = player;
+        Configure(guard, post.Kind);
+        guard.PatrolPoints = Points(go.Transform, post);
+        guard.BodyRenderer = GuardFigure.Build(guard, post.Kind, UniformOf(post.Kind));
+        go.AddComponent<FogHide>();
+        if (guard.IsGuardian) Ring(root, post.Name, guard.PatrolPoints[0]!.Position, guard.GuardRadius);
+        else go.AddComponent<VisionCone>().Init(guard.VisionRange, guard.VisionAngle, coneColor);
+        return guard;
+    }
+
+    /// <summary>The kinds as the rules describe them: a plain Scout, a fast Runner, a far-seeing Tracker that hangs on,
+    /// and a Guardian that watches all round its post and goes back to it.</summary>
+    public static void Configure(PatrolController guard, GuardType kind)
+    {
+        guard.Kind = kind;
+        switch (kind)
+        {
+            case GuardType.Runner:
+                guard.PatrolSpeed = 4.2f;
+                guard.ChaseSpeed = 6.8f;
+                guard.VisionRange = 11f;
+                guard.ChaseDuration = 12f;
+                break;
+            case GuardType.Tracker:
+                guard.PatrolSpeed = 2.8f;
+                guard.ChaseSpeed = 6.2f;
+                guard.VisionRange = 16f;
+                guard.VisionAngle = 100f;
+                guard.ChaseDuration = 30f;
+                guard.IsTracker = true;
+                break;
+            case GuardType.Guardian:
+                guard.ChaseSpeed = 6f;
+                guard.GuardRadius = 8f;
+                guard.ChaseDuration = 8f;
+                guard.IsGuardian = true;
+                break;
+        }
+    }
+
+    /// <summary>Route points as objects of their own, so the layout can move them.</summary>
+    private static Transform?[] Points(Transform guard, Post post)
+    {
+        var holder = new GameObject(post.Name + "_Route").Transform;
+        holder.SetParent(guard.Parent, keepWorld: false);
+        var points = new Transform?[post.Route.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = new GameObject(post.Name + "_Point" + i).Transform;
+            p.SetParent(holder, keepWorld: false);
+            p.Position = new Vector3(post.Route[i].X, 0f, post.Route[i].Y);
+            points[i] = p;
+        }
+        return points;
+    }
+
+    /// <summary>The Guardian's territory: a flat gold ring on the ground as wide as its all-round watch.</summary>
+    private static void Ring(Transform root, string guardName, Vector3 post, float radius)
+    {
+        const int segments = 64;
+        const float width = 0.3f;
+        var b = new MeshBuilder { VertexColor = Color.White };
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            var inner0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * (radius - width);
+            var inner1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * (radius - width);
+            var outer0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius;
+            b.AddQuad(inner0, inner1 - inner0, outer0 - inner0, Vector3.UnitY);
+        }
+        var material = new Material(Shader.UnlitTransparent) { Name = "MAT_GuardRing", Color = ringColor };
+        var ring = Primitives.CreateMeshObject(guardName + RingSuffix, b.ToMesh(guardName + RingSuffix), material);
+        ring.Layer = Physics.IgnoreRaycastLayer;
+        ring.Transform.SetParent(root, keepWorld: false);
+        ring.Transform.Position = post + new Vector3(0f, 0.03f, 0f);
+    }
+}

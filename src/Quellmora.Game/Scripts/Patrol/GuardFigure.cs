@@ -1,0 +1,113 @@
+using Quellmora.Game.Visual;
+
+namespace Quellmora.Game.Patrol;
+
+/// <summary>Builds a night guard's body on the student's block figure: the uniform in one material of its own (so the
+/// state colour turns torso, sleeves and trousers together), the reflective belt, the kind's headgear and hand gear,
+/// the walk, and the state sign over the head. Returns the torso's renderer, the guard's body renderer.</summary>
+public static class GuardFigure
+{
+    public const string ModelName = "GuardModel";
+    public const string MarkerName = "StateMarker";
+
+    /// <summary>The guards are grown-ups: a head taller than the student on the same blocks.</summary>
+    public const float GrownUp = 1.12f;
+
+    /// <summary>Height of the state sign's centre, clear of the tallest cap.</summary>
+    public const float MarkerHeight = 2.85f;
+
+    private static readonly RuntimeLocal<(Material Face, Material Gear, Material Glow, Material Sign)> materials = new(() => (
+        new Material(Shader.Lit) { Name = "MAT_Guard_Face", Color = Color.White },
+        new Material(Shader.Lit) { Name = "MAT_Guard_Gear", Color = Color.White },
+        new Material(Shader.Unlit) { Name = "MAT_Guard_Glow", Color = Color.White },
+        new Material(Shader.Unlit) { Name = "MAT_Guard_Sign", Color = Color.White }));
+
+    public static Renderer Build(PatrolController guard, GuardType kind, Color uniformColor)
+    {
+        var meshes = StudentMeshes.Shared;
+        var gear = GuardGear.Shared;
+        var (face, gearMat, glow, sign) = materials.Value;
+        var uniform = new Material(Shader.Lit) { Name = "MAT_Guard_Uniform_" + guard.Name, Color = uniformColor };
+        var root = guard.Transform;
+        int layer = guard.GameObject.Layer;
+        var model = Node(ModelName, root, Vector3.Zero, layer);
+        model.LocalScale = new Vector3(GrownUp);
+
+        float hipY = StudentMeshes.HipHeight, hipX = StudentMeshes.HipSpread;
+        var leftLeg = Part("LeftLeg", model, new(-hipX, hipY, 0f), meshes.Leg, uniform, layer);
+        var rightLeg = Part("RightLeg", model, new(hipX, hipY, 0f), meshes.Leg, uniform, layer);
+        var body = Part("Body", model, new(0f, hipY, 0f), meshes.Torso, uniform, layer);
+        Part("Belt", body, Vector3.Zero, gear.Belt, gearMat, layer);
+        var head = Node("Head", body, new(0f, StudentMeshes.TorsoHeight, 0f), layer);
+        Part("Face", head, Vector3.Zero, meshes.Face, face, layer);
+
+        var shoulder = StudentMeshes.ShoulderOnBody;
+        var leftUpper = Part("LeftArm_Upper", body, shoulder with { X = -shoulder.X }, meshes.UpperArm, uniform, layer);
+        var rightUpper = Part("RightArm_Upper", body, shoulder, meshes.UpperArm, uniform, layer);
+        // As on the student: the left elbow's frame faces backwards so both forearms fold forwards.
+        var leftMount = Node("LeftElbow", leftUpper, new(0f, -StudentMeshes.UpperArmLength, 0f), layer);
+        leftMount.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
+        var leftFore = Part("LeftArm_Forearm", leftMount, Vector3.Zero, meshes.Forearm, uniform, layer);
+        var rightFore = Part("RightArm_Forearm", rightUpper, new(0f, -StudentMeshes.UpperArmLength, 0f), meshes.Forearm, uniform, layer);
+        var handAt = new Vector3(0f, -StudentMeshes.ForearmLength, 0f);
+        Part("LeftArm_Hand", leftFore, handAt, meshes.Hand, face, layer);
+        var hand = Part("RightArm_Hand", rightFore, handAt, meshes.Hand, face, layer);
+        Gear(kind, head, hand, gear, gearMat, glow, layer);
+
+        var walker = model.GameObject.AddComponent<SimpleWalker>();
+        walker.LeftLegPivot = leftLeg;
+        walker.RightLegPivot = rightLeg;
+        walker.LeftArmPivot = leftUpper;
+        walker.RightArmPivot = rightUpper;
+        walker.LeftElbowPivot = leftFore;
+        walker.RightElbowPivot = rightFore;
+        walker.Body = body;
+        walker.CaptureRestPose();
+
+        var marker = Node(MarkerName, root, new(0f, MarkerHeight, 0f), Physics.IgnoreRaycastLayer);
+        marker.GameObject.AddComponent<MeshFilter>();
+        marker.GameObject.AddComponent<MeshRenderer>().SharedMaterial = sign;
+        marker.GameObject.AddComponent<GuardMarker>().Guard = guard;
+        return body.GameObject.GetComponent<Renderer>()!;
+    }
+
+    private static void Gear(GuardType kind, Transform head, Transform hand, GuardGear gear, Material gearMat, Material glow, int layer)
+    {
+        switch (kind)
+        {
+            case GuardType.Runner:
+                Part("Cap", head, Vector3.Zero, gear.RunnerCap, gearMat, layer);
+                break;
+            case GuardType.Tracker:
+                Part("Cap", head, Vector3.Zero, gear.TrackerCap, gearMat, layer);
+                Part("Headlamp", head, Vector3.Zero, gear.HeadlampLens, glow, layer);
+                break;
+            case GuardType.Guardian:
+                Part("Cap", head, Vector3.Zero, gear.GuardianCap, gearMat, layer);
+                Part("Lantern", hand, Vector3.Zero, gear.Lantern, gearMat, layer);
+                Part("LanternGlass", hand, Vector3.Zero, gear.LanternGlass, glow, layer);
+                break;
+            default:
+                Part("Cap", head, Vector3.Zero, gear.ScoutCap, gearMat, layer);
+                Part("Torch", hand, Vector3.Zero, gear.Torch, gearMat, layer);
+                Part("TorchLens", hand, Vector3.Zero, gear.TorchLens, glow, layer);
+                break;
+        }
+    }
+
+    private static Transform Node(string name, Transform parent, Vector3 localPosition, int layer)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.SetParent(parent, keepWorld: false);
+        go.Transform.LocalPosition = localPosition;
+        return go.Transform;
+    }
+
+    private static Transform Part(string name, Transform parent, Vector3 localPosition, Mesh mesh, Material material, int layer)
+    {
+        var t = Node(name, parent, localPosition, layer);
+        t.GameObject.AddComponent<MeshFilter>().Mesh = mesh;
+        t.GameObject.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return t;
+    }
+}

@@ -1,0 +1,121 @@
+using Quellmora.Engine.Core;
+using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Rendering;
+using Quellmora.MonoGame.Rendering;
+using Quellmora.Tests.Gui;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Quellmora.Tests.Rendering;
+
+/// <summary>Draws a white floor and two white posts under the torch fog on a real device, seen as the game sees the
+/// campus (orthographic, 60° down from the south), and reads the picture back.</summary>
+[Collection(GraphicsDeviceCollection.Name)]
+public class TorchFogRenderTests
+{
+    private const int Width = 320, Height = 240;
+    private const float Radius = 6f, Soft = 1.2f;
+    private static readonly Vector3 center = new(3f, 0f, -2f);
+
+    private readonly GraphicsDeviceFixture gpu;
+
+    public TorchFogRenderTests(GraphicsDeviceFixture gpu) => this.gpu = gpu;
+
+    private sealed class Picture(Camera cam, XnaColor[] pixels)
+    {
+        /// <summary>Brightness 0..1 where <paramref name="world"/> shows.</summary>
+        public float At(Vector3 world)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            int x = (int)s.X, y = Height - 1 - (int)s.Y;
+            Assert.InRange(x, 0, Width - 1);
+            Assert.InRange(y, 0, Height - 1);
+            return pixels[y * Width + x].R / 255f;
+        }
+    }
+
+    private Picture Render(bool fog, int depthBits = 24, params (Vector3 Foot, float Height)[] posts)
+    {
+        using var host = new HeadlessHost(width: Width, height: Height);
+        Camera cam = null!;
+        host.RegisterScene("Fog", () =>
+        {
+            var white = new Material(Shader.Unlit) { Color = Color.White };
+            Primitives.CreateMeshObject("Floor", new MeshBuilder().AddQuad(new Vector3(-40, 0, -40), new Vector3(80, 0, 0), new Vector3(0, 0, 80), Vector3.UnitY).ToMesh(), white);
+            foreach (var (foot, height) in posts)
+                Primitives.CreateMeshObject("Post", new MeshBuilder().AddBox(foot + new Vector3(0, height / 2, 0), new Vector3(0.6f, height, 0.6f)).ToMesh(), white);
+            if (fog)
+            {
+                var m = new Material(Shader.TorchFog) { Color = new Color(0, 0, 0, 1) };
+                m.SetFloat(Shader.TorchRadiusProperty, Radius);
+                m.SetFloat(Shader.TorchSoftProperty, Soft);
+                m.SetVector(Shader.TorchPositionProperty, new Vector4(center.X, 0, center.Z, 0));
+                Primitives.CreateMeshObject("FogPlane", new MeshBuilder().AddQuad(new Vector3(-40, 0, -40), new Vector3(80, 0, 0), new Vector3(0, 0, 80), Vector3.UnitY).ToMesh(), m);
+            }
+            cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.Orthographic = true;
+            cam.OrthographicSize = 9f;
+            cam.NearClipPlane = 0.3f;
+            cam.FarClipPlane = 150f;
+            cam.BackgroundColor = Color.Black;
+            cam.TargetTexture = new RenderTexture(Width, Height, depthBits);
+            var rotation = MathUtil.Euler(60f, 180f, 0f);
+            cam.Transform.Rotation = rotation;
+            cam.Transform.Position = center + new Vector3(0, 1.2f, 0) - Vector3.Transform(Vector3.UnitZ, rotation) * 22f;
+        });
+        host.Start("Fog");
+        host.Step();
+        using var renderer = new SceneRenderer(gpu.Device);
+        renderer.Draw(host.Runtime.Rendering);
+        var pixels = new XnaColor[Width * Height];
+        GpuTextures.Get(gpu.Device, cam.TargetTexture!)!.GetData(pixels);
+        return new Picture(cam, pixels);
+    }
+
+    [Fact]
+    public void TheGroundIsClearInsideTheCircleDarkOutsideAndFadesAcrossTheEdge()
+    {
+        var shot = Render(fog: true);
+        Assert.Equal(1f, shot.At(center + new Vector3(2, 0, 1)), 2);
+        // North, east and south alike: the circle lies on the ground, whatever the angled view does to it.
+        foreach (var dir in new[] { -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitZ })
+        {
+            Assert.Equal(1f, shot.At(center + dir * (Radius - Soft)), 2);
+            Assert.Equal(0f, shot.At(center + dir * (Radius + Soft)), 2);
+            float inner = shot.At(center + dir * (Radius - Soft / 4)), mid = shot.At(center + dir * Radius), outer = shot.At(center + dir * (Radius + Soft / 4));
+            Assert.True(1f > inner && inner > mid && mid > outer && outer > 0f, $"no soft fade {dir}: {inner} {mid} {outer}");
+            Assert.InRange(mid, 0.4f, 0.6f);
+        }
+    }
+
+    [Fact]
+    public void WithoutTheFogTheSameFloorIsLitEverywhere()
+    {
+        var shot = Render(fog: false);
+        Assert.Equal(1f, shot.At(center + new Vector3(0, 0, Radius + 3)), 2);
+    }
+
+    [Fact]
+    public void ATargetWithoutAStencilStillGetsTheCircleOnTheGround()
+    {
+        var shot = Render(fog: true, depthBits: 16);
+        Assert.Equal(1f, shot.At(center + new Vector3(2, 0, 1)), 2);
+        Assert.Equal(0f, shot.At(center + new Vector3(0, 0, Radius + Soft)), 2);
+        Assert.InRange(shot.At(center + new Vector3(Radius, 0, 0)), 0.3f, 0.7f);
+    }
+
+    [Fact]
+    public void TallThingsAreJudgedWhereTheyStandNotWhereTheViewLaysThem()
+    {
+        // South of the circle a post's top is seen against the lit ground inside; north inside the circle a post's
+        // top is seen against the dark ground beyond it.
+        var outside = center + new Vector3(0, 0, Radius + 1.2f);
+        var inside = center + new Vector3(0, 0, -(Radius - 1.2f));
+        var shot = Render(fog: true, posts: [(outside, 4f), (inside, 4f)]);
+        // The south face of each post, low and high.
+        var face = new Vector3(0, 0, 0.31f);
+        Assert.Equal(0f, shot.At(outside + face + new Vector3(0, 0.4f, 0)), 2);
+        Assert.Equal(0f, shot.At(outside + face + new Vector3(0, 3.8f, 0)), 2);
+        Assert.Equal(1f, shot.At(inside + face + new Vector3(0, 0.4f, 0)), 2);
+        Assert.Equal(1f, shot.At(inside + face + new Vector3(0, 3.8f, 0)), 2);
+    }
+}
