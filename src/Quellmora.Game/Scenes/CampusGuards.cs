@@ -128,20 +128,38 @@ public static class CampusGuards
         }
     }
 
-    /// <summary>Route points as objects of their own, so the layout can move them.</summary>
+    /// <summary>Route points as objects of their own, so the layout can move them. Each leg gets a point about every
+    /// <see cref="RouteSpacing"/> metres: the layout redraws a route from its point count and the area it spans, so a
+    /// route of a few corners alone would shrink to pacing on the spot.</summary>
     private static Transform?[] Points(Transform guard, Post post)
     {
         var holder = new GameObject(post.Name + "_Route").Transform;
         holder.SetParent(guard.Parent, keepWorld: false);
-        var points = new Transform?[post.Route.Length];
+        var route = Densified(post.Route);
+        var points = new Transform?[route.Count];
         for (int i = 0; i < points.Length; i++)
         {
             var p = new GameObject(post.Name + "_Point" + i).Transform;
             p.SetParent(holder, keepWorld: false);
-            p.Position = new Vector3(post.Route[i].X, 0f, post.Route[i].Y);
+            p.Position = new Vector3(route[i].X, 0f, route[i].Y);
             points[i] = p;
         }
         return points;
+    }
+
+    private const float RouteSpacing = 4f;
+
+    private static List<Vector2> Densified(Vector2[] corners)
+    {
+        var route = new List<Vector2> { corners[0] };
+        for (int i = 1; i < corners.Length; i++)
+        {
+            var from = corners[i - 1];
+            var to = corners[i];
+            int steps = Math.Max(1, (int)MathF.Round(Vector2.Distance(from, to) / RouteSpacing));
+            for (int k = 1; k <= steps; k++) route.Add(Vector2.Lerp(from, to, k / (float)steps));
+        }
+        return route;
     }
 
     /// <summary>The Guardian's territory: a flat gold ring on the ground as wide as its all-round watch.</summary>

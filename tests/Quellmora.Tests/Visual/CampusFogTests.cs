@@ -3,6 +3,7 @@ using Quellmora.Engine.Input;
 using Quellmora.Engine.Rendering;
 using Quellmora.Engine.Scenes;
 using Quellmora.Game.CameraRig;
+using Quellmora.Game.Loot;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes;
@@ -55,16 +56,17 @@ public class CampusFogTests
     {
         using var f = new CampusFixture();
         f.Host.Step();
-        var oil = Array.Find(CampusLoot.ItemSpots, s => s.Kind == RunItem.Torch).Spot;
-        Student.Teleport(new Vector3(oil.X, 0f, oil.Y));
+        // The layout has moved the loot from its authored spots: go where it lies now.
+        var oil = GameObject.FindObjectOfType<TorchItem>()!.Transform.Position;
+        Student.Teleport(new Vector3(oil.X, 0f, oil.Z));
         f.Host.Step(1f / 60f, 3);
         Assert.Equal(1, RunManager.Instance!.GetItemCount(RunItem.Torch));
         Assert.Equal(8f, Fog.TorchRadius);
         Press(f, Key.Digit1);
         AssertCircle(10f, Student.Transform.Position);
 
-        var fragment = CampusLoot.FragmentSpots[0];
-        Student.Teleport(new Vector3(fragment.X, 0f, fragment.Y));
+        var fragment = GameObject.FindObjectOfType<TimeFragment>()!.Transform.Position;
+        Student.Teleport(new Vector3(fragment.X, 0f, fragment.Z));
         f.Host.Step(1f / 60f, 3);
         Assert.Equal(1, RunManager.Instance.TimeFragments);
         AssertCircle(13f, Student.Transform.Position);
@@ -105,7 +107,8 @@ public class CampusFogTests
         Assert.All(fades, r => Assert.Equal(0.45f, Alpha(r), 3));
 
         var library = Array.Find(fades, r => r.Transform.Parent!.GameObject.Name == "Building_Library")!;
-        Assert.Equal(new Vector3(14f, 4f, 9f), library.BuildingSize);
+        var size = Array.Find(CampusBuildings.All, b => b.Name == "Library")!.Size;
+        Assert.Equal(new Vector3(size.X, 4f, size.Y), library.BuildingSize);
         Student.Teleport(library.BuildingCenter + new Vector3(3f, 0f, 1f));
         f.Host.Step(1f / 60f, 36);
         // 0.6 s at rate 4 covers over nine tenths of the way.
