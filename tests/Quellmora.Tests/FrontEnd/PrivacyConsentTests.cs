@@ -120,6 +120,7 @@ public sealed class PrivacyConsentTests
         Press(host, "拒绝");
         Assert.True(rejected);
         Assert.True(host.Runtime.Platform.QuitRequested);
+        Assert.Contains("[隐私政策] 玩家拒绝了隐私政策，游戏退出", host.LogLines);
         Assert.False(PrivacyPolicyPopup.Active);
         Assert.Equal(0, sdk.InitializeCalls);
         Assert.False(TapTapLoginBridge.IsInitialized);

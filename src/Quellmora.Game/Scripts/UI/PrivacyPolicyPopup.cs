@@ -48,6 +48,7 @@ public sealed class PrivacyPolicyPopup : Component
 
     public void Reject()
     {
+        Log.Info("[隐私政策] 玩家拒绝了隐私政策，游戏退出");
         showing = false;
         Active = false;
         OnRejected?.Invoke();
