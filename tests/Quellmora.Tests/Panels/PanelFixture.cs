@@ -1,6 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Input;
+using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Panels;
 
@@ -11,7 +12,7 @@ internal sealed class PanelFixture<T> : IDisposable where T : Component, new()
 {
     public PanelFixture(Action<T> open, Action? stored = null, int width = 1280, int height = 720)
     {
-        Host = new HeadlessHost(width: width, height: height);
+        Host = new HeadlessHost(width: width, height: height, assetsRoot: RepoPaths.Assets);
         Host.Runtime.Platform.LocalNow = () => Now;
         Host.RegisterScene("Panels", () =>
         {
@@ -52,6 +53,15 @@ internal sealed class PanelFixture<T> : IDisposable where T : Component, new()
         for (int i = 0; i < times; i++) Host.GuiClick(r.X + r.Width / 2, r.Y + r.Height / 2);
         Host.Step();
     }
+
+    /// <summary>Turns the wheel over the middle of the screen.</summary>
+    public void Wheel(float notches)
+    {
+        Host.GuiScroll(Host.Runtime.Platform.ScreenWidth / 2f, Host.Runtime.Platform.ScreenHeight / 2f, notches);
+        Host.Step();
+    }
+
+    public int Clicks => Host.PlayedSounds.Count(s => s.Clip == "click_001");
 
     public void PressKey(Key key)
     {
