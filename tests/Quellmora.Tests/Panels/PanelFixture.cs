@@ -1,6 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Input;
+using Quellmora.Game.Audio;
 using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Panels;
@@ -20,6 +21,8 @@ internal sealed class PanelFixture<T> : IDisposable where T : Component, new()
             Panel = new GameObject("Menu").AddComponent<T>();
         });
         Host.Start("Panels");
+        // The game makes its sound manager at start-up; made lazily here it would reset the volume at the first click.
+        SFXManager.EnsureInstance();
         open(Panel);
         Host.Step();
     }
