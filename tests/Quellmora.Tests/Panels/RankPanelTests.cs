@@ -101,6 +101,17 @@ public class RankPanelTests
         Assert.Contains("当前 深夜探险家 II · 总积分 2500    （成功撤离一局 ≈110 分 · 失败不掉分）", f.Texts());
     }
 
+    [Theory]
+    [InlineData(0, "新生")]
+    [InlineData(7000, "午夜宗师 II")]
+    [InlineData(9000, "午夜王者")]
+    public void TheTableOpensWithTheCurrentTierInView(int score, string current)
+    {
+        using var f = Tiers(score);
+        var row = f.RectOf(current);
+        Assert.True(row.Y >= 0.29f * 720 && row.YMax <= 0.75f * 720 + 1f, $"{row}");
+    }
+
     [Fact]
     public void BackButtonAndEscapeBothRunTheHostsBack()
     {

@@ -31,7 +31,9 @@ public class SettingsControllerTests
         Step(f, "灵敏度", button);
         Assert.Equal(stored, StoredSettings.GetFloat(ViewToggle.SENS_KEY), 4);
         Assert.Equal(notice, f.Panel.Notice);
-        Assert.Contains(notice, f.Texts());
+        // Inside the panel and clear of the back button, where it can be read.
+        var line = f.RectOf(notice);
+        Assert.True(line.YMax <= f.RectOf("返回主菜单").Y && line.Y >= 0.09f * 720, $"{line}");
         Assert.Equal(1, f.Clicks);
     }
 

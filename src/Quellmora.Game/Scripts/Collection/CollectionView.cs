@@ -61,7 +61,8 @@ public sealed class CollectionView : Component
         float b = MathF.Min(0.86f * w, 1500f), left = (w - b) / 2f;
         PanelKit.Fill(new Rect(left, 0.05f * h, b, 0.9f * h), boxTint);
         GUI.Label(new Rect(left, 0.07f * h, b, 0.055f * h), "午夜图鉴", titleStyle);
-        GUI.Label(new Rect(left, 0.128f * h, b, 0.03f * h),
+        // The count lines up with the section headings below it.
+        GUI.Label(new Rect(left + 0.025f * h, 0.128f * h, b, 0.03f * h),
             countText.For(CollectionSystem.CollectedCount, CollectionSystem.TotalCount, static (n, t) => string.Format("已收录 {0}/{1}", n, t)),
             headStyle);
 
@@ -101,7 +102,8 @@ public sealed class CollectionView : Component
             float rh = RowHeight(s, i, got), sy = y + (rh - sw) / 2f;
             PanelKit.Fill(new Rect(x - 1f, sy - 1f, sw + 2f, sw + 2f), frameTint);
             PanelKit.Fill(new Rect(x, sy, sw, sw), got ? e.Swatch : lockedSwatch);
-            GUI.Label(new Rect(x + sw + 0.2f * r, y, nameW, rh), e.Name, got ? nameWrapStyle : rowDimStyle);
+            // A long name wraps in its column, collected or not.
+            GUI.Label(new Rect(x + sw + 0.2f * r, y, nameW, rh), e.Name, got ? nameWrapStyle : descWrapDimStyle);
             GUI.Label(new Rect(x + sw + 0.2f * r + nameW, y, descW, rh), e.Desc, got ? descWrapStyle : descWrapDimStyle);
             GUI.Label(new Rect(x + c - statusW, y, statusW, rh), got ? "✓" : "???", got ? statusStyle : rowDimStyle);
             y += rh;
@@ -147,7 +149,7 @@ public sealed class CollectionView : Component
             for (int i = 0; i < entries.Count; i++)
             {
                 rowHeights[s][i] = Height(entries[i], nameWrapStyle, descWrapStyle, r, descW, h);
-                dimRowHeights[s][i] = Height(entries[i], rowDimStyle, descWrapDimStyle, r, descW, h);
+                dimRowHeights[s][i] = Height(entries[i], descWrapDimStyle, descWrapDimStyle, r, descW, h);
             }
         }
         measuredFor = Screen.Width;

@@ -26,12 +26,18 @@ public sealed class RankTiersView : Component
     private static readonly Color currentTint = new(0.5f, 0.4f, 0.18f, 0.5f);
 
     private int styledFor;
+    private bool showCurrent;
     private string[] thresholds = [];
     private readonly CachedText headText = new();
 
     public bool Visible => visible;
 
-    public void SetVisible(bool v) => visible = v;
+    /// <summary>Opening the table brings the current tier into view.</summary>
+    public void SetVisible(bool v)
+    {
+        if (v && !visible) showCurrent = true;
+        visible = v;
+    }
 
     protected override void Update()
     {
@@ -64,10 +70,17 @@ public sealed class RankTiersView : Component
             headStyle);
 
         float r = 0.052f * h;
+        int c = CurrentTier(score);
+        if (showCurrent)
+        {
+            // The current row in the middle of the list's window; the scroll view clamps it to the ends.
+            showCurrent = false;
+            scrollPos = new Vector2(0f, r * (c + 1.5f) - 0.23f * h);
+        }
         scrollPos = GUI.BeginScrollView(new Rect(left, 0.29f * h, e, 0.46f * h), scrollPos, new Rect(0f, 0f, e, r * (count + 1)));
         GUI.Label(new Rect(0.06f * e, 0f, 0.4f * e, r), "段位", headStyle);
-        GUI.Label(new Rect(0.5f * e, 0f, 0.4f * e, r), "累计段位分", scoreStyle);
-        int c = CurrentTier(score);
+        // Right-aligned over the column of scores it heads.
+        GUI.Label(new Rect(0.5f * e, 0f, 0.22f * e, r), "累计段位分", scoreStyle);
         for (int i = 0; i < count; i++) DrawTier(i, c, score, r * (i + 1), e, r, h);
         GUI.EndScrollView();
 

@@ -146,8 +146,9 @@ public sealed class SettingsController : Component
         float last = DrawRow(rowX, y, rowW, rowH, "音", new Color(0.6f, 0.9f, 0.65f, 1f), "音量",
             volumeText.For(Percent(AudioListener.Volume), static (pct, _) => pct + "%"), volumeButtons);
 
-        if (!string.IsNullOrEmpty(notice)) GUI.Label(new Rect(px, last + gap, p, 0.03f * h), notice, noticeStyle);
-        if (GUI.Button(new Rect(px + 0.34f * p, py + 0.82f * h - 0.06f * h, 0.32f * p, 0.05f * h), "返回主菜单", backBtn))
+        float backTop = py + 0.82f * h - 0.06f * h;
+        if (!string.IsNullOrEmpty(notice)) GUI.Label(NoticeRect(px, py, p, h, last + gap, backTop), notice, noticeStyle);
+        if (GUI.Button(new Rect(px + 0.34f * p, backTop, 0.32f * p, 0.05f * h), "返回主菜单", backBtn))
             PanelKit.Back(OnBack, ref visible);
         GUI.Depth = savedDepth;
     }
@@ -162,6 +163,11 @@ public sealed class SettingsController : Component
         inRow?.Invoke(y);
         return y + rowH;
     }
+
+    /// <summary>Below the rows where it clears the back button; else, as on a 16:9 screen, in the band under the
+    /// title, where it is still read at once.</summary>
+    private static Rect NoticeRect(float px, float py, float p, float h, float top, float backTop) =>
+        top + 0.03f * h <= backTop ? new Rect(px, top, p, 0.03f * h) : new Rect(px, py + 0.088f * h, p, 0.03f * h);
 
     private bool Pressed(Rect r, string text)
     {
