@@ -58,7 +58,7 @@ public sealed class CollectionView : Component
         int savedDepth = GUI.Depth;
         GUI.Depth = PanelKit.Depth;
         PanelKit.Dim(w, h);
-        float b = MathF.Min(0.86f * w, 1500f), left = (w - b) / 2f;
+        float b = PanelKit.Width(w, h, 0.86f, 1500f), left = (w - b) / 2f;
         PanelKit.Fill(new Rect(left, 0.05f * h, b, 0.9f * h), boxTint);
         GUI.Label(new Rect(left, 0.07f * h, b, 0.055f * h), "午夜图鉴", titleStyle);
         // The count lines up with the section headings below it.
@@ -138,7 +138,7 @@ public sealed class CollectionView : Component
     /// <summary>Each row is as tall as its wrapped name or description needs, at least one base row.</summary>
     private void MeasureRows(float h)
     {
-        float b = MathF.Min(0.86f * Screen.Width, 1500f), c = b - 0.05f * h, r = 0.034f * h, descW = DescWidth(c, r);
+        float b = PanelKit.Width(Screen.Width, h, 0.86f, 1500f), c = b - 0.05f * h, r = 0.034f * h, descW = DescWidth(c, r);
         rowHeights = new float[sections.Length][];
         dimRowHeights = new float[sections.Length][];
         for (int s = 0; s < sections.Length; s++)

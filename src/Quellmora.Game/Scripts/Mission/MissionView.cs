@@ -68,7 +68,7 @@ public sealed class MissionView : Component
         int savedDepth = GUI.Depth;
         GUI.Depth = PanelKit.Depth;
         PanelKit.Dim(w, h);
-        float b = MathF.Min(0.88f * w, 840f), left = (w - b) / 2f;
+        float b = PanelKit.Width(w, h, 0.88f, 840f), left = (w - b) / 2f;
         PanelKit.Fill(new Rect(left, 0.05f * h, b, 0.9f * h), boxTint);
         GUI.Label(new Rect(left, 0.0605f * h, b, 0.07f * h), "每日任务 · 7 日挑战", titleStyle);
 

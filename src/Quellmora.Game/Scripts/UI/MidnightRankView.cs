@@ -55,7 +55,7 @@ public sealed class MidnightRankView : Component
         int savedDepth = GUI.Depth;
         GUI.Depth = PanelKit.Depth;
         PanelKit.Dim(w, h);
-        float d = MathF.Min(0.88f * w, 840f), left = (w - d) / 2f;
+        float d = PanelKit.Width(w, h, 0.88f, 840f), left = (w - d) / 2f;
         PanelKit.Fill(new Rect(left, 0.05f * h, d, 0.9f * h), boxTint);
         GUI.Label(new Rect(left, 0.0605f * h, d, 0.07f * h), "午夜榜 · 积分排行", titleStyle);
         DrawSummary(left, d, h);

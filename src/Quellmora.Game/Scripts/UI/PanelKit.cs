@@ -11,6 +11,10 @@ public static class PanelKit
 
     private static readonly Color dim = new(0f, 0f, 0f, 0.5f);
 
+    /// <summary>A panel's width: <paramref name="fraction"/> of the screen, at most <paramref name="cap"/> pixels on a
+    /// 720-pixel-high screen. The cap grows with taller screens as the fonts do, so the columns never crowd.</summary>
+    public static float Width(float w, float h, float fraction, float cap) => MathF.Min(fraction * w, cap * MathF.Max(1f, h / 720f));
+
     /// <summary>The whole screen dimmed with black at half alpha.</summary>
     public static void Dim(float w, float h) => Fill(new Rect(0f, 0f, w, h), dim);
 

@@ -62,7 +62,7 @@ public sealed class RankTiersView : Component
         GUI.Depth = PanelKit.Depth;
         int score = GameProgress.RankScore, count = GameProgress.RankTierCount;
         PanelKit.Dim(w, h);
-        float e = MathF.Min(0.8f * w, 560f), left = (w - e) / 2f;
+        float e = PanelKit.Width(w, h, 0.8f, 560f), left = (w - e) / 2f;
         PanelKit.Fill(new Rect(left, 0.17f * h, e, 0.66f * h), boxTint);
         GUI.Label(new Rect(left, 0.19f * h, e, 0.055f * h), "段位一览", titleStyle);
         GUI.Label(new Rect(left + 0.06f * e, 0.248f * h, 0.88f * e, 0.03f * h),

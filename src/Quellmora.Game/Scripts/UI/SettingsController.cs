@@ -127,7 +127,7 @@ public sealed class SettingsController : Component
         int savedDepth = GUI.Depth;
         GUI.Depth = PanelKit.Depth;
         PanelKit.Fill(new Rect(0f, 0f, w, h), dim);
-        float p = MathF.Min(0.9f * w, 720f), px = (w - p) / 2f, py = 0.09f * h;
+        float p = PanelKit.Width(w, h, 0.9f, 720f), px = (w - p) / 2f, py = 0.09f * h;
         PanelKit.Fill(new Rect(px, py, p, 0.82f * h), panelTint);
         GUI.Label(new Rect(px, py + 0.03f * h, p, 0.055f * h), "设置", title);
 
