@@ -90,6 +90,40 @@ public class CollectionViewTests
     }
 
     [Fact]
+    public void AControllerOpensItFromTheResultAndLeavesWithB()
+    {
+        using var f = new SettlementFixture();
+        f.Host.ConnectPad();
+        f.Run.Fail(Quellmora.Game.Run.RunState.Timeout);
+        f.Host.Step();
+        foreach (var b in new[] { PadButton.DPadRight, PadButton.A })
+        {
+            f.Host.PadDown(b);
+            f.Host.Step();
+            f.Host.PadUp(b);
+            f.Host.Step();
+        }
+        Assert.True(f.Collection!.Visible);
+        f.Host.PadDown(PadButton.B);
+        f.Host.Step();
+        f.Host.PadUp(PadButton.B);
+        f.Host.Step();
+        Assert.False(f.Collection.Visible);
+        Assert.Contains("重新开始", f.Texts());
+    }
+
+    [Fact]
+    public void AResizedWindowGetsStylesAndRowsForItsNewSize()
+    {
+        using var f = Open();
+        Assert.Equal(30, f.Host.FindText("午夜图鉴")!.Value.FontSize);
+        f.Host.Resize(1920, 1080);
+        f.Host.Step();
+        Assert.Equal(45, f.Host.FindText("午夜图鉴")!.Value.FontSize);
+        Assert.Equal(0.128f * 1080, f.RectOf("已收录 0/12").Y, 1);
+    }
+
+    [Fact]
     public void TheMenuRelabelsTheBackButton()
     {
         using var f = new PanelFixture<CollectionView>(v =>

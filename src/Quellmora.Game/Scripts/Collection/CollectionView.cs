@@ -46,7 +46,7 @@ public sealed class CollectionView : Component
 
     protected override void Update()
     {
-        if (visible && PanelKit.EscapePressed()) PanelKit.Back(OnBack, ref visible);
+        if (visible && PanelKit.BackPressed()) PanelKit.Back(OnBack, ref visible);
     }
 
     protected override void OnGUI()

@@ -57,7 +57,7 @@ public sealed class MissionView : Component
     protected override void Update()
     {
         if (noticeTimer > 0f) noticeTimer -= Time.DeltaTime;
-        if (visible && PanelKit.EscapePressed()) PanelKit.Back(OnBack, ref visible);
+        if (visible && PanelKit.BackPressed()) PanelKit.Back(OnBack, ref visible);
     }
 
     protected override void OnGUI()

@@ -44,7 +44,7 @@ public sealed class MidnightRankView : Component
 
     protected override void Update()
     {
-        if (visible && PanelKit.EscapePressed()) PanelKit.Back(OnBack, ref visible);
+        if (visible && PanelKit.BackPressed()) PanelKit.Back(OnBack, ref visible);
     }
 
     protected override void OnGUI()

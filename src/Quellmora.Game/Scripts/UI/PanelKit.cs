@@ -46,8 +46,10 @@ public static class PanelKit
         return texts;
     }
 
-    /// <summary>Escape went down this frame, so a panel in front takes it as its back button.</summary>
-    public static bool EscapePressed() => GameInput.HasKeyboard && GameInput.GetKeyDown(Key.Escape);
+    /// <summary>Escape or a controller's B went down this frame: the panel in front takes it as its back button, so a
+    /// controller player who opened the collection from the result screen can leave it again.</summary>
+    public static bool BackPressed() =>
+        (GameInput.HasKeyboard && GameInput.GetKeyDown(Key.Escape)) || (GameInput.GamepadConnected && GameInput.GetPadButtonDown(PadButton.B));
 
     public static void Click() => SFXManager.Instance.PlayUiClick();
 

@@ -41,7 +41,7 @@ public sealed class RankTiersView : Component
 
     protected override void Update()
     {
-        if (visible && PanelKit.EscapePressed()) PanelKit.Back(OnBack, ref visible);
+        if (visible && PanelKit.BackPressed()) PanelKit.Back(OnBack, ref visible);
     }
 
     /// <summary>The last tier whose threshold <paramref name="score"/> reaches; 0 below them all.</summary>

@@ -116,7 +116,7 @@ public sealed class SettingsController : Component
             noticeTimer -= Time.DeltaTime;
             if (noticeTimer <= 0f) notice = null;
         }
-        if (visible && PanelKit.EscapePressed()) PanelKit.Back(OnBack, ref visible);
+        if (visible && PanelKit.BackPressed()) PanelKit.Back(OnBack, ref visible);
     }
 
     protected override void OnGUI()
