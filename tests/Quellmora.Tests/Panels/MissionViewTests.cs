@@ -103,6 +103,7 @@ public class MissionViewTests
     [InlineData(2, 0, false, "第 2 / 7 天", "今日目标：无被发现撤离 1 次", "今日目标未完成")]
     [InlineData(3, 2, true, "第 3 / 7 天", "今日目标：开 3 个宝箱", "今日目标已完成 ✓")]
     [InlineData(7, 0, true, "第 7 / 7 天", "今日目标：无被发现撤离 1 次", "7 日达成！可领取奖励")]
+    [InlineData(99, 0, false, "第 7 / 7 天", "今日目标：无被发现撤离 1 次", "今日目标未完成")]
     public void TheChallengeBlockShowsTheDayGoalAndState(int day, int progress, bool done, string heading, string goal, string state)
     {
         using var f = Open(day: day, chalProgress: progress, doneToday: done, qualified: day == 7 && done);
@@ -110,7 +111,7 @@ public class MissionViewTests
         Assert.Contains(heading, t);
         Assert.Contains(goal, t);
         Assert.Contains(state, t);
-        Assert.Equal(day == 7 ? 1 : 0, f.Count("领取限定外观"));
+        Assert.Equal(day == 7 && done ? 1 : 0, f.Count("领取限定外观"));
     }
 
     [Fact]

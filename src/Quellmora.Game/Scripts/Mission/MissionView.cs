@@ -131,7 +131,8 @@ public sealed class MissionView : Component
     private void DrawChallenge(float x, float y, float w, float h)
     {
         bool claimed = MissionSystem.ChallengeRewardClaimed, complete = MissionSystem.ChallengeComplete;
-        int day = MissionSystem.ChallengeDay;
+        // A day edited by hand outside 1..7 reads as the nearest real day, as its goal does.
+        int day = Math.Clamp(MissionSystem.ChallengeDay, 1, 7);
         PanelKit.Fill(new Rect(x + 20f, y, w - 40f, h), rowTint);
         GUI.Label(new Rect(x + 40f, y + 0.08f * h, 0.5f * w, 0.28f * h),
             claimed ? "7 日挑战 · 已完成" : dayText.For(day, static (d, _) => string.Format("第 {0} / 7 天", d)), rowStyle);
