@@ -15,7 +15,7 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
     {
         using var data = DesktopProgram.DataFolder();
         var png = Path.Combine(data.Path, "shots", "campus.png");
-        var r = DesktopProgram.Run(display.Name, null, "--screenshot", png, "--frames", "20", "--mute", "--data-dir", data.Path, "--width", "960", "--height", "540");
+        var r = DesktopProgram.Run(display.Name, null, "--scene", "VS_MidnightCampus", "--screenshot", png, "--frames", "20", "--mute", "--data-dir", data.Path, "--width", "960", "--height", "540");
 
         Assert.True(r.ExitCode == 0, r.Err + r.Out);
         var shot = Texture2D.Decode(File.ReadAllBytes(png));
@@ -45,6 +45,21 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
         Assert.True(tones.Count > 200, $"too little structure ({tones.Count} tones)");
         var log = File.ReadAllText(Path.Combine(data.Path, "Player.log"));
         Assert.Contains("首帧已绘制", log);
+    }
+
+    [Fact]
+    public void WithoutASceneTheProgramOpensOnTheMainMenu()
+    {
+        using var data = DesktopProgram.DataFolder();
+        File.WriteAllText(Path.Combine(data.Path, "settings.json"), """{ "Quellmora.PrivacyAccepted": { "t": "int", "v": 1 } }""");
+        var png = Path.Combine(data.Path, "menu.png");
+        var r = DesktopProgram.Run(display.Name, null, "--screenshot", png, "--frames", "10", "--mute", "--data-dir", data.Path, "--width", "960", "--height", "540");
+
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        var shot = Texture2D.Decode(File.ReadAllBytes(png));
+        // The middle of the amber start button "翻窗进入" (its text is dark, so sample beside it).
+        var c = shot.GetPixel(480 - 150, 540 - 162);
+        Assert.True(c.R > 0.8f && c.G > 0.6f && c.B < 0.45f, $"no amber start button: {c}");
     }
 
     [Fact]
