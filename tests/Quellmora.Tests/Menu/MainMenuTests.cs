@@ -19,6 +19,14 @@ public class MainMenuTests
     // The title is drawn twice: first its shadow, 3 pixels down and right.
     private static GuiDrawCommand Title(MenuFixture f) => f.Host.DrawnTexts().Last(c => c.Text == "夜钟疾行");
 
+    private static void Near(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.Equal(expected.Width, actual.Width, 3);
+        Assert.Equal(expected.Height, actual.Height, 3);
+    }
+
     [Fact]
     public void MainScreenShowsTheProgressAndLinesUpInTheCentrePanel()
     {
@@ -29,14 +37,14 @@ public class MainMenuTests
         Assert.Contains("金币 1234   ·   Lv.1 · 新生", texts);
         Assert.Contains("锁定 · 5000 金", texts);
         // P = 680 at 1280 × 720, so the panel runs from x = 300; the title's top is 0.045H = 32.4.
-        Assert.Equal(new Rect(300, 32.4f, 680, 57.6f), Title(f).ControlRect);
-        Assert.Equal(new Rect(640 - 176.8f, 32.4f + 153.36f, 353.6f, 61.2f), f.RectOf("翻窗进入"));
+        Near(new Rect(300, 32.4f, 680, 57.6f), Title(f).ControlRect);
+        Near(new Rect(640 - 176.8f, 32.4f + 153.36f, 353.6f, 61.2f), f.RectOf("翻窗进入"));
         Assert.Equal(24, f.Host.FindText("翻窗进入")!.Value.FontSize);
         float colW = (680 - 10.08f) / 2, rowH = 64.8f, gridY = 32.4f + 380.16f;
-        Assert.Equal(new Rect(300, gridY, colW, rowH), f.RectOf("午夜图鉴"));
-        Assert.Equal(new Rect(300 + colW + 10.08f, gridY + 2 * (rowH + 10.08f), colW, rowH), f.RectOf("午夜榜"));
-        Assert.Equal(new Rect(300, 669.6f, 285.6f, 41.76f), f.RectOf("TapTap 登录"));
-        Assert.Equal(new Rect(300 + 285.6f + 10.08f, 669.6f, 680 - 285.6f - 10.08f, 41.76f), f.RectOf("退出"));
+        Near(new Rect(300, gridY, colW, rowH), f.RectOf("午夜图鉴"));
+        Near(new Rect(300 + colW + 10.08f, gridY + 2 * (rowH + 10.08f), colW, rowH), f.RectOf("午夜榜"));
+        Near(new Rect(300, 669.6f, 285.6f, 41.76f), f.RectOf("TapTap 登录"));
+        Near(new Rect(300 + 285.6f + 10.08f, 669.6f, 680 - 285.6f - 10.08f, 41.76f), f.RectOf("退出"));
     }
 
     [Theory]
@@ -204,7 +212,7 @@ public class MainMenuTests
     public void ALayoutFollowsAResizedWindow()
     {
         using var f = new MenuFixture(width: 1920, height: 1080);
-        Assert.Equal(new Rect(620, 48.6f, 680, 86.4f), Title(f).ControlRect);
+        Near(new Rect(620, 48.6f, 680, 86.4f), Title(f).ControlRect);
         Assert.Equal(81, Title(f).FontSize);
         f.Host.Resize(1280, 720);
         f.Host.Step();

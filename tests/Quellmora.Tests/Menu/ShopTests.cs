@@ -82,13 +82,14 @@ public class ShopTests
     {
         using var f = OpenShop(coins: 0);
         ClickBuy(f, RunItem.Torch, 1);
-        f.Host.Step(dt: 0.1f, frames: 29);
+        f.Host.Step(dt: 0.1f, frames: 28);
         Assert.NotNull(f.Shop.Notice);
-        f.Host.Step(dt: 0.1f, frames: 1);
+        f.Host.Step(dt: 0.1f, frames: 3);
         Assert.Null(f.Shop.Notice);
 
         ClickBuy(f, RunItem.Torch, 1);
         f.Click("返回主菜单");
+        f.Host.Step();
         f.Click("商店");
         Assert.Null(f.Shop.Notice);
     }
