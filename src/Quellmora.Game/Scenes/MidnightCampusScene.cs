@@ -63,6 +63,7 @@ public static class MidnightCampusScene
         CampusFog.Build(student, buildings);
 
         CampusLoot.Build(buildings);
+        CampusEvents.Build();
         // Last: everything it moves exists, and the lamps' light is baked in where the buildings end up.
         CampusLayout.Arrange(campus, buildings, surface);
     }

@@ -148,14 +148,15 @@ public class CampusLayoutTests
         Assert.All(world.Batches.GroupBy(b => (MathF.Floor(b.Bounds.Center.X / StaticBatcher.CellSize), MathF.Floor(b.Bounds.Center.Z / StaticBatcher.CellSize))),
             cell => Assert.InRange(cell.Count(), 1, 5));
         // Only what moves, fades or changes colour draws on its own: roofs, the student, the gate's leaves, the
-        // safe houses' translucent floor marks, the chests and pickups, the guards, the Guardians' rings and the
-        // fog's plane.
+        // safe houses' translucent floor marks, the chests and pickups, the guards, the Guardians' rings, the fog's
+        // plane and the event zones.
         var loose = world.Renderers.Where(r => !r.IsStaticBatched).ToArray();
         Assert.All(loose, r => Assert.True(
             r.GameObject.Name == "Roof" || r.GetComponentInParent<Quellmora.Game.Player.PlayerController>() != null
             || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay" || r.GameObject.Name == CampusFog.FogPlaneName
             || r.GetComponentInParent<Quellmora.Game.World.Interactable>() != null || r.GetComponentInParent<Quellmora.Game.Loot.Pickup>() != null
-            || r.GetComponentInParent<Quellmora.Game.Patrol.PatrolController>() != null || r.GameObject.Name.EndsWith(Quellmora.Game.Scenes.CampusGuards.RingSuffix, StringComparison.Ordinal),
+            || r.GetComponentInParent<Quellmora.Game.Patrol.PatrolController>() != null || r.GameObject.Name.EndsWith(Quellmora.Game.Scenes.CampusGuards.RingSuffix, StringComparison.Ordinal)
+            || r.GetComponentInParent<Quellmora.Game.Events.EventZone>() != null,
             r.GameObject.Name));
         loose = loose.Where(r => r.GameObject.Name == "Roof").ToArray();
         Assert.Equal(13, loose.Length);

@@ -143,6 +143,8 @@ public class CampusRunTests
     public void ARunLeftAloneTimesOutAfterEightMinutes()
     {
         using var f = new CampusFixture();
+        // The night's broadcasts give and take time; this run is left to the bare clock.
+        GameObject.FindObjectOfType<Quellmora.Game.Events.RandomEventSystem>()!.Enabled = false;
         f.Host.Step();
         var run = RunManager.Instance!;
         f.Host.Step(0.1f, 4790);
