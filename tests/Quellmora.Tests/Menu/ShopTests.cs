@@ -36,6 +36,10 @@ public class ShopTests
         Assert.Equal(1, PurchasedItems.Count(RunItem.TimeHourglass));
         Assert.Contains("已购买 时间沙漏 x1（-100 金，余额 0）· 下局开局自带", f.Texts());
         Assert.Contains("永久金币 0", f.Texts());
+        // The notice sits clear of the back button and of the last row.
+        var notice = f.Host.FindText(f.Shop.Notice!)!.Value.ControlRect;
+        Assert.True(notice.YMax <= f.RectOf("返回主菜单").Y && notice.YMax <= f.RectOf("购买的物品下局开局自带 · 撤离未用会折金币").Y);
+        Assert.True(notice.Y >= BuyButton(f, RunItem.InvisibilityPotion).YMax);
 
         ClickBuy(f, RunItem.TimeHourglass, 1);
         Assert.Equal("金币不足：时间沙漏 需要 100 金（当前 0）", f.Shop.Notice);

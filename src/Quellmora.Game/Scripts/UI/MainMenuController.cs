@@ -350,7 +350,8 @@ public sealed class MainMenuController : Component
     private static bool DrawMapCard(Rect r, string name, string status, string button, bool unlocked, bool focused, MainMenuStyles st)
     {
         Fill(r, unlocked ? new Color(0.12f, 0.15f, 0.21f, 0.95f) : new Color(0.09f, 0.09f, 0.12f, 0.92f));
-        Outline(r, focused && GameInput.HasKeyboard ? focusGold : cardEdge, focused && GameInput.HasKeyboard ? 2 : 1);
+        bool lit = focused && GameInput.HasKeyboard && !Application.IsMobilePlatform;
+        Outline(r, lit ? focusGold : cardEdge, lit ? 2 : 1);
         GUI.Label(new Rect(r.X, r.Y + 0.08f * r.Height, r.Width, 0.26f * r.Height), name, st.CardName);
         GUI.Label(new Rect(r.X, r.Y + 0.4f * r.Height, r.Width, 0.18f * r.Height), status, unlocked ? st.CardOpen : st.CardLocked);
         return GUI.Button(new Rect(r.X + 0.14f * r.Width, r.Y + 0.62f * r.Height, 0.72f * r.Width, 0.28f * r.Height), button, st.CardButton);

@@ -87,7 +87,8 @@ public sealed class ShopController : Component
         GUI.EndScrollView();
 
         GUI.Label(new Rect(l, 0.868f * h, b, 0.028f * h), "购买的物品下局开局自带 · 撤离未用会折金币", st.Footer);
-        if (!string.IsNullOrEmpty(notice)) GUI.Label(new Rect(l, 0.898f * h, b, 0.03f * h), notice, st.Notice);
+        // Above the footer, in the strip the rows leave free: lower down, the back button would cover it.
+        if (!string.IsNullOrEmpty(notice)) GUI.Label(new Rect(l, 0.832f * h, b, 0.03f * h), notice, st.Notice);
         if (GUI.Button(new Rect(l + 0.34f * b, 0.89f * h, 0.32f * b, 0.05f * h), "返回主菜单", st.Back)) OnBack?.Invoke();
     }
 
