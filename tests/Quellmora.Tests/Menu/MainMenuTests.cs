@@ -162,17 +162,29 @@ public class MainMenuTests
         Assert.Contains("翻窗进入", f.Texts());
     }
 
-    [Fact]
-    public void ArrowKeysMoveTheHighlightAndEnterStartsThatMap()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ArrowsOrTheDPadMoveTheHighlightAndEnterOrAStartsThatMap(bool pad)
     {
         using var f = new MenuFixture(coins: 100);
+        if (pad)
+        {
+            f.Host.Input.KeyboardPresent = false;
+            f.Host.ConnectPad();
+        }
+        void Right() { if (pad) f.Press(PadButton.DPadRight); else f.Press(Key.RightArrow); }
+        void Left() { if (pad) f.Press(PadButton.DPadLeft); else f.Press(Key.LeftArrow); }
+        void Go() { if (pad) f.Press(PadButton.A); else f.Press(Key.Enter); }
+
         Assert.Equal(0, f.Menu.FocusedMap);
-        f.Press(Key.RightArrow);
+        Right();
         Assert.Equal(1, f.Menu.FocusedMap);
-        f.Press(Key.Enter);
+        Assert.Contains(f.Host.DrawnTextures(), c => c.Color == new Color(1f, 0.84f, 0.4f, 1f)); // the gold frame
+        Go();
         Assert.Equal("金币不足：解锁午夜超市需要 5000 金（当前 100）", f.Menu.Notice);
-        f.Press(Key.LeftArrow);
-        f.Press(Key.Enter);
+        Left();
+        Go();
         f.Host.Step();
         Assert.Equal(SceneNames.Game, f.ActiveScene);
     }

@@ -53,5 +53,13 @@ internal sealed class MenuFixture : IDisposable
         Host.Step();
     }
 
+    public void Press(PadButton button)
+    {
+        Host.PadDown(button);
+        Host.Step();
+        Host.PadUp(button);
+        Host.Step();
+    }
+
     public void Dispose() => Host.Dispose();
 }

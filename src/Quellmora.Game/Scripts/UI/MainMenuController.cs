@@ -8,8 +8,8 @@ namespace Quellmora.Game.UI;
 
 /// <summary>The main menu: runs the launch chain (consent, splash, comic), then draws the main screen with the coins,
 /// level and rank, the start button, the two map cards, the panel buttons, the TapTap login and quit. Opens each
-/// sub-panel over itself and draws nothing while one is in front. On a desktop, Escape closes the panel in front,
-/// the arrow keys move the highlight between the map cards and Enter starts the highlighted one.</summary>
+/// sub-panel over itself and draws nothing while one is in front. Escape (or B) closes the panel in front, the arrow
+/// keys (or the d-pad) move the highlight between the map cards and Enter (or A) starts the highlighted one.</summary>
 [UpdateOrder(FrameOrder.Panels)]
 public sealed class MainMenuController : Component
 {
@@ -160,15 +160,15 @@ public sealed class MainMenuController : Component
             pendingScene = null;
             Load(scene);
         }
-        if (!GameInput.HasKeyboard || LaunchChainActive) return;
+        if (LaunchChainActive) return;
         if (panel != SubPanel.None)
         {
-            if (GameInput.GetKeyDown(Key.Escape)) Close(panel);
+            if (Pressed(Key.Escape, PadButton.B)) Close(panel);
             return;
         }
-        if (GameInput.GetKeyDown(Key.LeftArrow) || GameInput.GetKeyDown(Key.UpArrow)) focusedMap = 0;
-        if (GameInput.GetKeyDown(Key.RightArrow) || GameInput.GetKeyDown(Key.DownArrow)) focusedMap = 1;
-        if (GameInput.GetKeyDown(Key.Enter))
+        if (Pressed(Key.LeftArrow, PadButton.DPadLeft) || Pressed(Key.UpArrow, PadButton.DPadUp)) focusedMap = 0;
+        if (Pressed(Key.RightArrow, PadButton.DPadRight) || Pressed(Key.DownArrow, PadButton.DPadDown)) focusedMap = 1;
+        if (Pressed(Key.Enter, PadButton.A))
         {
             if (focusedMap == 0) OnStartGame();
             else OnParkingClick();
@@ -186,6 +186,12 @@ public sealed class MainMenuController : Component
         UiStyle.DrawOfficialLogo(new Rect(w - m - s, m, s, s), 1f);
         DrawMainScreen(w, h, styles);
     }
+
+    private static bool Pressed(Key key, PadButton pad) =>
+        GameInput.HasKeyboard && GameInput.GetKeyDown(key) || GameInput.GetPadButtonDown(pad);
+
+    // The highlight shows where a key or a pad can start a map: not on a phone played by touch alone.
+    private static bool ShowsHighlight => GameInput.GamepadConnected || GameInput.HasKeyboard && !Application.IsMobilePlatform;
 
     private static bool LaunchChainActive => PrivacyPolicyPopup.Active || BootSplash.Active || IntroComic.Active;
 
@@ -350,7 +356,7 @@ public sealed class MainMenuController : Component
     private static bool DrawMapCard(Rect r, string name, string status, string button, bool unlocked, bool focused, MainMenuStyles st)
     {
         Fill(r, unlocked ? new Color(0.12f, 0.15f, 0.21f, 0.95f) : new Color(0.09f, 0.09f, 0.12f, 0.92f));
-        bool lit = focused && GameInput.HasKeyboard && !Application.IsMobilePlatform;
+        bool lit = focused && ShowsHighlight;
         Outline(r, lit ? focusGold : cardEdge, lit ? 2 : 1);
         GUI.Label(new Rect(r.X, r.Y + 0.08f * r.Height, r.Width, 0.26f * r.Height), name, st.CardName);
         GUI.Label(new Rect(r.X, r.Y + 0.4f * r.Height, r.Width, 0.18f * r.Height), status, unlocked ? st.CardOpen : st.CardLocked);
