@@ -86,6 +86,21 @@ public class MainMenuTests
         Assert.Equal(SceneNames.MainMenu, f.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void AHandEditedNegativePurseUnlocksNothing(int coins)
+    {
+        using var f = new MenuFixture();
+        StoredSettings.SetInt(GameProgress.CoinKey, coins);
+        f.Host.Step();
+        f.Click("解锁");
+        Assert.Equal("金币不足：解锁午夜超市需要 5000 金（当前 0）", f.Menu.Notice);
+        Assert.False(GameProgress.IsMapUnlocked(GameProgress.MapParkingIndex));
+        Assert.Equal(coins, StoredSettings.GetInt(GameProgress.CoinKey));
+        Assert.Contains("金币 0   ·   Lv.1 · 新生", f.Texts());
+    }
+
     [Fact]
     public void EnteringTheSupermarketBeforeItsMapExistsStaysOnTheMenu()
     {
