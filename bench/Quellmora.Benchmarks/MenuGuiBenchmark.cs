@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
-using Quellmora.Engine.Storage;
-using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.UI;
@@ -34,13 +32,9 @@ public class MenuGuiBenchmark
         var assets = Path.Combine(BenchPaths.RepoRoot(), "assets");
         fonts = RealFonts ? TextRenderer.LoadFrom(assets) : null;
         host = new HeadlessHost(measurer: fonts, assetsRoot: assets, width: 1920, height: 1080, startupAssemblies: typeof(GameScenes).Assembly);
-        GameScenes.RegisterAll(host.Runtime.Scenes);
-        host.Runtime.MakeCurrent();
-        StoredSettings.SetInt(PrivacyPolicyPopup.PrefKey, 1);
+        MenuHost.Open(host);
         GameProgress.PermanentCoins = 12_345;
         GameProgress.RankScore = 3_420;
-        host.Start(SceneNames.MainMenu);
-        host.Step();
         if (Shown == View.Shop) GameObject.FindObjectOfType<MainMenuController>()!.OpenShop();
         host.Step(frames: 3);
         pass = host.Runtime.World.RunGui;

@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
-using Quellmora.Engine.Storage;
-using Quellmora.Game.Core;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.UI;
 
@@ -22,11 +20,7 @@ public class MenuToCampusBenchmark
     public void OpenMenu()
     {
         host = new HeadlessHost(seed++, startupAssemblies: typeof(GameScenes).Assembly);
-        GameScenes.RegisterAll(host.Runtime.Scenes);
-        host.Runtime.MakeCurrent();
-        StoredSettings.SetInt(PrivacyPolicyPopup.PrefKey, 1);
-        host.Start(SceneNames.MainMenu);
-        host.Step(frames: 2);
+        MenuHost.Open(host);
     }
 
     [Benchmark]

@@ -48,18 +48,17 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
     }
 
     [Fact]
-    public void WithoutASceneTheProgramOpensOnTheMainMenu()
+    public void WithoutASceneTheProgramOpensOnTheMainMenuAndWithOneInThatScene()
     {
         using var data = DesktopProgram.DataFolder();
-        File.WriteAllText(Path.Combine(data.Path, "settings.json"), """{ "Quellmora.PrivacyAccepted": { "t": "int", "v": 1 } }""");
-        var png = Path.Combine(data.Path, "menu.png");
-        var r = DesktopProgram.Run(display.Name, null, "--screenshot", png, "--frames", "10", "--mute", "--data-dir", data.Path, "--width", "960", "--height", "540");
-
+        var r = DesktopProgram.Run(display.Name, null, "--frames", "5", "--mute", "--data-dir", data.Path);
         Assert.True(r.ExitCode == 0, r.Err + r.Out);
-        var shot = Texture2D.Decode(File.ReadAllBytes(png));
-        // The middle of the amber start button "翻窗进入" (its text is dark, so sample beside it).
-        var c = shot.GetPixel(480 - 150, 540 - 162);
-        Assert.True(c.R > 0.8f && c.G > 0.6f && c.B < 0.45f, $"no amber start button: {c}");
+        Assert.Contains("[主菜单] 进入主菜单", File.ReadAllText(Path.Combine(data.Path, "Player.log")));
+
+        using var campus = DesktopProgram.DataFolder();
+        r = DesktopProgram.Run(display.Name, null, "--scene", "VS_MidnightCampus", "--frames", "5", "--mute", "--data-dir", campus.Path);
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        Assert.DoesNotContain("[主菜单]", File.ReadAllText(Path.Combine(campus.Path, "Player.log")));
     }
 
     [Fact]

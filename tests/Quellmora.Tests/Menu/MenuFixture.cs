@@ -10,7 +10,7 @@ using Quellmora.Game.UI;
 namespace Quellmora.Tests.Menu;
 
 /// <summary>A headless host with the game's scenes registered, started in the main menu with the privacy policy
-/// accepted (unless told otherwise) and the given coins; one frame has run.</summary>
+/// accepted (unless told otherwise), the prologue seen, the title splash skipped and the given coins.</summary>
 internal sealed class MenuFixture : IDisposable
 {
     public MenuFixture(int coins = 0, int width = 1280, int height = 720, bool accepted = true, string? assetsRoot = null)
@@ -19,10 +19,16 @@ internal sealed class MenuFixture : IDisposable
         GameScenes.RegisterAll(Host.Runtime.Scenes);
         Host.Runtime.MakeCurrent();
         if (accepted) StoredSettings.SetInt(PrivacyPolicyPopup.PrefKey, 1);
+        StoredSettings.SetInt(ComicSeenKey, 1);
         GameProgress.PermanentCoins = coins;
         Host.Start(SceneNames.MainMenu);
         Host.Step();
+        // The splash fades out early on a key.
+        for (int i = 0; i < 100 && BootSplash.Active; i++) Press(Key.Space);
+        Host.Step();
     }
+
+    public const string ComicSeenKey = "Quellmora.SeenIntroComicV2";
 
     public HeadlessHost Host { get; }
 

@@ -79,6 +79,7 @@ public sealed class MainMenuController : Component
         InGameSettings.AnyOpen = false;
         GameInput.CursorLocked = false;
         GameInput.CursorVisible = true;
+        Log.Info($"{LogTag} 进入主菜单");
 
         collection = AttachPanel<CollectionView>(p => p.SetVisible(false));
         collection.BackLabel = "返回主菜单";
