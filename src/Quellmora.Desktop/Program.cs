@@ -2,7 +2,7 @@ using Quellmora.Desktop;
 using Quellmora.Game.Core;
 using Quellmora.Game.Scenes;
 
-var cli = new CommandLine(GameScenes.Names, SceneNames.Game);
+var cli = new CommandLine(GameScenes.Names, SceneNames.MainMenu);
 cli.Root.SetAction(result => GameLauncher.Run(DesktopSettings.From(result, cli)));
 var parse = cli.Root.Parse(args);
 if (parse.Errors.Count > 0)

@@ -5,6 +5,7 @@ public static class GameScenes
 {
     private static readonly (string Name, Action Build)[] all =
     [
+        (Core.SceneNames.MainMenu, MainMenuScene.Build),
         (Core.SceneNames.Game, MidnightCampusScene.Build),
     ];
 

@@ -15,7 +15,7 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
     {
         using var data = DesktopProgram.DataFolder();
         var png = Path.Combine(data.Path, "shots", "campus.png");
-        var r = DesktopProgram.Run(display.Name, null, "--screenshot", png, "--frames", "20", "--mute", "--data-dir", data.Path, "--width", "960", "--height", "540");
+        var r = DesktopProgram.Run(display.Name, null, "--scene", "VS_MidnightCampus", "--screenshot", png, "--frames", "20", "--mute", "--data-dir", data.Path, "--width", "960", "--height", "540");
 
         Assert.True(r.ExitCode == 0, r.Err + r.Out);
         var shot = Texture2D.Decode(File.ReadAllBytes(png));
@@ -45,6 +45,20 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
         Assert.True(tones.Count > 200, $"too little structure ({tones.Count} tones)");
         var log = File.ReadAllText(Path.Combine(data.Path, "Player.log"));
         Assert.Contains("首帧已绘制", log);
+    }
+
+    [Fact]
+    public void WithoutASceneTheProgramOpensOnTheMainMenuAndWithOneInThatScene()
+    {
+        using var data = DesktopProgram.DataFolder();
+        var r = DesktopProgram.Run(display.Name, null, "--frames", "5", "--mute", "--data-dir", data.Path);
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        Assert.Contains("[主菜单] 进入主菜单", File.ReadAllText(Path.Combine(data.Path, "Player.log")));
+
+        using var campus = DesktopProgram.DataFolder();
+        r = DesktopProgram.Run(display.Name, null, "--scene", "VS_MidnightCampus", "--frames", "5", "--mute", "--data-dir", campus.Path);
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        Assert.DoesNotContain("[主菜单]", File.ReadAllText(Path.Combine(campus.Path, "Player.log")));
     }
 
     [Fact]

@@ -1,0 +1,414 @@
+using Quellmora.Game.Collection;
+using Quellmora.Game.Core;
+using Quellmora.Game.Mission;
+using Quellmora.Game.Reward;
+using Quellmora.Game.TapTap;
+
+namespace Quellmora.Game.UI;
+
+/// <summary>The main menu: runs the launch chain (consent, splash, comic), then draws the main screen with the coins,
+/// level and rank, the start button, the two map cards, the panel buttons, the TapTap login and quit. Opens each
+/// sub-panel over itself and draws nothing while one is in front. Escape (or B) closes the panel in front, the arrow
+/// keys (or the d-pad) move the highlight between the map cards and Enter (or A) starts the highlighted one.</summary>
+[UpdateOrder(FrameOrder.Panels)]
+public sealed class MainMenuController : Component
+{
+    public enum SubPanel
+    {
+        None = 0,
+        Catalog = 1,
+        Shop = 2,
+        Settings = 3,
+        Tasks = 4,
+        Rank = 5,
+        Skin = 6,
+        RankTiers = 7,
+        Developing = 8,
+    }
+
+    public const int ParkingPrice = 5000;
+
+    private const string LogTag = "[主菜单]";
+    private const string LockedStatus = "锁定 · 5000 金";
+    private static readonly Color startTint = new(1f, 0.82f, 0.35f, 1f);
+    private static readonly Color focusGold = new(1f, 0.84f, 0.4f, 1f);
+    private static readonly Color cardEdge = new(0.3f, 0.42f, 0.62f, 0.8f);
+
+    private SubPanel panel;
+    private string? notice;
+    private string? pendingScene;
+    private CollectionView collection = null!;
+    private ShopController shop = null!;
+    private SettingsController settings = null!;
+    private MissionView mission = null!;
+    private MidnightRankView rankView = null!;
+    private SkinView skins = null!;
+    private BootSplash? bootSplash;
+    private IntroComic? introComic;
+    private RankTiersView rankTiers = null!;
+    private PrivacyPolicyPopup? privacy;
+    private MainMenuBackdrop? fallback;
+    private Texture2D? menuBackground;
+
+    private int focusedMap;
+    private MainMenuStyles? styles;
+    private readonly CachedText scoreText = new();
+    private readonly CachedText nextTierText = new();
+    private string? statusText;
+    private int statusCoins = -1;
+    private int statusLevel = -1;
+    private string? statusRank;
+    private string? tapName;
+    private string tapText = "";
+
+    public SubPanel Panel => panel;
+
+    public string? Notice => notice;
+
+    /// <summary>0 for the campus card, 1 for the supermarket card: the one Enter starts.</summary>
+    public int FocusedMap => focusedMap;
+
+    /// <summary>s when at most <paramref name="maxLen"/> UTF-16 units long, else its first maxLen units and "…".</summary>
+    public static string Truncate(string s, int maxLen) =>
+        string.IsNullOrEmpty(s) || s.Length <= maxLen ? s : string.Concat(s.AsSpan(0, maxLen), "…");
+
+    protected override void Start()
+    {
+        // A return from a paused run must not leave the game frozen or the pause flag up.
+        Time.TimeScale = 1f;
+        InGameSettings.AnyOpen = false;
+        GameInput.CursorLocked = false;
+        GameInput.CursorVisible = true;
+        Log.Info($"{LogTag} 进入主菜单");
+
+        collection = AttachPanel<CollectionView>(p => p.SetVisible(false));
+        collection.BackLabel = "返回主菜单";
+        shop = AttachPanel<ShopController>(p => p.SetVisible(false));
+        shop.OnPurchased = () => notice = null;
+        settings = AttachPanel<SettingsController>(p => p.SetVisible(false));
+        mission = AttachPanel<MissionView>(p => p.SetVisible(false));
+        rankView = AttachPanel<MidnightRankView>(p => p.SetVisible(false));
+        skins = AttachPanel<SkinView>(p => p.SetVisible(false));
+        rankTiers = AttachPanel<RankTiersView>(p => p.SetVisible(false));
+
+        menuBackground = Resources.Load<Texture2D>("UI/MainMenuBackground");
+        if (menuBackground == null) fallback = new MainMenuBackdrop();
+
+        if (PrivacyPolicyPopup.IsAccepted())
+        {
+            TapTapLoginBridge.Init();
+            StartLaunchChain();
+            return;
+        }
+        privacy = GetComponent<PrivacyPolicyPopup>() ?? AddComponent<PrivacyPolicyPopup>();
+        privacy.OnAccepted = () =>
+        {
+            TapTapLoginBridge.Init();
+            StartLaunchChain();
+        };
+        privacy.Begin();
+    }
+
+    public void OpenCatalog() => Show(SubPanel.Catalog);
+
+    public void OpenShop() => Show(SubPanel.Shop);
+
+    public void OpenSettings() => Show(SubPanel.Settings);
+
+    public void OpenTasks() => Show(SubPanel.Tasks);
+
+    public void OpenRank() => Show(SubPanel.Rank);
+
+    public void OpenSkins() => Show(SubPanel.Skin);
+
+    public void OpenRankTiers() => Show(SubPanel.RankTiers);
+
+    public void OnStartGame() => pendingScene = SceneNames.Game;
+
+    public void OnParkingClick()
+    {
+        if (GameProgress.IsMapUnlocked(GameProgress.MapParkingIndex))
+        {
+            pendingScene = SceneNames.Parking;
+            notice = null;
+        }
+        else if (GameProgress.TryUnlockMap(GameProgress.MapParkingIndex, ParkingPrice))
+        {
+            notice = null;
+            Log.Info($"{LogTag} 午夜超市已解锁！剩余金币 {GameProgress.PermanentCoins}");
+        }
+        else
+        {
+            notice = $"金币不足：解锁午夜超市需要 {ParkingPrice} 金（当前 {GameProgress.PermanentCoins}）";
+        }
+    }
+
+    public async Task OnTapTapLoginClicked()
+    {
+        if (TapTapLoginBridge.IsLoggedIn)
+        {
+            TapTapLoginBridge.Logout();
+            return;
+        }
+        if (!await TapTapLoginBridge.LoginAsync()) notice = "TapTap 登录未完成（取消或失败），可离线继续玩";
+    }
+
+    protected override void Update()
+    {
+        if (!string.IsNullOrEmpty(pendingScene))
+        {
+            var scene = pendingScene;
+            pendingScene = null;
+            Load(scene);
+        }
+        if (LaunchChainActive) return;
+        if (panel != SubPanel.None)
+        {
+            if (Pressed(Key.Escape, PadButton.B)) Close(panel);
+            return;
+        }
+        if (Pressed(Key.LeftArrow, PadButton.DPadLeft) || Pressed(Key.UpArrow, PadButton.DPadUp)) focusedMap = 0;
+        if (Pressed(Key.RightArrow, PadButton.DPadRight) || Pressed(Key.DownArrow, PadButton.DPadDown)) focusedMap = 1;
+        if (Pressed(Key.Enter, PadButton.A))
+        {
+            if (focusedMap == 0) OnStartGame();
+            else OnParkingClick();
+        }
+    }
+
+    protected override void OnGUI()
+    {
+        if (LaunchChainActive || panel is >= SubPanel.Catalog and <= SubPanel.RankTiers) return;
+        float w = Screen.Width, h = Screen.Height;
+        if (styles == null || styles.Height != h) styles = new MainMenuStyles(h);
+        DrawBackdrop(w, h);
+        float m = Math.Clamp(0.022f * h, 16f, 28f);
+        float s = Math.Clamp(MathF.Min(0.2f * w, 0.23f * h), 132f, 244f);
+        UiStyle.DrawOfficialLogo(new Rect(w - m - s, m, s, s), 1f);
+        DrawMainScreen(w, h, styles);
+    }
+
+    private static bool Pressed(Key key, PadButton pad) =>
+        GameInput.HasKeyboard && GameInput.GetKeyDown(key) || GameInput.GetPadButtonDown(pad);
+
+    // The highlight shows where a key or a pad can start a map: not on a phone played by touch alone.
+    private static bool ShowsHighlight => GameInput.GamepadConnected || GameInput.HasKeyboard && !Application.IsMobilePlatform;
+
+    private static bool LaunchChainActive => PrivacyPolicyPopup.Active || BootSplash.Active || IntroComic.Active;
+
+    // A scene that is not in this build yet (the supermarket before its map lands) keeps the player on the menu.
+    private void Load(string scene)
+    {
+        if (Runtime.Current.Scenes.Has(scene))
+        {
+            SceneManager.LoadScene(scene);
+            return;
+        }
+        Log.Info($"{LogTag} 场景 {scene} 尚未开放，留在主菜单");
+        notice = "午夜超市正在筹备中，敬请期待";
+    }
+
+    private void StartLaunchChain()
+    {
+        bootSplash = GetComponent<BootSplash>() ?? AddComponent<BootSplash>();
+        introComic = GetComponent<IntroComic>() ?? AddComponent<IntroComic>();
+        var comic = introComic;
+        bootSplash.OnFinished = () =>
+        {
+            if (IntroComic.ShouldShow()) comic.Begin();
+        };
+    }
+
+    private T AttachPanel<T>(Action<T> hide) where T : Component, new()
+    {
+        var p = GetComponent<T>() ?? AddComponent<T>();
+        Action back = () =>
+        {
+            panel = SubPanel.None;
+            hide(p);
+        };
+        switch (p)
+        {
+            case CollectionView v: v.OnBack = back; break;
+            case ShopController v: v.OnBack = back; break;
+            case SettingsController v: v.OnBack = back; break;
+            case MissionView v: v.OnBack = back; break;
+            case MidnightRankView v: v.OnBack = back; break;
+            case SkinView v: v.OnBack = back; break;
+            case RankTiersView v: v.OnBack = back; break;
+        }
+        return p;
+    }
+
+    private void Show(SubPanel which)
+    {
+        panel = which;
+        switch (which)
+        {
+            case SubPanel.Catalog: collection.SetVisible(true); break;
+            case SubPanel.Shop: shop.SetVisible(true); break;
+            case SubPanel.Settings: settings.SetVisible(true); break;
+            case SubPanel.Tasks: mission.SetVisible(true); break;
+            case SubPanel.Rank: rankView.SetVisible(true); break;
+            case SubPanel.Skin: skins.SetVisible(true); break;
+            case SubPanel.RankTiers: rankTiers.SetVisible(true); break;
+        }
+    }
+
+    // Escape does what the panel's own back button does.
+    private void Close(SubPanel which)
+    {
+        Action? back = which switch
+        {
+            SubPanel.Catalog => collection.OnBack,
+            SubPanel.Shop => shop.OnBack,
+            SubPanel.Settings => settings.OnBack,
+            SubPanel.Tasks => mission.OnBack,
+            SubPanel.Rank => rankView.OnBack,
+            SubPanel.Skin => skins.OnBack,
+            SubPanel.RankTiers => rankTiers.OnBack,
+            _ => null,
+        };
+        if (back != null) back();
+        else panel = SubPanel.None;
+    }
+
+    private void DrawBackdrop(float w, float h)
+    {
+        if (menuBackground == null)
+        {
+            fallback!.Draw(w, h);
+            return;
+        }
+        GUI.Color = Color.White;
+        GUI.DrawTexture(new Rect(0, 0, w, h), menuBackground, ScaleMode.ScaleAndCrop, true);
+        GUI.Color = new Color(0.045f, 0.025f, 0.09f, 0.18f);
+        GUI.DrawTexture(new Rect(0, 0, w, h), GUI.WhiteTexture);
+        GUI.Color = Color.White;
+    }
+
+    private void DrawMainScreen(float w, float h, MainMenuStyles st)
+    {
+        float p = MathF.Min(0.92f * w, 680f), x = (w - p) / 2, t = 0.045f * h;
+
+        GUI.Label(new Rect(x + 3, t + 3, p, 0.08f * h), "夜钟疾行", st.TitleShadow);
+        GUI.Label(new Rect(x, t, p, 0.08f * h), "夜钟疾行", st.Title);
+        float divW = 0.46f * p, divX = x + (p - divW) / 2, divY = t + 0.1f * h, d = 0.01f * h;
+        Fill(new Rect(divX, divY, divW, 2), new Color(1f, 0.82f, 0.45f, 0.55f));
+        GUI.Color = new Color(1f, 0.9f, 0.6f, 0.8f);
+        GUI.DrawTexture(new Rect(divX - 1.4f * d, divY - 0.45f * d, d, d), Icon.Circle());
+        GUI.DrawTexture(new Rect(divX + divW + 0.4f * d, divY - 0.45f * d, d, d), Icon.Circle());
+        GUI.Color = Color.White;
+
+        GUI.Label(new Rect(x, t + 0.11f * h, p, 0.028f * h), "潜行 · 收集 · 在黎明前逃出校园", st.Tagline);
+        GUI.Label(new Rect(x, t + 0.145f * h, p, 0.026f * h), StatusText(), st.Status);
+        if (GUI.Button(new Rect(x + 0.87f * p, t + 0.145f * h, 0.13f * p, 0.026f * h), "段位表", st.TiersButton)) OpenRankTiers();
+        DrawRankRow(x, t + 0.179f * h, p, h, st);
+
+        GUI.Color = startTint;
+        bool start = GUI.Button(new Rect(w / 2 - 0.26f * p, t + 0.213f * h, 0.52f * p, 0.085f * h), "翻窗进入", st.Start);
+        GUI.Color = Color.White;
+        if (start) OnStartGame();
+
+        float cardY = t + 0.32f * h, cardH = 0.15f * h, gap = 0.016f * h, cardW = (p - gap) / 2;
+        bool parkingOpen = GameProgress.IsMapUnlocked(GameProgress.MapParkingIndex);
+        if (DrawMapCard(new Rect(x, cardY, cardW, cardH), "午夜校园", "已解锁", "开始撤离", true, focusedMap == 0, st)) OnStartGame();
+        if (DrawMapCard(new Rect(x + cardW + gap, cardY, cardW, cardH), "午夜超市", parkingOpen ? "已解锁" : LockedStatus,
+                parkingOpen ? "进入" : "解锁", parkingOpen, focusedMap == 1, st))
+            OnParkingClick();
+
+        if (!string.IsNullOrEmpty(notice)) GUI.Label(new Rect(x, t + 0.482f * h, p, 0.03f * h), notice, st.Notice);
+
+        float gridY = t + 0.528f * h, cell = 0.014f * h, colW = (p - cell) / 2, rowH = 0.09f * h;
+        if (GridButton(0, "午夜图鉴")) OpenCatalog();
+        if (GridButton(1, "商店")) OpenShop();
+        if (GridButton(2, "每日任务")) OpenTasks();
+        if (GridButton(3, "角色皮肤")) OpenSkins();
+        if (GridButton(4, "设置")) OpenSettings();
+        if (GridButton(5, "午夜榜")) OpenRank();
+
+        float by = 0.93f * h, bh = 0.058f * h, tapW = 0.42f * p;
+        if (GUI.Button(new Rect(x, by, tapW, bh), TapTapText(), st.Bottom)) _ = OnTapTapLoginClicked();
+        if (GUI.Button(new Rect(x + tapW + cell, by, p - tapW - cell, bh), "退出", st.Bottom)) Quit();
+
+        bool GridButton(int i, string text) =>
+            GUI.Button(new Rect(x + (i % 2) * (colW + cell), gridY + (i / 2) * (rowH + cell), colW, rowH), text, st.Grid);
+    }
+
+    private void DrawRankRow(float x, float y, float p, float h, MainMenuStyles st)
+    {
+        int score = GameProgress.RankScore;
+        GUI.Label(new Rect(x, y, 0.18f * p, 0.02f * h), scoreText.For(score, static (s, _) => $"段位分 {s}"), st.RankLeft);
+        var track = new Rect(x + 0.18f * p, y, 0.51f * p, 0.014f * h);
+        Fill(track, new Color(0.22f, 0.22f, 0.28f, 0.9f));
+        float ratio = score / (float)GameProgress.RankKingThreshold;
+        float fill = ratio > 1f ? track.Width : ratio > 0.001f ? ratio * track.Width : 0f;
+        if (fill > 0f) Fill(new Rect(track.X, track.Y, fill, track.Height), new Color(1f, 0.82f, 0.4f, 1f));
+        GUI.Label(new Rect(x + 0.69f * p, y, 0.31f * p, 0.02f * h), nextTierText.For(score, static (_, _) => NextTierLine()), st.RankRight);
+        GUI.Color = Color.White;
+    }
+
+    private static string NextTierLine()
+    {
+        GameProgress.RankTierBounds(out _, out int next, out string? name);
+        return next < 0 ? "已登顶 · 午夜王者" : $"距 {name} 还差 {next - GameProgress.RankScore} 分";
+    }
+
+    private static bool DrawMapCard(Rect r, string name, string status, string button, bool unlocked, bool focused, MainMenuStyles st)
+    {
+        Fill(r, unlocked ? new Color(0.12f, 0.15f, 0.21f, 0.95f) : new Color(0.09f, 0.09f, 0.12f, 0.92f));
+        bool lit = focused && ShowsHighlight;
+        Outline(r, lit ? focusGold : cardEdge, lit ? 2 : 1);
+        GUI.Label(new Rect(r.X, r.Y + 0.08f * r.Height, r.Width, 0.26f * r.Height), name, st.CardName);
+        GUI.Label(new Rect(r.X, r.Y + 0.4f * r.Height, r.Width, 0.18f * r.Height), status, unlocked ? st.CardOpen : st.CardLocked);
+        return GUI.Button(new Rect(r.X + 0.14f * r.Width, r.Y + 0.62f * r.Height, 0.72f * r.Width, 0.28f * r.Height), button, st.CardButton);
+    }
+
+    // A card's frame; the card Enter would start has a thicker gold one.
+    private static void Outline(Rect r, Color c, float t)
+    {
+        Fill(new Rect(r.X, r.Y, r.Width, t), c);
+        Fill(new Rect(r.X, r.Y + r.Height - t, r.Width, t), c);
+        Fill(new Rect(r.X, r.Y, t, r.Height), c);
+        Fill(new Rect(r.X + r.Width - t, r.Y, t, r.Height), c);
+    }
+
+    private static void Fill(Rect r, Color tint)
+    {
+        GUI.Color = tint;
+        GUI.DrawTexture(r, GUI.WhiteTexture);
+        GUI.Color = Color.White;
+    }
+
+    private string StatusText()
+    {
+        int coins = GameProgress.PermanentCoins, level = GameProgress.Level;
+        string rank = GameProgress.RankName;
+        if (statusText == null || coins != statusCoins || level != statusLevel || !ReferenceEquals(rank, statusRank))
+        {
+            statusCoins = coins;
+            statusLevel = level;
+            statusRank = rank;
+            statusText = $"金币 {coins}   ·   Lv.{level} · {rank}";
+        }
+        return statusText;
+    }
+
+    private string TapTapText()
+    {
+        if (!TapTapLoginBridge.IsLoggedIn) return TapTapLoginBridge.IsBusy ? "TapTap 账号恢复中…" : "TapTap 登录";
+        string name = TapTapLoginBridge.DisplayName;
+        if (!ReferenceEquals(name, tapName))
+        {
+            tapName = name;
+            tapText = "TapTap ✓ " + Truncate(name, 6);
+        }
+        return tapText;
+    }
+
+    private static void Quit()
+    {
+        if (Application.IsEditor) Log.Info($"{LogTag} 退出（编辑器下不真退出）");
+        else Application.Quit();
+    }
+}
