@@ -5,9 +5,10 @@ namespace Quellmora.Tests.FrontEnd;
 /// <summary>Credentials come from the environment, the id also from the publisher file; none shows in the log.</summary>
 public sealed class TapTapConfigTests : IDisposable
 {
-    private const string Id = "q7mzrw2hdk0pxnvt3c";
-    private const string FileId = "f1l3idf1l3idf1l3id";
-    private const string Token = "Wm3Kq8ZtLr0VbXc4NpYd7HsGf2JuEa9TyQoBi6Ck";
+    // Made up in the credentials' forms: 18 lower-case letters and digits, 40 letters and digits.
+    private const string Id = "t3stid0000envvalue";
+    private const string FileId = "t3stid0000filevalu";
+    private static readonly string token = (Guid.NewGuid().ToString("N") + "Tq8Zr0Vb").ToUpperInvariant()[..40];
 
     private readonly FrontEndAssets assets = new FrontEndAssets().WithPublisher($$"""
         { "developerName": "A", "privacyPolicyUrl": "https://x.org", "contactEmail": "a@b.org", "taptapClientId": "{{FileId}}" }
@@ -26,15 +27,15 @@ public sealed class TapTapConfigTests : IDisposable
     public void TheEnvironmentsIdWinsOverThePublisherFiles(string? env, string used)
     {
         Environment.SetEnvironmentVariable(TapTapConfig.ClientIdVariable, env);
-        Environment.SetEnvironmentVariable(TapTapConfig.ClientTokenVariable, Token);
+        Environment.SetEnvironmentVariable(TapTapConfig.ClientTokenVariable, token);
         var sdk = new ScriptedTapTapSdk { InitializeError = new InvalidOperationException("no device") };
         using var host = FrontEndHost.Start(assets.Root);
         TapTapLoginBridge.Sdk = sdk;
         TapTapLoginBridge.Init();
         Assert.Equal(used, sdk.Options!.ClientId);
-        Assert.Equal(Token, sdk.Options.ClientToken);
-        Assert.DoesNotContain(Token, sdk.Options.ToString());
-        Assert.DoesNotContain(host.LogLines, l => l.Contains(Token) || l.Contains(used));
+        Assert.Equal(token, sdk.Options.ClientToken);
+        Assert.DoesNotContain(token, sdk.Options.ToString());
+        Assert.DoesNotContain(host.LogLines, l => l.Contains(token) || l.Contains(used));
     }
 
     [Fact]
