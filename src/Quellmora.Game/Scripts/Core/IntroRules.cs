@@ -61,11 +61,15 @@ public sealed class IntroRules : Component
         new("失败", "被抓或超时，本局战利品全没收", RunnerC),
     ];
 
+    // Room for "Guardian" and a gap before its description, in row heights.
+    private const float NameWidth = 2.6f;
+
     private static readonly Color panelTint = new(0.08f, 0.1f, 0.14f, 0.96f);
     private static readonly Color swatchFrame = new(1f, 1f, 1f, 0.35f);
 
     private GUIStyle titleStyle = null!;
     private GUIStyle headStyle = null!;
+    private GUIStyle subStyle = null!;
     private GUIStyle rowStyle = null!;
     private GUIStyle btnStyle = null!;
     private bool stylesReady;
@@ -117,7 +121,7 @@ public sealed class IntroRules : Component
         GUI.Color = Color.White;
 
         GUI.Label(new Rect(x, y + 0.015f * h, p, 0.055f * h), "夜钟疾行 · 前情提要", titleStyle);
-        GUI.Label(new Rect(x, y + 0.07f * h, p, 0.03f * h), "夜半校园 · 天亮前集齐碎片，逃出晨门", headStyle);
+        GUI.Label(new Rect(x, y + 0.07f * h, p, 0.03f * h), "夜半校园 · 天亮前集齐碎片，逃出晨门", subStyle);
         if (GUI.Button(new Rect(x + p - 0.058f * h, y + 0.012f * h, 0.05f * h, 0.05f * h), "×", btnStyle))
         {
             Close(false);
@@ -137,6 +141,8 @@ public sealed class IntroRules : Component
     {
         titleStyle = HudFont.Label(HudFont.Size(h, 0.045f), TextAnchor.MiddleCenter, true, new Color(1f, 0.93f, 0.7f, 1f));
         headStyle = HudFont.Label(HudFont.Size(h, 0.026f), TextAnchor.MiddleLeft, true, new Color(1f, 0.85f, 0.5f, 1f));
+        // The heading's look, centred under the title rather than pressed against the panel's edge.
+        subStyle = new GUIStyle(headStyle) { Alignment = TextAnchor.MiddleCenter };
         rowStyle = HudFont.Label(HudFont.Size(h, 0.022f), TextAnchor.MiddleLeft, false, new Color(0.92f, 0.92f, 0.92f, 1f));
         btnStyle = new GUIStyle(GUI.Skin.Button) { FontSize = HudFont.Size(h, 0.026f), Alignment = TextAnchor.MiddleCenter };
         stylesReady = true;
@@ -163,8 +169,9 @@ public sealed class IntroRules : Component
             GUI.Color = row.Swatch;
             GUI.DrawTexture(new Rect(x, y + 0.14f * rowH, s, s), GUI.WhiteTexture);
             GUI.Color = Color.White;
-            GUI.Label(new Rect(x + 0.82f * rowH, y, 2.4f * rowH, rowH), row.Name, rowStyle);
-            GUI.Label(new Rect(x + 3.22f * rowH, y, colW - 3.22f * rowH, rowH), row.Desc, rowStyle);
+            GUI.Label(new Rect(x + 0.82f * rowH, y, NameWidth * rowH, rowH), row.Name, rowStyle);
+            float d = 0.82f + NameWidth;
+            GUI.Label(new Rect(x + d * rowH, y, colW - d * rowH, rowH), row.Desc, rowStyle);
         }
         return y + rowH;
     }
