@@ -20,6 +20,10 @@ public sealed class SkinView : Component
     public const int PreviewHeight = 200;
     public const float NoticeSeconds = 3f;
 
+    /// <summary>Seconds after a purchase in which the row buttons ignore clicks: the rest of a fast burst of clicks
+    /// on "购买" must not land on the "装备" that took its place.</summary>
+    public const float ClickThroughGuard = 0.4f;
+
     /// <summary>Degrees per second the figures turn, so every side of a skin shows.</summary>
     public const float TurnSpeed = 40f;
 
@@ -52,6 +56,7 @@ public sealed class SkinView : Component
     private bool previewsReady;
     private GameObject? keyLight;
     private float turn = StartAngle;
+    private float rowsLockedUntil = float.NegativeInfinity;
 
     private GUIStyle titleStyle = null!;
     private GUIStyle goldStyle = null!;
@@ -202,6 +207,7 @@ public sealed class SkinView : Component
             return;
         }
         if (!SkinCatalog.TryBuy(def.Id)) return;
+        rowsLockedUntil = Time.UnscaledTime + ClickThroughGuard;
         Show($"已购买「{def.Name}」（-{def.Price} 金，余额 {GameProgress.PermanentCoins}），点击装备生效");
     }
 
@@ -265,14 +271,15 @@ public sealed class SkinView : Component
         GUI.Label(new Rect(tx, y + 0.46f * h, 0.42f * w, 0.28f * h), howHad[index], smallStyle);
 
         var slot = new Rect(x + 0.8f * w - 24, y + 0.22f * h, 0.16f * w, 0.56f * h);
+        bool ready = Time.UnscaledTime >= rowsLockedUntil;
         if (def.Id == SkinCatalog.ValidatedEquipped) GUI.Label(slot, "使用中", statusStyle);
         else if (SkinCatalog.IsOwned(def.Id))
         {
-            if (GUI.Button(slot, "装备", btnStyle)) Equip(def);
+            if (GUI.Button(slot, "装备", btnStyle) && ready) Equip(def);
         }
         else if (def.Price > 0)
         {
-            if (GUI.Button(slot, buyLabels[index], btnStyle)) TryBuy(def);
+            if (GUI.Button(slot, buyLabels[index], btnStyle) && ready) TryBuy(def);
         }
         else GUI.Label(slot, "未解锁", dimStyle);
     }
