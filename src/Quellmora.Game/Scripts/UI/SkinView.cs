@@ -30,6 +30,8 @@ public sealed class SkinView : Component
     // Far below the menu, each figure well clear of the next: no camera sees another's figure or the menu's world.
     private static readonly Vector3 previewOrigin = new(0f, -500f, 0f);
     private const float PreviewSpacing = 10f;
+    // Room round the figure in its picture.
+    private const float FrameMargin = 1.08f;
     // Three-quarters to the camera at first, then round.
     private const float StartAngle = 200f;
 
@@ -131,13 +133,15 @@ public sealed class SkinView : Component
         }
         SetLayer(root, PreviewLayer);
 
+        // Framed on the figure as built, head to feet with a margin, whichever way it is turned.
+        var (centreY, halfHeight, halfWidth) = Extent(root);
         var camObject = new GameObject("SkinPreviewCam_" + id) { Layer = PreviewLayer };
-        var eye = at + new Vector3(0f, 0.76f, -3f);
+        var eye = at + new Vector3(0f, centreY, -3f);
         camObject.Transform.Position = eye;
-        camObject.Transform.Rotation = MathUtil.LookRotation(at + new Vector3(0f, 0.76f, 0f) - eye);
+        camObject.Transform.Rotation = MathUtil.LookRotation(at + new Vector3(0f, centreY, 0f) - eye);
         var cam = camObject.AddComponent<Camera>();
         cam.Orthographic = true;
-        cam.OrthographicSize = 0.78f;
+        cam.OrthographicSize = FrameMargin * MathF.Max(halfHeight, halfWidth * PreviewHeight / PreviewWidth);
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = backdrop;
         cam.CullingMask = 1 << PreviewLayer;
@@ -158,6 +162,24 @@ public sealed class SkinView : Component
         fillLight.Range = 6f;
         fillLight.CullingMask = 1 << PreviewLayer;
         return new Preview(root, cam, rt);
+    }
+
+    /// <summary>The figure's height above its feet at its middle, half its height, and half its widest reach
+    /// round its vertical axis.</summary>
+    private static (float CentreY, float HalfHeight, float HalfWidth) Extent(GameObject root)
+    {
+        var origin = root.Transform.Position;
+        float low = float.MaxValue, high = float.MinValue, reach = 0f;
+        foreach (var r in root.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            var b = r.Bounds;
+            low = MathF.Min(low, b.Min.Y);
+            high = MathF.Max(high, b.Max.Y);
+            foreach (var corner in new[] { b.Min, b.Max, new Vector3(b.Min.X, 0f, b.Max.Z), new Vector3(b.Max.X, 0f, b.Min.Z) })
+                reach = MathF.Max(reach, new Vector2(corner.X - origin.X, corner.Z - origin.Z).Length());
+        }
+        if (low > high) return (0.76f, 0.78f, 0f);
+        return ((low + high) / 2f - origin.Y, (high - low) / 2f, reach);
     }
 
     /// <summary>Puts <paramref name="go"/> and everything under it on <paramref name="layer"/>.</summary>
