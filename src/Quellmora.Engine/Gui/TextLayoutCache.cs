@@ -8,11 +8,17 @@ internal sealed class TextLayoutCache
     private const int Capacity = 2048;
 
     private readonly Dictionary<Key, Slot> map = new(Capacity, new KeyComparer());
-    private readonly Stack<Slot> spare = new();
+    private readonly Stack<Slot> spare = new(Capacity);
     private readonly ITextMeasurer measurer;
     private int frame;
 
-    public TextLayoutCache(ITextMeasurer measurer) => this.measurer = measurer;
+    // Every slot is made up front: a text drawn for the first time (a countdown's next second) then allocates
+    // nothing, long before the cache is full and begins reusing slots.
+    public TextLayoutCache(ITextMeasurer measurer)
+    {
+        this.measurer = measurer;
+        for (int i = 0; i < Capacity; i++) spare.Push(new Slot());
+    }
 
     public ReadOnlySpan<TextLine> Get(string text, bool wrap, float width, int fontSize, bool bold)
     {

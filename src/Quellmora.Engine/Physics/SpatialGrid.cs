@@ -132,6 +132,9 @@ internal sealed class SpatialGrid
         nx = newNx;
         nz = newNz;
         cells = new List<Collider>?[nx * nz];
+        // Every column's list is made now, so a collider moving into a column no one has stood in (a guard on
+        // patrol) allocates nothing mid-run.
+        for (int i = 0; i < cells.Length; i++) cells[i] = new List<Collider>(4);
         foreach (var c in relayout) Insert(c, c.Bounds);
         relayout.Clear();
     }

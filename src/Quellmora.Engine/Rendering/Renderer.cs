@@ -18,6 +18,10 @@ public abstract class Renderer : Component
 
     public bool IsStaticBatched => Batch != null;
 
+    /// <summary>Drawn after the torch fog, so it stays seen in the dark around the circle (what the game reveals
+    /// there, such as a guard coming near). Walls still hide it: it is depth-tested against the scene.</summary>
+    public bool AboveFog { get; set; }
+
     public Material? SharedMaterial
     {
         get => materials.Length > 0 ? materials[0] : null;

@@ -32,6 +32,7 @@ internal static class CampusLayout
         layout.Fragments = GameObject.FindObjectsOfType<TimeFragment>();
         layout.Chests = GameObject.FindObjectsOfType<LootChest>();
         layout.Pickups = GameObject.FindObjectsOfType<ItemPickup>().Select(p => p.GameObject).ToArray();
+        layout.PickupKeepOut = CampusEvents.Spots.ToArray();
         go.SetActive(true);
         return layout;
     }

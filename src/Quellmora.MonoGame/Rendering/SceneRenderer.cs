@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     // Reset per camera rather than made anew: a drawn frame allocates nothing.
     private readonly BoundingFrustum frustum = new(Matrix.Identity);
     private readonly List<(float Depth, Renderer Renderer, EngineMaterial Material)> transparent = new();
+    private readonly List<(float Depth, Renderer Renderer, EngineMaterial Material)> aboveFog = new();
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -87,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         transparent.Clear();
+        aboveFog.Clear();
         var forward = cam.Transform.Forward;
         var eye = cam.Transform.Position;
         var renderers = world.Renderers;
@@ -100,17 +102,13 @@ public sealed class SceneRenderer : IDisposable
             {
                 // The fog reaches the whole view wherever its own object is.
                 if (m == null || !visible && m.Shader != Shader.TorchFog) continue;
-                if (m.IsTransparent) transparent.Add((System.Numerics.Vector3.Dot(bounds.Center - eye, forward), r, m));
+                if (r.AboveFog) aboveFog.Add((m.IsTransparent ? System.Numerics.Vector3.Dot(bounds.Center - eye, forward) : float.MaxValue, r, m));
+                else if (m.IsTransparent) transparent.Add((System.Numerics.Vector3.Dot(bounds.Center - eye, forward), r, m));
                 else DrawRenderer(world, mr, m);
             }
         }
 
-        // Far to near; the render queue still orders surfaces that ask for it.
-        transparent.Sort((a, b) =>
-        {
-            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            return q != 0 ? q : b.Depth.CompareTo(a.Depth);
-        });
+        transparent.Sort(farToNear);
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.DepthRead;
         foreach (var (_, r, m) in transparent)
@@ -120,6 +118,28 @@ public sealed class SceneRenderer : IDisposable
         }
         // Over the fog: lamps out in the dark still light their patch of ground.
         glow.Draw(device, fx, world.Lights, cam);
+        DrawAboveFog(world);
+    }
+
+    // Far to near; the render queue still orders surfaces that ask for it. Opaque entries carry the largest depth,
+    // so within a queue they come first.
+    private static readonly Comparison<(float Depth, Renderer Renderer, EngineMaterial Material)> farToNear = (a, b) =>
+    {
+        int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        return q != 0 ? q : b.Depth.CompareTo(a.Depth);
+    };
+
+    private void DrawAboveFog(RenderWorld world)
+    {
+        if (aboveFog.Count == 0) return;
+        aboveFog.Sort(farToNear);
+        foreach (var (_, r, m) in aboveFog)
+        {
+            bool clear = m.IsTransparent;
+            device.BlendState = clear ? BlendState.AlphaBlend : BlendState.Opaque;
+            device.DepthStencilState = clear ? DepthStencilState.DepthRead : DepthStencilState.Default;
+            DrawRenderer(world, (MeshRenderer)r, m);
+        }
     }
 
     private static bool Visible(BoundingFrustum frustum, Engine.Physics.Bounds b) =>

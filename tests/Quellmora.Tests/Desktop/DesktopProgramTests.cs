@@ -106,16 +106,18 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
         Assert.Contains("按录制的种子回放", File.ReadAllText(Path.Combine(data.Path, "b", "Player.log")));
     }
 
-    [Fact]
-    public void ABadReplayFileIsRefusedNamingTheLine()
+    [Theory]
+    [InlineData("f 0.016", "截断")] // cut short: the closing end line is missing
+    [InlineData("key Wx d", "无法识别的一行 \"key Wx d\"")]
+    public void ABadReplayFileIsRefusedNamingTheLine(string seventh, string reason)
     {
         using var data = DesktopProgram.DataFolder();
-        var file = Path.Combine(data.Path, "cut.txt");
-        File.WriteAllLines(file, ["quellmora-input 1", "seed 5", "phone 0", "clock 2026-01-01T00:00:00.0000000", "screen 800 450", "f 0", "f 0.016"]);
+        var file = Path.Combine(data.Path, "bad.txt");
+        File.WriteAllLines(file, ["quellmora-input 1", "seed 5", "phone 0", "clock 2026-01-01T00:00:00.0000000", "screen 800 450", "f 0", seventh]);
         var r = DesktopProgram.Run(display.Name, null, "--replay", file, "--data-dir", data.Path);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("回放文件 cut.txt 第 7 行", r.Err);
-        Assert.Contains("截断", r.Err);
+        Assert.Contains("回放文件 bad.txt 第 7 行", r.Err);
+        Assert.Contains(reason, r.Err);
     }
 
     [Theory]

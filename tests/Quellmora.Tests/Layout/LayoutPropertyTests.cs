@@ -99,6 +99,7 @@ public sealed class LayoutPropertyTests(ITestOutputHelper output)
             var ground = new Vector2(items[i].X, items[i].Z);
             if (buildings.Any(b => Footprint(b).Grow(1.5f).Contains(ground))) return $"item at {items[i]} by a building";
             if (LayoutRandomizer.Lamps.Any(l => Vector2.Distance(l, ground) < 1.5f)) return $"item at {items[i]} by a lamp";
+            if (CampusEvents.Spots.Any(z => Vector2.Distance(z, ground) < LayoutRandomizer.PickupKeepOutRadius)) return $"item at {items[i]} in an event zone";
             for (int j = 0; j < i; j++)
                 if (Vector3.Distance(items[i], items[j]) < 1.2f) return $"items at {items[i]} and {items[j]} too close";
         }

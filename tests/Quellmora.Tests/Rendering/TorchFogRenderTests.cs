@@ -33,7 +33,7 @@ public class TorchFogRenderTests
         }
     }
 
-    private Picture Render(bool fog, int depthBits = 24, params (Vector3 Foot, float Height)[] posts)
+    private Picture Render(bool fog, int depthBits = 24, bool postsAboveFog = false, params (Vector3 Foot, float Height)[] posts)
     {
         using var host = new HeadlessHost(width: Width, height: Height);
         Camera cam = null!;
@@ -42,7 +42,10 @@ public class TorchFogRenderTests
             var white = new Material(Shader.Unlit) { Color = Color.White };
             Primitives.CreateMeshObject("Floor", new MeshBuilder().AddQuad(new Vector3(-40, 0, -40), new Vector3(80, 0, 0), new Vector3(0, 0, 80), Vector3.UnitY).ToMesh(), white);
             foreach (var (foot, height) in posts)
-                Primitives.CreateMeshObject("Post", new MeshBuilder().AddBox(foot + new Vector3(0, height / 2, 0), new Vector3(0.6f, height, 0.6f)).ToMesh(), white);
+            {
+                var post = Primitives.CreateMeshObject("Post", new MeshBuilder().AddBox(foot + new Vector3(0, height / 2, 0), new Vector3(0.6f, height, 0.6f)).ToMesh(), white);
+                post.GetComponent<MeshRenderer>()!.AboveFog = postsAboveFog;
+            }
             if (fog)
             {
                 var m = new Material(Shader.TorchFog) { Color = new Color(0, 0, 0, 1) };
@@ -117,5 +120,17 @@ public class TorchFogRenderTests
         Assert.Equal(0f, shot.At(outside + face + new Vector3(0, 3.8f, 0)), 2);
         Assert.Equal(1f, shot.At(inside + face + new Vector3(0, 0.4f, 0)), 2);
         Assert.Equal(1f, shot.At(inside + face + new Vector3(0, 3.8f, 0)), 2);
+    }
+
+    [Fact]
+    public void WhatTheGameRevealsOutsideTheCircleIsDrawnOverTheDark()
+    {
+        var outside = center + new Vector3(0, 0, Radius + 1.2f);
+        var shot = Render(fog: true, postsAboveFog: true, posts: [(outside, 4f)]);
+        var face = new Vector3(0, 0, 0.31f);
+        Assert.Equal(1f, shot.At(outside + face + new Vector3(0, 0.4f, 0)), 2);
+        Assert.Equal(1f, shot.At(outside + face + new Vector3(0, 3.8f, 0)), 2);
+        // The ground beside it stays under the fog.
+        Assert.Equal(0f, shot.At(outside + new Vector3(1.5f, 0, 0)), 2);
     }
 }

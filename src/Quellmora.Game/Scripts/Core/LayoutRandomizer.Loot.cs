@@ -133,6 +133,8 @@ public sealed partial class LayoutRandomizer
         if (SpawnCorridor.Contains(ground) || GateCorridor.Contains(ground)) return false;
         foreach (var lamp in Lamps)
             if (Vector2.Distance(ground, lamp) < LampBerth) return false;
+        foreach (var spot in PickupKeepOut)
+            if (Vector2.Distance(ground, spot) < PickupKeepOutRadius) return false;
         for (int i = 0; i < ObstacleCenters.Length; i++)
         {
             var o = ObstacleRect(i).Grow(1f);

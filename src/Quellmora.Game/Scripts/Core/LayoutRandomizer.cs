@@ -30,6 +30,12 @@ public sealed partial class LayoutRandomizer : Component
     /// <summary>The loose items.</summary>
     public GameObject?[] Pickups = [];
 
+    /// <summary>Ground spots (x, z) loose items keep <see cref="PickupKeepOutRadius"/> clear of: the event zones, whose
+    /// models an item would sink into.</summary>
+    public Vector2[] PickupKeepOut = [];
+
+    public const float PickupKeepOutRadius = 2.5f;
+
     /// <summary>Where a moved chest stands: on a building's floor, whose top is 6 cm up.</summary>
     public float ChestHeight = 0.06f;
 

@@ -29,7 +29,7 @@ public sealed class LootChest : Interactable
     private bool opened;
     private Transform self = null!;
     private int lastHoldFrame;
-    private Coroutine? settling;
+    private bool askew;
 
     public override string PromptText => opened ? "（已开启）" : "搜索";
 
@@ -55,15 +55,16 @@ public sealed class LootChest : Interactable
         if (opened) return;
         self.LocalRotation = MathUtil.Euler(0f, 40f * progress01, 2f * MathF.Sin(30f * progress01));
         lastHoldFrame = Time.FrameCount;
-        settling ??= StartCoroutine(SettleWhenLetGo());
+        askew = true;
     }
 
-    // A search given up leaves no chest turned askew: once the hold stops it sits straight again.
-    private IEnumerator SettleWhenLetGo()
+    // A search given up leaves no chest turned askew: once the hold stops it sits straight again. Watched every frame
+    // rather than by a coroutine per search, so beginning a search allocates nothing.
+    protected override void Update()
     {
-        while (!opened && Time.FrameCount - lastHoldFrame <= 1) yield return null;
+        if (!askew || Time.FrameCount - lastHoldFrame <= 1) return;
+        askew = false;
         if (!opened) self.LocalRotation = Quaternion.Identity;
-        settling = null;
     }
 
     public override void Interact()

@@ -36,6 +36,11 @@ public sealed class RunHUD : Component
     private readonly CachedText coinText = new();
     private readonly CachedText stageText = new();
     private readonly CachedText clockText = new();
+
+    /// <summary>Runs up to this long have every countdown text made when the HUD starts, so the clock ticking over
+    /// allocates nothing; a longer run formats each second as it comes.</summary>
+    private const int PreparedClockSeconds = 3600;
+    private string[] clockTexts = [];
     private readonly CachedText inventoryText = new();
 
     /// <summary>Screen y of the status card's bottom edge, where the buff lines start; 0 until the HUD has drawn.</summary>
@@ -60,6 +65,8 @@ public sealed class RunHUD : Component
         reinforce = GameObject.FindObjectOfType<ReinforceDirector>();
         touch = GameObject.FindObjectOfType<MobileControls>();
         if (run == null) return;
+        clockTexts = new string[(int)MathF.Min(MathF.Ceiling(MathF.Max(run.MaxTime, 0f)), PreparedClockSeconds) + 1];
+        for (int i = 0; i < clockTexts.Length; i++) clockTexts[i] = ClockText(i / 60, i % 60);
         coins = run.TemporaryCoins;
         fragments = run.TimeFragments;
         HandleInventoryChanged();
@@ -153,11 +160,12 @@ public sealed class RunHUD : Component
         float tsH = LineHeight(timerSectionStyle), tvH = LineHeight(timerValueStyle);
         float top = m + MathF.Max(4f, (ch - (tsH + 6 + tvH)) * 0.5f);
         GUI.Label(new Rect(frame.X + 8, top, tw - 16, tsH), "距离早八", timerSectionStyle);
-        float left = MathF.Max(0f, run!.MaxTime - run.ElapsedTime);
-        int minutes = (int)MathF.Floor(left / 60f), seconds = (int)MathF.Floor(left % 60f);
+        int left = (int)MathF.Max(0f, run!.MaxTime - run.ElapsedTime);
         GUI.Label(new Rect(frame.X + 8, top + tsH + 6, tw - 16, tvH),
-            clockText.For(minutes, seconds, static (mm, ss) => mm.ToString("00") + ":" + ss.ToString("00")), timerValueStyle);
+            left < clockTexts.Length ? clockTexts[left] : clockText.For(left / 60, left % 60, ClockText), timerValueStyle);
     }
+
+    private static string ClockText(int minutes, int seconds) => minutes.ToString("00") + ":" + seconds.ToString("00");
 
     private static float LineHeight(GUIStyle style) => MathUtil.RoundToInt(style.FontSize * 1.35f);
 

@@ -26,6 +26,8 @@ public sealed class FogHide : Component
         if (!cached)
         {
             rends = GameObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+            // Shown means seen: drawn over the fog's dark ring, not lost under it.
+            foreach (var r in rends) r.AboveFog = true;
             cached = true;
         }
         bool shown = Shown();

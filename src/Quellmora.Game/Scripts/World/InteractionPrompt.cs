@@ -13,11 +13,10 @@ public sealed class InteractionPrompt : Component
     private bool mobileLooked;
     private GUIStyle? style;
 
-    // The label is made again only when what it shows changes.
-    private string? shownPrompt;
-    private string? shownKey;
-    private int shownPercent = -1;
-    private string label = "";
+    // Each prompt's labels, the plain one and one per percent of a hold, each made once: a hold changes the label
+    // every frame, and each chest is held the same way.
+    private readonly Dictionary<string, string?[]> labels = new(StringComparer.Ordinal);
+    private string? labelsKey;
 
     protected override void Awake() => system = GetComponent<InteractionSystem>();
 
@@ -28,13 +27,14 @@ public sealed class InteractionPrompt : Component
         string prompt = current.PromptText;
         int percent = current.RequiresHold && system!.Holding ? MathUtil.RoundToInt(system.Progress * 100f) : -1;
         string key = KeyLabel();
-        if (!string.Equals(prompt, shownPrompt, StringComparison.Ordinal) || !ReferenceEquals(key, shownKey) || percent != shownPercent)
+        if (!ReferenceEquals(key, labelsKey))
         {
-            shownPrompt = prompt;
-            shownKey = key;
-            shownPercent = percent;
-            label = percent < 0 ? "【" + key + "】" + prompt : $"【{key}】{prompt} {percent}%";
+            labels.Clear();
+            labelsKey = key;
         }
+        if (!labels.TryGetValue(prompt, out var shares)) labels[prompt] = shares = new string?[102];
+        ref string? label = ref shares[percent + 1];
+        label ??= percent < 0 ? "【" + key + "】" + prompt : $"【{key}】{prompt} {percent}%";
         style ??= new GUIStyle(GUI.Skin.Label) { FontSize = 24, Alignment = TextAnchor.MiddleCenter };
         GUI.Label(new Rect(Screen.Width * 0.5f - 250f, Screen.Height * 0.72f, 500f, 40f), label, style);
     }
