@@ -186,6 +186,14 @@ public class SkinViewTests
         Assert.Null(p.View.Notice);
         Assert.Equal(full, p.ListHeight, 1);
         Assert.Null(p.Host.FindText("金币不足：「雾石灰」需要 80 金（当前 10）"));
+
+        // Closed and opened again at once: no notice, and the whole list.
+        p.ClickStatus("雾石灰");
+        p.View.SetVisible(false);
+        p.View.SetVisible(true);
+        p.Host.Step();
+        Assert.Null(p.View.Notice);
+        Assert.Equal(full, p.ListHeight, 1);
     }
 
     [Fact]

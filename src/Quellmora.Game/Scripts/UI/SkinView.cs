@@ -82,7 +82,9 @@ public sealed class SkinView : Component
     /// <summary>Shows or hides the panel; the preview cameras draw only while it is shown.</summary>
     public void SetVisible(bool v)
     {
+        // The old result line goes with its room in the list, so a reopened panel shows the whole list.
         notice = null;
+        noticeTimer = 0f;
         visible = v;
         if (previews == null) return;
         foreach (var p in previews) p.Cam.Enabled = v;
