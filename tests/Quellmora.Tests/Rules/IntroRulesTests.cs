@@ -78,6 +78,21 @@ public class IntroRulesTests
     }
 
     [Fact]
+    public void OnAPhoneAFingerOnStartClosesTheRules()
+    {
+        using var host = Game();
+        host.Input.TouchscreenPresent = true;
+        var r = Drawn(host, "开始游戏").ControlRect;
+        var at = host.FromGui(r.X + r.Width / 2, r.Y + r.Height / 2);
+        host.TouchBegin(1, at);
+        host.Step();
+        host.TouchEnd(1, at);
+        host.Step(frames: 2);
+        Assert.Null(host.FindText(Title));
+        Assert.Equal(RunState.Running, RunManager.Instance!.State);
+    }
+
+    [Fact]
     public void EscapeThatClosesTheRulesDoesNotAlsoPauseTheRun()
     {
         using var host = new HeadlessHost();
