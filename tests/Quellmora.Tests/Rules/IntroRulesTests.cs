@@ -131,6 +131,8 @@ public class IntroRulesTests
     [InlineData(1920, 1080)]
     [InlineData(3840, 1080)]
     [InlineData(1024, 768)]
+    [InlineData(800, 800)]
+    [InlineData(720, 1280)]
     public void ThePanelIsCentredAtMost1600WideAndItsColumnsSplitItInHalves(int w, int h)
     {
         using var host = Game(w, h);

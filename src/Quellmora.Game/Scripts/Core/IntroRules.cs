@@ -74,6 +74,7 @@ public sealed class IntroRules : Component
     private GUIStyle btnStyle = null!;
     private bool stylesReady;
     private int styleHeight;
+    private int styleWidth;
 
     /// <summary>The panel has been closed or skipped; a scene's run waits for this.</summary>
     public bool Dismissed { get; private set; }
@@ -107,8 +108,8 @@ public sealed class IntroRules : Component
     {
         if (Dismissed) return;
         float w = Screen.Width, h = Screen.Height;
-        // Remade when the window changes height, so the text keeps its share of the screen.
-        if (!stylesReady || styleHeight != Screen.Height) MakeStyles(h);
+        // Remade when the window changes size, so the text keeps its share of the screen and fits its columns.
+        if (!stylesReady || styleHeight != Screen.Height || styleWidth != Screen.Width) MakeStyles(w, h);
         // Over every other in-scene GUI.
         GUI.Depth = -200;
 
@@ -137,7 +138,7 @@ public sealed class IntroRules : Component
         else if (GUI.Button(new Rect(c + gap, by, bw, bh), "不再显示", btnStyle)) Close(true);
     }
 
-    private void MakeStyles(float h)
+    private void MakeStyles(float w, float h)
     {
         titleStyle = HudFont.Label(HudFont.Size(h, 0.045f), TextAnchor.MiddleCenter, true, new Color(1f, 0.93f, 0.7f, 1f));
         headStyle = HudFont.Label(HudFont.Size(h, 0.026f), TextAnchor.MiddleLeft, true, new Color(1f, 0.85f, 0.5f, 1f));
@@ -145,8 +146,27 @@ public sealed class IntroRules : Component
         subStyle = new GUIStyle(headStyle) { Alignment = TextAnchor.MiddleCenter };
         rowStyle = HudFont.Label(HudFont.Size(h, 0.022f), TextAnchor.MiddleLeft, false, new Color(0.92f, 0.92f, 0.92f, 1f));
         btnStyle = new GUIStyle(GUI.Skin.Button) { FontSize = HudFont.Size(h, 0.026f), Alignment = TextAnchor.MiddleCenter };
+        FitRows(w, h);
         stylesReady = true;
         styleHeight = Screen.Height;
+        styleWidth = Screen.Width;
+    }
+
+    /// <summary>Shrinks the row text where a narrow window would run a name or a description past its slot.</summary>
+    private void FitRows(float w, float h)
+    {
+        float p = MathF.Min(0.86f * w, 1600f), r = 0.042f * h;
+        float nameRoom = NameWidth * r, descRoom = (p - 0.06f * h) / 2f - (0.82f + NameWidth) * r;
+        float worst = 1f;
+        foreach (var rows in new[] { LeftRooms, LeftGuards, RightItems, RightGoal })
+        {
+            foreach (var row in rows)
+            {
+                worst = MathF.Max(worst, rowStyle.CalcSize(row.Name).X / nameRoom);
+                worst = MathF.Max(worst, rowStyle.CalcSize(row.Desc).X / descRoom);
+            }
+        }
+        if (worst > 1f) rowStyle.FontSize = Math.Max(1, (int)(rowStyle.FontSize / worst));
     }
 
     /// <summary>Two sections, the second directly below the first.</summary>
