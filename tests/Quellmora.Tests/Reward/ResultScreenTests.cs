@@ -177,13 +177,14 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void WithoutACollectionPanelOrAMenuSceneTheScreenStaysUp()
+    public void TheSettlementBringsItsCollectionPanelAndWithoutAMenuSceneTheScreenStaysUp()
     {
         using var f = new SettlementFixture();
         f.Run.Fail(RunState.Caught);
         f.Host.Step();
         f.Click("图鉴");
-        Assert.Contains("[图鉴] 图鉴面板尚未接入，留在结算界面", f.Host.LogLines);
+        Assert.Contains("午夜图鉴", f.Texts());
+        f.Click("返回结算");
         f.Click("返回主菜单");
         f.Host.Step();
         Assert.Contains("[Scenes] 未知场景: MainMenu", f.Host.LogLines);

@@ -33,9 +33,9 @@ public sealed class RewardSystem : Component
             run.OnRunEnded += OnRunEnded;
             run.OnRunStarted += Hide;
         }
-        // The collection brings its own panel; without one the 图鉴 button says so and the result screen stays.
-        collection = GetComponent<CollectionView>();
-        if (collection != null) collection.OnBack = CloseCatalog;
+        // The 图鉴 button opens the collection panel over the result screen; its back button returns here.
+        collection = GetComponent<CollectionView>() ?? AddComponent<CollectionView>();
+        collection.OnBack = CloseCatalog;
         // A game scene always has its pause panel: the settlement brings one where the scene has none of its own.
         if (GameObject.FindObjectOfType<InGameSettings>() == null) AddComponent<InGameSettings>();
     }
