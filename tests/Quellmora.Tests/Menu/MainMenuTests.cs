@@ -211,7 +211,7 @@ public class MainMenuTests
         Assert.True(PrivacyPolicyPopup.Active);
         Assert.DoesNotContain("翻窗进入", f.Texts());
         f.Click("同意并进入");
-        f.Host.Step();
+        f.PastSplash();
         Assert.Equal(1, StoredSettings.GetInt(PrivacyPolicyPopup.PrefKey));
         Assert.Contains("翻窗进入", f.Texts());
     }

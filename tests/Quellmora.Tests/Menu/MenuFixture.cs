@@ -23,7 +23,12 @@ internal sealed class MenuFixture : IDisposable
         GameProgress.PermanentCoins = coins;
         Host.Start(SceneNames.MainMenu);
         Host.Step();
-        // The splash fades out early on a key.
+        PastSplash();
+    }
+
+    /// <summary>Skips the title card, which fades out early on a key, and steps on to the menu.</summary>
+    public void PastSplash()
+    {
         for (int i = 0; i < 100 && BootSplash.Active; i++) Press(Key.Space);
         Host.Step();
     }
