@@ -21,7 +21,7 @@ public class CampusFogBenchmark
     public void Setup()
     {
         host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Runtime.Scenes);
+        BenchCampus.Register(host);
         host.Start(SceneNames.Game);
         host.Step();
         var spawn = MidnightCampusScene.SpawnPosition;

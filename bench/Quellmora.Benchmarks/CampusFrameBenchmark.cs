@@ -22,7 +22,7 @@ public class CampusFrameBenchmark
     {
         fonts = TextRenderer.LoadFrom(assets);
         host = new HeadlessHost(seed: 1, measurer: fonts, assetsRoot: assets, startupAssemblies: typeof(GameScenes).Assembly);
-        GameScenes.RegisterAll(host.Runtime.Scenes);
+        BenchCampus.Register(host);
         host.Start(SceneNames.Game);
         // Past the start-up frames: the auto-start, first uploads and the first GUI styles.
         host.Step(1f / 60f, 120);

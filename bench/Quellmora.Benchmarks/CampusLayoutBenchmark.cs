@@ -21,7 +21,7 @@ public class CampusLayoutBenchmark
     public void SetupCampus()
     {
         host = new HeadlessHost();
-        GameScenes.RegisterAll(host.Runtime.Scenes);
+        BenchCampus.Register(host);
         host.Start(SceneNames.Game);
         host.Step();
         buildings = GameObject.FindObjectOfType<LayoutRandomizer>()!.Buildings;
@@ -32,7 +32,7 @@ public class CampusLayoutBenchmark
     public void SceneStart()
     {
         using var h = new HeadlessHost(seed++);
-        GameScenes.RegisterAll(h.Runtime.Scenes);
+        BenchCampus.Register(h);
         h.Start(SceneNames.Game);
         h.Step();
     }

@@ -32,7 +32,7 @@ public class GuardChaseBenchmark
     public void Setup()
     {
         host = new HeadlessHost(startupAssemblies: typeof(GameBootstrap).Assembly);
-        GameScenes.RegisterAll(host.Runtime.Scenes);
+        BenchCampus.Register(host);
         host.Start(SceneNames.Game);
         host.Step(frames: 3);
         RunManager.Instance!.MaxTime = float.MaxValue;

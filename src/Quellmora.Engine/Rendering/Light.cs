@@ -18,6 +18,11 @@ public sealed class Light : Component
     /// lights moving objects.</summary>
     public bool Static { get; set; }
 
+    /// <summary>Object layers this light reaches, one bit per layer, as a camera's culling mask picks what it draws.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    public bool Reaches(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+
     /// <summary>Lays a soft pool of light on the ground under the light, following its current intensity.</summary>
     public bool GroundGlow { get; set; }
 

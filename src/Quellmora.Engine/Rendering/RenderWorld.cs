@@ -36,15 +36,15 @@ public sealed class RenderWorld
         }
     }
 
-    /// <summary>The first enabled directional light.</summary>
-    public Light? Moon
+    /// <summary>The first enabled directional light that reaches the default layer.</summary>
+    public Light? Moon => MoonFor(0);
+
+    /// <summary>The first enabled directional light that reaches <paramref name="layer"/>.</summary>
+    public Light? MoonFor(int layer)
     {
-        get
-        {
-            foreach (var l in lights)
-                if (l.Type == LightType.Directional) return l;
-            return null;
-        }
+        foreach (var l in lights)
+            if (l.Type == LightType.Directional && l.Reaches(layer)) return l;
+        return null;
     }
 
     /// <summary>One unit cube mesh shared by every cube primitive.</summary>
@@ -54,12 +54,13 @@ public sealed class RenderWorld
     internal Material DefaultMaterial => defaultMaterial ??= new Material(Shader.Lit) { Name = "Default-Material" };
 
     /// <summary>Fills <paramref name="into"/> with up to <paramref name="max"/> point lights that reach
-    /// <paramref name="position"/>, strongest first.</summary>
-    public void NearestLights(Vector3 position, int max, List<Light> into)
+    /// <paramref name="position"/> (and objects on <paramref name="layer"/>), strongest first.</summary>
+    public void NearestLights(Vector3 position, int max, List<Light> into, int layer = 0)
     {
         into.Clear();
         foreach (var l in lights)
         {
+            if (!l.Reaches(layer)) continue;
             float s = Strength(l, position);
             if (s <= 0f) continue;
             int at = into.Count;

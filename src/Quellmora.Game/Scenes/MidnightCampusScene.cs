@@ -48,7 +48,7 @@ public static class MidnightCampusScene
 
         var run = new GameObject("Run");
         run.AddComponent<RunManager>();
-        run.AddComponent<GameAutoStart>();
+        run.AddComponent<GameAutoStart>().RulesGate = new GameObject("IntroRules").AddComponent<IntroRules>();
         new GameObject("Settlement").AddComponent<RewardSystem>();
 
         var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };

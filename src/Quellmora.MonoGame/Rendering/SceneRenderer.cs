@@ -171,7 +171,7 @@ public sealed class SceneRenderer : IDisposable
         if (m.Shader.IsLit)
         {
             fx.PreferPerPixelLighting = true;
-            lighting.Apply(fx, world, r.Bounds.Center);
+            lighting.Apply(fx, world, r.Bounds.Center, r.GameObject.Layer);
         }
         fx.VertexColorEnabled = gpu.HasColors;
         var c = m.Color;

@@ -10,7 +10,7 @@ internal sealed class CampusFixture : IDisposable
     public CampusFixture()
     {
         Host = new HeadlessHost();
-        GameScenes.RegisterAll(Host.Runtime.Scenes);
+        Register(Host);
         Host.Start(SceneNames.Game);
         Host.Step();
     }
@@ -18,6 +18,14 @@ internal sealed class CampusFixture : IDisposable
     public HeadlessHost Host { get; }
 
     public LayoutRandomizer Layout => Quellmora.Engine.Core.GameObject.FindObjectOfType<LayoutRandomizer>()!;
+
+    /// <summary>Registers the game's scenes on <paramref name="host"/> for a player who has turned the rules panel
+    /// off, so a campus run starts one frame after its scene does.</summary>
+    public static void Register(HeadlessHost host)
+    {
+        GameScenes.RegisterAll(host.Runtime.Scenes);
+        host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
+    }
 
     public void Dispose() => Host.Dispose();
 }

@@ -29,7 +29,7 @@ public sealed class CampusReplayTests : IDisposable
     {
         var settings = SettingsStore.InFolder(Path.Combine(data.Path, "host" + hosts++));
         var host = new HeadlessHost(seed: seed, settings: settings, startupAssemblies: typeof(GameBootstrap).Assembly);
-        GameScenes.RegisterAll(host.Runtime.Scenes);
+        Quellmora.Tests.Campus.CampusFixture.Register(host);
         // The pilot takes the shortest ways, not the night watch's blind spots: the guards sit this run out.
         host.Runtime.Scenes.SceneLoaded += (_, _) =>
         {

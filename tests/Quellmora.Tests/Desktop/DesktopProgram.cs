@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
 
+using Quellmora.Game.Core;
+
 namespace Quellmora.Tests.Desktop;
 
 /// <summary>Runs the desktop program built next to the tests (Quellmora.dll and its assets) and collects what it said.</summary>
@@ -37,6 +39,14 @@ internal static class DesktopProgram
 
     /// <summary>A fresh folder for settings and the log, removed with the returned handle.</summary>
     public static TempFolder DataFolder() => new();
+
+    /// <summary>A fresh data folder whose player has turned the rules panel off, so the run starts as the campus loads.</summary>
+    public static TempFolder RulesSkippedDataFolder()
+    {
+        var folder = new TempFolder();
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, "settings.json"), $$"""{ "{{IntroRules.SkipKey}}": { "t": "int", "v": 1 } }""");
+        return folder;
+    }
 
     public sealed class TempFolder : IDisposable
     {

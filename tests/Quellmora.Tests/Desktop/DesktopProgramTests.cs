@@ -13,7 +13,7 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
     [Fact]
     public void ScreenshotShowsTheLampLitCampusAtNight()
     {
-        using var data = DesktopProgram.DataFolder();
+        using var data = DesktopProgram.RulesSkippedDataFolder();
         var png = Path.Combine(data.Path, "shots", "campus.png");
         var r = DesktopProgram.Run(display.Name, null, "--scene", "VS_MidnightCampus", "--screenshot", png, "--frames", "20", "--mute", "--data-dir", data.Path, "--width", "960", "--height", "540");
 
@@ -87,7 +87,7 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
     [Fact]
     public void StatsPrintFrameTimesDrawCallsAndTheSimulationsShare()
     {
-        using var data = DesktopProgram.DataFolder();
+        using var data = DesktopProgram.RulesSkippedDataFolder();
         var r = DesktopProgram.Run(display.Name, null, "--stats", "--frames", "60", "--mute", "--data-dir", data.Path);
 
         Assert.True(r.ExitCode == 0, r.Err + r.Out);

@@ -79,7 +79,7 @@ public sealed class CampusEventsTests
     private static List<RandomEventSystem.ScheduledEvent> NightOf(int seed)
     {
         using var host = new HeadlessHost(seed: seed);
-        GameScenes.RegisterAll(host.Runtime.Scenes);
+        Quellmora.Tests.Campus.CampusFixture.Register(host);
         host.Start(SceneNames.Game);
         host.Step(1f / 60f, 3);
         Assert.Equal(RunState.Running, RunManager.Instance!.State);

@@ -18,6 +18,7 @@ internal sealed class LayoutSweep : IDisposable
     public LayoutSweep()
     {
         Host = new HeadlessHost();
+        Host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
         Host.RegisterScene("Campus", MidnightCampusScene.Build);
         Host.Start("Campus");
         Buildings = GameObject.FindObjectOfType<LayoutRandomizer>()!.Buildings;

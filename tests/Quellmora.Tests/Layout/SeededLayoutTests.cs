@@ -15,7 +15,7 @@ public class SeededLayoutTests
     private static string Launch(int? seed)
     {
         using var host = new HeadlessHost(seed);
-        GameScenes.RegisterAll(host.Runtime.Scenes);
+        Quellmora.Tests.Campus.CampusFixture.Register(host);
         host.Start(SceneNames.Game);
         host.Step(frames: 2);
         static string At(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.###}, {p.Z:0.###})");

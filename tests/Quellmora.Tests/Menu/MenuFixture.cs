@@ -10,13 +10,13 @@ using Quellmora.Game.UI;
 namespace Quellmora.Tests.Menu;
 
 /// <summary>A headless host with the game's scenes registered, started in the main menu with the privacy policy
-/// accepted (unless told otherwise), the prologue seen, the title splash skipped and the given coins.</summary>
+/// accepted (unless told otherwise), the prologue seen, the campus rules turned off, the title splash skipped and the given coins.</summary>
 internal sealed class MenuFixture : IDisposable
 {
     public MenuFixture(int coins = 0, int width = 1280, int height = 720, bool accepted = true, string? assetsRoot = null)
     {
         Host = new HeadlessHost(width: width, height: height, assetsRoot: assetsRoot, startupAssemblies: typeof(GameScenes).Assembly);
-        GameScenes.RegisterAll(Host.Runtime.Scenes);
+        Campus.CampusFixture.Register(Host);
         Host.Runtime.MakeCurrent();
         if (accepted) StoredSettings.SetInt(PrivacyPolicyPopup.PrefKey, 1);
         StoredSettings.SetInt(ComicSeenKey, 1);

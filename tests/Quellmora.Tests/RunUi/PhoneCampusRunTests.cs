@@ -17,7 +17,7 @@ public class PhoneCampusRunTests
     {
         using var host = new HeadlessHost(isPhone: true);
         host.Input.MouseAsTouch = true;
-        GameScenes.RegisterAll(host.Runtime.Scenes);
+        Quellmora.Tests.Campus.CampusFixture.Register(host);
         host.Start(SceneNames.Game);
         host.Step(frames: 2);
         var run = RunManager.Instance!;

@@ -1,0 +1,175 @@
+using Quellmora.Engine.Core;
+using Quellmora.Engine.Gui;
+using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Input;
+using Quellmora.Engine.Scenes;
+using Quellmora.Engine.Timing;
+using Quellmora.Engine.Storage;
+using Quellmora.Game.Core;
+using Quellmora.Game.Run;
+using Quellmora.Game.Scenes;
+
+namespace Quellmora.Tests.Rules;
+
+public class IntroRulesTests
+{
+    private const string Title = "夜钟疾行 · 前情提要";
+
+    /// <summary>A game scene wired as the campus wires its run: a run manager, the auto-start and the rules it waits for.</summary>
+    private static HeadlessHost Game(int width = 1280, int height = 720, bool skipped = false)
+    {
+        var host = new HeadlessHost(width: width, height: height);
+        if (skipped) host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
+        host.RegisterScene(SceneNames.Game, () =>
+        {
+            var run = new GameObject("Run");
+            run.AddComponent<RunManager>();
+            run.AddComponent<GameAutoStart>().RulesGate = new GameObject("IntroRules").AddComponent<IntroRules>();
+        });
+        host.Start(SceneNames.Game);
+        host.Step();
+        return host;
+    }
+
+    private static void Click(HeadlessHost host, string label)
+    {
+        var r = Drawn(host, label).ControlRect;
+        host.GuiClick(r.X + r.Width / 2, r.Y + r.Height / 2);
+        host.Step();
+    }
+
+    private static GuiDrawCommand Drawn(HeadlessHost host, string text) =>
+        host.FindText(text) ?? throw new Xunit.Sdk.XunitException($"\"{text}\" is not drawn");
+
+    public static TheoryData<string, bool> Closings => new()
+    {
+        { "开始游戏", false },
+        { "×", false },
+        { "Escape", false },
+        { "不再显示", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Closings))]
+    public void TheRunWaitsBehindTheRulesUntilTheyAreClosedAndOnlyTheOptOutLasts(string how, bool remembered)
+    {
+        using var host = Game();
+        host.Step(frames: 300);
+        Assert.NotNull(host.FindText(Title));
+        Assert.Equal(RunState.Ready, RunManager.Instance!.State);
+
+        if (how == "Escape")
+        {
+            host.KeyDown(Key.Escape);
+            host.Step();
+            host.KeyUp(Key.Escape);
+        }
+        else Click(host, how);
+        host.Step();
+        Assert.Null(host.FindText(Title));
+        Assert.Equal(RunState.Running, RunManager.Instance!.State);
+        Assert.Equal(0f, RunManager.Instance.ElapsedTime, 1);
+        Assert.Equal(remembered, StoredSettings.GetInt(IntroRules.SkipKey) == 1);
+
+        SceneManager.LoadScene(SceneNames.Game);
+        host.Step(frames: 3);
+        Assert.Equal(!remembered, host.FindText(Title) != null);
+        Assert.Equal(remembered ? RunState.Running : RunState.Ready, RunManager.Instance!.State);
+    }
+
+    [Fact]
+    public void OnAPhoneAFingerOnStartClosesTheRules()
+    {
+        using var host = Game();
+        host.Input.TouchscreenPresent = true;
+        var r = Drawn(host, "开始游戏").ControlRect;
+        var at = host.FromGui(r.X + r.Width / 2, r.Y + r.Height / 2);
+        host.TouchBegin(1, at);
+        host.Step();
+        host.TouchEnd(1, at);
+        host.Step(frames: 2);
+        Assert.Null(host.FindText(Title));
+        Assert.Equal(RunState.Running, RunManager.Instance!.State);
+    }
+
+    [Fact]
+    public void EscapeThatClosesTheRulesDoesNotAlsoPauseTheRun()
+    {
+        using var host = new HeadlessHost();
+        CampusFixtureWithRules(host);
+        host.KeyDown(Key.Escape);
+        host.Step();
+        host.KeyUp(Key.Escape);
+        host.Step(frames: 2);
+        Assert.Equal(RunState.Running, RunManager.Instance!.State);
+        Assert.False(Quellmora.Game.UI.InGameSettings.AnyOpen);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    private static void CampusFixtureWithRules(HeadlessHost host)
+    {
+        GameScenes.RegisterAll(host.Runtime.Scenes);
+        host.Start(SceneNames.Game);
+        host.Step(frames: 2);
+        Assert.NotNull(host.FindText(Title));
+        Assert.Equal(RunState.Ready, RunManager.Instance!.State);
+    }
+
+    [Fact]
+    public void TurnedOffTheRulesNeverDrawAndTheRunStartsOneFrameAfterTheScene()
+    {
+        using var host = Game(skipped: true);
+        Assert.Null(host.FindText(Title));
+        Assert.DoesNotContain(host.DrawnTextures(), t => t.Rect is { X: 0, Y: 0, Width: 1280, Height: 720 });
+        host.Step();
+        Assert.Equal(RunState.Running, RunManager.Instance!.State);
+        Assert.Null(GameObject.FindObjectOfType<IntroRules>());
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(3840, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 800)]
+    [InlineData(720, 1280)]
+    public void ThePanelIsCentredAtMost1600WideAndItsColumnsSplitItInHalves(int w, int h)
+    {
+        using var host = Game(w, h);
+        float p = MathF.Min(0.86f * w, 1600f), x = (w - p) / 2f;
+        var textures = host.DrawnTextures();
+        Assert.Contains(textures, t => t.Rect == new Rect(0, 0, w, h) && t.Color == Color.Black);
+        Assert.Contains(textures, t => Near(t.Rect, new Rect(x, 0.06f * h, p, 0.88f * h)));
+
+        var rooms = Drawn(host, "房间").ControlRect;
+        var items = Drawn(host, "道具").ControlRect;
+        Assert.Equal(x + 0.02f * h, rooms.X, 2);
+        Assert.Equal(x + 0.5f * p + 0.01f * h, items.X, 2);
+        Assert.Equal(rooms.Width, items.Width, 2);
+        Assert.True(items.X - rooms.XMax > 0 && items.XMax < x + p, "the right column stays inside the panel, clear of the left");
+        // The second section sits right under the first: a heading and three rooms further down.
+        Assert.Equal(rooms.Y + 4 * 0.042f * h, Drawn(host, "守卫").ControlRect.Y, 2);
+
+        var start = Drawn(host, "开始游戏").ControlRect;
+        var never = Drawn(host, "不再显示").ControlRect;
+        Assert.Equal(x + 0.5f * p, (start.XMax + never.X) / 2f, 2);
+        Assert.Equal(0.03f * h, never.X - start.XMax, 2);
+        // Every row's text fits its slot on one line.
+        foreach (var t in host.DrawnTexts())
+            Assert.True(t.Rect.Width <= t.ControlRect.Width + 0.5f, $"\"{t.Text}\" overflows at {w}×{h}");
+    }
+
+    private static bool Near(Rect a, Rect b) =>
+        MathF.Abs(a.X - b.X) < 0.01f && MathF.Abs(a.Y - b.Y) < 0.01f && MathF.Abs(a.Width - b.Width) < 0.01f && MathF.Abs(a.Height - b.Height) < 0.01f;
+
+    [Fact]
+    public void AResizedWindowRedrawsTheTextAtItsNewHeight()
+    {
+        using var host = Game();
+        int small = Drawn(host, Title).FontSize;
+        host.Resize(1920, 1080);
+        host.Step();
+        Assert.Equal(49, Drawn(host, Title).FontSize);
+        Assert.Equal(32, small);
+    }
+}
