@@ -1,10 +1,13 @@
 namespace Quellmora.Game.Scenes;
 
 /// <summary>The iron fence on a low brick wall around the campus, and the posts, lamps and arch of the morning gate
-/// in its north side (its leaves swing, so <see cref="CampusGate"/> builds them apart from this static stonework).</summary>
+/// in its north side; in the south the dormitory's wall takes its place (its leaves swing, so <see cref="CampusGate"/> builds them apart from this static stonework).</summary>
 internal static class CampusFence
 {
-    public const float West = -48f, East = 48f, North = -41f, South = 36f;
+    public const float West = -48f, East = 48f, North = -41f;
+
+    /// <summary>Along the dormitory's north face, whose wall closes the gap the fence leaves for it.</summary>
+    public const float South = CampusDormitory.NorthFace - 0.2f;
 
     /// <summary>Half the width of the gate's opening; the pillars stand just outside it.</summary>
     public const float GateHalfWidth = 3f;
@@ -20,7 +23,8 @@ internal static class CampusFence
         float pillar = GateHalfWidth + 0.8f;
         Side(parent, "Fence_NorthWest", new Vector3(West, 0, North), new Vector3(-pillar, 0, North), palette);
         Side(parent, "Fence_NorthEast", new Vector3(pillar, 0, North), new Vector3(East, 0, North), palette);
-        Side(parent, "Fence_South", new Vector3(West, 0, South), new Vector3(East, 0, South), palette);
+        Side(parent, "Fence_SouthWest", new Vector3(West, 0, South), new Vector3(-CampusDormitory.HalfWidth, 0, South), palette);
+        Side(parent, "Fence_SouthEast", new Vector3(CampusDormitory.HalfWidth, 0, South), new Vector3(East, 0, South), palette);
         Side(parent, "Fence_West", new Vector3(West, 0, North), new Vector3(West, 0, South), palette);
         Side(parent, "Fence_East", new Vector3(East, 0, North), new Vector3(East, 0, South), palette);
         Gate(parent, palette);

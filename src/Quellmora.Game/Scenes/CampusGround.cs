@@ -27,10 +27,10 @@ internal static class CampusGround
 
         var ew = new[] { LayoutRandomizer.RoadEWNorth, LayoutRandomizer.RoadEWMain, LayoutRandomizer.RoadEWSouth };
         foreach (var r in ew) CampusMeshes.Flat(parent, "Road", r, RoadHeight, palette.Asphalt, 6f);
-        // The north–south road between the east–west ones and on beyond the south fence; the paved corridors
-        // replace it at the gate and at the spawn.
+        // The north–south road between the east–west ones; the paved corridors replace it at the gate and at the
+        // spawn.
         var ns = LayoutRandomizer.RoadNS;
-        float[] cuts = [LayoutRandomizer.GateCorridor.YMax, ew[0].Y, ew[0].YMax, ew[1].Y, ew[1].YMax, ew[2].Y, LayoutRandomizer.SpawnCorridor.YMax, 60f];
+        float[] cuts = [LayoutRandomizer.GateCorridor.YMax, ew[0].Y, ew[0].YMax, ew[1].Y, ew[1].YMax, ew[2].Y];
         for (int i = 0; i + 1 < cuts.Length; i += 2)
             CampusMeshes.Flat(parent, "Road", new Rect(ns.X, cuts[i], ns.Width, cuts[i + 1] - cuts[i]), RoadHeight, palette.Asphalt, 6f);
         var spawn = LayoutRandomizer.SpawnCorridor;

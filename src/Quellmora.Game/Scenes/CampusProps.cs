@@ -101,8 +101,10 @@ internal static class CampusProps
             for (float x = -66f; x <= 66f; x += 4.4f)
             {
                 float px = x + Jitter(1.6f), pz = z + Jitter(1.6f);
-                float beyond = MathF.Max(MathF.Max(-51 - px, px - 51), MathF.Max(-44 - pz, pz - 39));
+                float beyond = MathF.Max(MathF.Max(-51 - px, px - 51), MathF.Max(-44 - pz, pz - CampusFence.South - 3));
                 if (beyond < 0 || MathF.Abs(px) < 5.5f || random.NextDouble() < beyond / 20f) continue;
+                if (MathF.Abs(px) < CampusDormitory.HalfWidth + 1.5f && pz < CampusDormitory.NorthFace + 8f) continue; // the dormitory
+
                 yield return (px, pz, false);
             }
         }

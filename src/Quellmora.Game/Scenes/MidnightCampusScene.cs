@@ -11,7 +11,8 @@ namespace Quellmora.Game.Scenes;
 public static class MidnightCampusScene
 {
     public const string SpawnName = "PlayerSpawn";
-    public static readonly Vector3 SpawnPosition = new(0, 0, 33);
+    /// <summary>Under the intro's landing spot, on the path where the spawn corridor leads in from the dormitory.</summary>
+    public static readonly Vector3 SpawnPosition = new(0, 0, 36);
     public static readonly Color NightSky = new(0.02f, 0.04f, 0.08f);
 
     public static void Build()
@@ -31,6 +32,7 @@ public static class MidnightCampusScene
         CampusProps.BuildObstacles(CampusParts.Group(campus.Transform, "Obstacles").Transform, palette);
         CampusProps.BuildTrees(CampusParts.Group(campus.Transform, "Trees").Transform, palette);
         CampusFence.Build(CampusParts.Group(campus.Transform, "Fence").Transform, palette);
+        var sash = CampusDormitory.Build(campus.Transform, palette);
 
         var buildingsRoot = CampusParts.Group(campus.Transform, "Buildings").Transform;
         var buildings = new BuildingInfo[CampusBuildings.All.Length];
@@ -38,8 +40,9 @@ public static class MidnightCampusScene
             buildings[i] = BuildingShell.Build(buildingsRoot, CampusBuildings.All[i], palette, seed: 1000 + i);
         // Guards walk the fenced campus: the gate corridor in the north to the spawn corridor in the south.
         var surface = new GameObject("NavSurface").AddComponent<NavMeshSurface>();
-        surface.Center = new Vector3(0f, 0f, -2.5f);
-        surface.Size = new Vector3(98f, 6f, 79f);
+        const float northEdge = CampusFence.North - 1f, southEdge = CampusFence.South - 0.2f;
+        surface.Center = new Vector3(0f, 0f, (northEdge + southEdge) / 2);
+        surface.Size = new Vector3(98f, 6f, southEdge - northEdge);
 
         CampusZones.Build(buildings);
 
@@ -47,8 +50,8 @@ public static class MidnightCampusScene
         spawn.Transform.Position = SpawnPosition;
 
         var run = new GameObject("Run");
-        run.AddComponent<RunManager>();
-        run.AddComponent<GameAutoStart>().RulesGate = new GameObject("IntroRules").AddComponent<IntroRules>();
+        var runManager = run.AddComponent<RunManager>();
+        var rules = new GameObject("IntroRules").AddComponent<IntroRules>();
         new GameObject("Settlement").AddComponent<RewardSystem>();
 
         var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
@@ -61,10 +64,30 @@ public static class MidnightCampusScene
         CampusRunUi.Build(student);
         CampusGuards.Build(student);
         CampusFog.Build(student, buildings);
+        IntroCamera(camera, student, runManager, sash, rules);
 
         CampusLoot.Build(buildings);
         CampusEvents.Build();
         // Last: everything it moves exists, and the lamps' light is baked in where the buildings end up.
         CampusLayout.Arrange(campus, buildings, surface);
+    }
+
+    /// <summary>The first-person camera of the climb out of the dormitory, which starts the run when it lands.</summary>
+    private static void IntroCamera(Camera main, GameObject student, RunManager run, WindowSash sash, IntroRules rules)
+    {
+        var go = new GameObject("IntroCamera");
+        var camera = go.AddComponent<Camera>();
+        camera.BackgroundColor = NightSky;
+        camera.FieldOfView = 62f;
+        // Close to the walls of a small room.
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 150f;
+        var intro = go.AddComponent<WindowIntro>();
+        intro.MainCamera = main;
+        intro.Player = student;
+        intro.FogPlane = GameObject.Find(CampusFog.FogPlaneName);
+        intro.Run = run;
+        intro.Sash = sash;
+        intro.RulesGate = rules;
     }
 }

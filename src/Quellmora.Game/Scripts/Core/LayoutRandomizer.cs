@@ -52,7 +52,8 @@ public sealed partial class LayoutRandomizer : Component
     public static readonly Rect RoadEWNorth = new(-48, -31, 96, 6);
     public static readonly Rect RoadEWMain = new(-48, -5, 96, 6);
     public static readonly Rect RoadEWSouth = new(-48, 25, 96, 6);
-    public static readonly Rect SpawnCorridor = new(-4, 30, 8, 6);
+    /// <summary>From the south road to the dormitory wall, where the student lands out of its window.</summary>
+    public static readonly Rect SpawnCorridor = new(-4, 30, 8, 9.5f);
     public static readonly Rect GateCorridor = new(-3, -41, 6, 4);
 
     /// <summary>The six street blocks buildings may stand in.</summary>
