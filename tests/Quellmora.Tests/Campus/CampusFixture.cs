@@ -20,12 +20,17 @@ internal sealed class CampusFixture : IDisposable
     public LayoutRandomizer Layout => Quellmora.Engine.Core.GameObject.FindObjectOfType<LayoutRandomizer>()!;
 
     /// <summary>Registers the game's scenes on <paramref name="host"/> for a player who has turned the rules panel
-    /// off, so a campus run starts one frame after its scene does.</summary>
+    /// off and skips the window climb of every campus load, so a campus run starts one frame after its scene does.</summary>
     public static void Register(HeadlessHost host)
     {
         GameScenes.RegisterAll(host.Runtime.Scenes);
         host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
+        SkipIntros(host);
     }
+
+    /// <summary>Every scene <paramref name="host"/> loads from now on opens past its window climb, as a skip at once.</summary>
+    public static void SkipIntros(HeadlessHost host) =>
+        host.Runtime.Scenes.SceneLoaded += (_, _) => Quellmora.Engine.Core.GameObject.FindObjectOfType<WindowIntro>()?.Skip();
 
     public void Dispose() => Host.Dispose();
 }

@@ -109,7 +109,8 @@ public class CampusLayoutTests
             Assert.InRange(hits.Max(h => h.Bounds.Max.Y), 0.5f, 0.8f);
         }
         // Walking out past the fence is blocked everywhere but the gate is shut too.
-        Assert.True(Query.Linecast(new Vector3(20, 1, 34), new Vector3(20, 1, 38), out _), "south fence");
+        Assert.True(Query.Linecast(new Vector3(20, 1, 37), new Vector3(20, 1, 41), out _), "south fence");
+        Assert.True(Query.Linecast(new Vector3(0, 1.5f, 37), new Vector3(0, 1.5f, 41), out _), "the dormitory's window");
         Assert.True(Query.Linecast(new Vector3(-46, 1, 10), new Vector3(-50, 1, 10), out _), "west fence");
         Assert.True(Query.Linecast(new Vector3(0, 1, -39), new Vector3(0, 1, -43), out var gate), "gate");
         Assert.Equal("ExitGate", gate.Collider!.GameObject.Name);
@@ -145,7 +146,8 @@ public class CampusLayoutTests
         var world = f.Host.Runtime.Rendering;
         // Five kinds of surface at most (lit, unlit, grass, asphalt, paving), each cut by ground cell.
         Assert.InRange(world.Batches.Select(b => (b.Material.Shader, b.Material.MainTexture)).Distinct().Count(), 1, 5);
-        Assert.All(world.Batches.GroupBy(b => (MathF.Floor(b.Bounds.Center.X / StaticBatcher.CellSize), MathF.Floor(b.Bounds.Center.Z / StaticBatcher.CellSize))),
+        // The intro's bed and desk batch apart, on their own layer.
+        Assert.All(world.Batches.Where(b => b.Layer != DormFurniture.Layer).GroupBy(b => (MathF.Floor(b.Bounds.Center.X / StaticBatcher.CellSize), MathF.Floor(b.Bounds.Center.Z / StaticBatcher.CellSize))),
             cell => Assert.InRange(cell.Count(), 1, 5));
         // Only what moves, fades or changes colour draws on its own: roofs, the student, the gate's leaves, the
         // safe houses' translucent floor marks, the chests and pickups, the guards, the Guardians' rings, the fog's
@@ -156,7 +158,7 @@ public class CampusLayoutTests
             || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay" || r.GameObject.Name == CampusFog.FogPlaneName
             || r.GetComponentInParent<Quellmora.Game.World.Interactable>() != null || r.GetComponentInParent<Quellmora.Game.Loot.Pickup>() != null
             || r.GetComponentInParent<Quellmora.Game.Patrol.PatrolController>() != null || r.GameObject.Name.EndsWith(Quellmora.Game.Scenes.CampusGuards.RingSuffix, StringComparison.Ordinal)
-            || r.GetComponentInParent<Quellmora.Game.Events.EventZone>() != null,
+            || r.GetComponentInParent<Quellmora.Game.Events.EventZone>() != null || r.GetComponentInParent<WindowSash>() != null,
             r.GameObject.Name));
         loose = loose.Where(r => r.GameObject.Name == "Roof").ToArray();
         Assert.Equal(13, loose.Length);

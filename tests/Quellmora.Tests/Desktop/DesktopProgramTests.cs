@@ -15,7 +15,8 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
     {
         using var data = DesktopProgram.RulesSkippedDataFolder();
         var png = Path.Combine(data.Path, "shots", "campus.png");
-        var r = DesktopProgram.Run(display.Name, null, "--scene", "VS_MidnightCampus", "--screenshot", png, "--frames", "20", "--mute", "--data-dir", data.Path, "--width", "960", "--height", "540");
+        // Frames at most 60 a second: ten seconds, past the climb out of the dormitory and its fade.
+        var r = DesktopProgram.Run(display.Name, null, "--scene", "VS_MidnightCampus", "--screenshot", png, "--frames", "600", "--mute", "--data-dir", data.Path, "--width", "960", "--height", "540");
 
         Assert.True(r.ExitCode == 0, r.Err + r.Out);
         var shot = Texture2D.Decode(File.ReadAllBytes(png));

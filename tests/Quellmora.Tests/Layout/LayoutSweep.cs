@@ -19,6 +19,7 @@ internal sealed class LayoutSweep : IDisposable
     {
         Host = new HeadlessHost();
         Host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
+        Campus.CampusFixture.SkipIntros(Host);
         Host.RegisterScene("Campus", MidnightCampusScene.Build);
         Host.Start("Campus");
         Buildings = GameObject.FindObjectOfType<LayoutRandomizer>()!.Buildings;

@@ -93,17 +93,22 @@ public class IntroRulesTests
     }
 
     [Fact]
-    public void EscapeThatClosesTheRulesDoesNotAlsoPauseTheRun()
+    public void EscapeThatClosesTheRulesOrSkipsTheClimbDoesNotAlsoPauseTheRun()
     {
         using var host = new HeadlessHost();
         CampusFixtureWithRules(host);
-        host.KeyDown(Key.Escape);
-        host.Step();
-        host.KeyUp(Key.Escape);
-        host.Step(frames: 2);
-        Assert.Equal(RunState.Running, RunManager.Instance!.State);
-        Assert.False(Quellmora.Game.UI.InGameSettings.AnyOpen);
-        Assert.Equal(1f, Time.TimeScale);
+        for (int press = 0; press < 2; press++)
+        {
+            host.KeyDown(Key.Escape);
+            host.Step();
+            host.KeyUp(Key.Escape);
+            host.Step(frames: 2);
+            // The first closes the rules and the window climb plays; the second skips it and the run starts.
+            Assert.Equal(press == 0, GameObject.FindObjectOfType<WindowIntro>()!.Playing);
+            Assert.Equal(press == 0 ? RunState.Ready : RunState.Running, RunManager.Instance!.State);
+            Assert.False(Quellmora.Game.UI.InGameSettings.AnyOpen);
+            Assert.Equal(1f, Time.TimeScale);
+        }
     }
 
     private static void CampusFixtureWithRules(HeadlessHost host)

@@ -34,6 +34,9 @@ public static class DormFurniture
         var cube = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).ToMesh("DormBox");
         Bed(cube, frame, blanket, sheet, accent);
         Desk(cube, frame, accent, blanket, sheet, lamp);
+        // They never move: a few draws instead of one a box.
+        StaticBatcher.Combine(GameObject.Find(BedRoot)!);
+        StaticBatcher.Combine(GameObject.Find(DeskRoot)!);
         return true;
     }
 

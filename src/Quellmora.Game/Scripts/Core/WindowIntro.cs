@@ -41,7 +41,7 @@ public sealed class WindowIntro : Component
     private bool playing;
     private bool skipRequested;
     private bool handedOver;
-    private int skipFrame = -1;
+    private bool skippedByKey;
     private GUIStyle? hintStyle;
     private GUIStyle? skipStyle;
     private int styleHeight;
@@ -62,6 +62,8 @@ public sealed class WindowIntro : Component
         MainCamera?.GameObject.SetActive(false);
         FogPlane?.SetActive(false);
         Player?.SetActive(false);
+        // Skipped before it began: the campus is there from the first frame, as without an intro.
+        if (skipRequested) HandOver();
         StartCoroutine(Flow());
     }
 
@@ -71,12 +73,15 @@ public sealed class WindowIntro : Component
     {
         if (skipRequested || handedOver) return;
         skipRequested = true;
-        skipFrame = Time.FrameCount;
     }
 
     protected override void Update()
     {
-        if (playing && GameInput.HasKeyboard && GameInput.GetKeyDown(Key.Escape)) Skip();
+        if (playing && !skipRequested && GameInput.HasKeyboard && GameInput.GetKeyDown(Key.Escape))
+        {
+            skippedByKey = true;
+            Skip();
+        }
         if (hintText == null) return;
         hintTimer -= Time.DeltaTime;
         if (hintTimer <= 0f) hintText = null;
@@ -87,7 +92,7 @@ public sealed class WindowIntro : Component
         // Every scene component starts before the run can, as with the automatic start.
         yield return null;
         while (GameObject.Alive(RulesGate) && !RulesGate!.Dismissed) yield return null;
-        playing = true;
+        playing = !skipRequested;
         // Stepped here rather than by the coroutine runner, so a skip is heard in the middle of any step.
         var steps = new Stack<IEnumerator>();
         steps.Push(Sequence());
@@ -101,9 +106,9 @@ public sealed class WindowIntro : Component
         if (!skipRequested) yield break;
 
         Sash?.OpenNow();
-        HandOver();
+        if (!handedOver) HandOver();
         // The Escape that skipped must not also open the pause on the run it starts.
-        if (skipFrame == Time.FrameCount) yield return null;
+        if (skippedByKey) yield return null;
         Begin();
         yield return Fade(1f, 0f, 0.6f);
     }
