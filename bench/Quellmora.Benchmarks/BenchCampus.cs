@@ -4,13 +4,18 @@ using Quellmora.Game.Scenes;
 
 namespace Quellmora.Benchmarks;
 
-/// <summary>The game's scenes for a player who has turned the rules panel off, so a campus run is under way from its
-/// second frame, as the run benchmarks measure it.</summary>
+/// <summary>The game's scenes for a player who has turned the rules panel off and skips the window climb, so a campus
+/// run is under way from its second frame, as the run benchmarks measure it.</summary>
 internal static class BenchCampus
 {
     public static void Register(HeadlessHost host)
     {
         GameScenes.RegisterAll(host.Runtime.Scenes);
         host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
+        SkipIntros(host);
     }
+
+    /// <summary>Every campus <paramref name="host"/> loads opens past its window climb.</summary>
+    public static void SkipIntros(HeadlessHost host) =>
+        host.Runtime.Scenes.SceneLoaded += (_, _) => Quellmora.Engine.Core.GameObject.FindObjectOfType<WindowIntro>()?.Skip();
 }

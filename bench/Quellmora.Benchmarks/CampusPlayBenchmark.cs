@@ -39,6 +39,7 @@ public class CampusPlayBenchmark
             startupAssemblies: typeof(GameBootstrap).Assembly);
         host.Input.TouchscreenPresent = true;
         GameScenes.RegisterAll(host.Runtime.Scenes);
+        BenchCampus.SkipIntros(host);
         host.Start(SceneNames.Game);
         host.Step(frames: 3);
         run = RunManager.Instance!;
