@@ -145,6 +145,23 @@ public class WindowIntroTests
     }
 
     [Fact]
+    public void ThePauseHidesTheHintAndHoldsItsTime()
+    {
+        using var host = Campus();
+        Press(host, Key.Escape);
+        StepUntil(host, () => RunManager.Instance!.State == RunState.Running);
+        host.Step(Dt, frames: 60);
+        Press(host, Key.Escape);
+        host.Step(Dt, frames: 600);
+        Assert.True(InGameSettings.AnyOpen);
+        Assert.Null(host.FindText(WindowIntro.Hint));
+        Press(host, Key.Escape);
+        host.Step();
+        Assert.False(InGameSettings.AnyOpen);
+        Assert.NotNull(host.FindText(WindowIntro.Hint));
+    }
+
+    [Fact]
     public void BehindTheRulesNothingOfTheIntroIsDrawnAndItWaits()
     {
         using var host = Campus(rulesOff: false);

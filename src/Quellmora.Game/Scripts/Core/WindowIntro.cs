@@ -207,7 +207,8 @@ public sealed class WindowIntro : Component
 
     protected override void OnGUI()
     {
-        if (GameObject.Alive(RulesGate) && !RulesGate!.Dismissed) return;
+        // Nothing over the rules, and nothing over the pause either, like every in-run GUI.
+        if ((GameObject.Alive(RulesGate) && !RulesGate!.Dismissed) || InGameSettings.AnyOpen) return;
         float w = Screen.Width, h = Screen.Height;
         if (hintStyle == null || styleHeight != Screen.Height) MakeStyles(h);
         // Over the run's HUD, under the rules.
