@@ -93,6 +93,23 @@ public class WindowIntroTests
     }
 
     [Fact]
+    public void TheStudentLandsOnThePathInsideTheFenceWhereTheSpawnCorridorLeadsInAndTheDormitoryIsOutOfReach()
+    {
+        using var host = Campus();
+        var land = Intro.LandSpot with { Y = 0f };
+        Assert.Equal(MidnightCampusScene.SpawnPosition, land);
+        Assert.True(Quellmora.Game.Core.LayoutRandomizer.SpawnCorridor.Contains(new Vector2(land.X, land.Z)));
+        Assert.True(land.Z < CampusFence.South && CampusFence.South < CampusDormitory.NorthFace);
+        Assert.True(Quellmora.Engine.Navigation.NavMesh.SamplePosition(land, out var hit, 0.2f, Quellmora.Engine.Navigation.NavMesh.AllAreas));
+        Assert.True(Vector3.Distance(land, hit.Position with { Y = 0f }) < 0.2f);
+        // Nothing walkable beyond the fence line: the guards never path into the dormitory.
+        foreach (var inside in new[] { DormFurniture.BedCenter, DormFurniture.DeskCenter, Intro.CamStart with { Y = 0f } })
+            Assert.False(Quellmora.Engine.Navigation.NavMesh.SamplePosition(inside, out _, 1.5f, Quellmora.Engine.Navigation.NavMesh.AllAreas), inside.ToString());
+        // And the way out of the window is walled off from the campus side.
+        Assert.True(Quellmora.Engine.Physics.Physics.Linecast(land + new Vector3(0f, 1.2f, 0f), Intro.WindowLook, out _));
+    }
+
+    [Fact]
     public void NeitherAKeyNorAClickNorATouchElsewhereSkips()
     {
         using var host = Campus();
