@@ -59,11 +59,11 @@ public static class MidnightSupermarketScene
         StoreShutter.Build();
         CampusRunUi.Build(student);
 
-        CampusLoot.Build(rooms, StoreLoot.Plan);
+        CampusLoot.Build(rooms, StoreArrangement.Loot());
         CampusEvents.Build(StoreEvents.Plan);
         // Chests are solid: the surface is shaped round them. Guards come after, on a surface they can walk.
         surface.BuildNavMesh();
-        CampusGuards.Build(student, StoreGuards.OnDuty, StoreGuards.Reserve);
+        CampusGuards.Build(student, StoreArrangement.Guards(), StoreGuards.Reserve);
         CampusFog.Build(student, rooms);
         CampusLayout.Bake(store);
     }

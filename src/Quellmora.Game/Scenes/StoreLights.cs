@@ -17,7 +17,7 @@ internal static class StoreLights
             var strip = CampusParts.Group(parent, "Strip_" + i, new Vector3(at.X, 0, at.Y));
             CampusParts.Box(strip.Transform, "Tube", new Vector3(0, 3.6f, 0), new Vector3(0.25f, 0.08f, 3.2f), palette.StripGlow, solid: false);
             // A tube's flicker is a rare stutter, not a flame's waver.
-            var flicker = Light(strip.Transform, 3.5f, Fluorescent, 1.5f, 11f, i * 2.39996f);
+            var flicker = Light(strip.Transform, 3.5f, Fluorescent, 1.05f, 10f, i * 2.39996f);
             flicker.MinRatio = 0.75f;
             flicker.Speed = 3f;
         }
