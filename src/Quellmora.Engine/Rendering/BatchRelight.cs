@@ -41,6 +41,7 @@ internal sealed class BatchRelight
             if (lit[v])
                 foreach (var p in now) light += LightingSnapshot.PointLight(positions[v], normals[v], p);
             var a = albedo[v];
+            light = LightingSnapshot.Shown(light);
             colors[v] = new Color(a.R * light.X, a.G * light.Y, a.B * light.Z, a.A);
         }
         mesh.MarkModified();

@@ -52,6 +52,12 @@ public sealed class LightingSnapshot
         return sum;
     }
 
+    /// <summary>Light as a surface shows it: unchanged up to white, then rising ever more slowly towards 1.5, so a
+    /// lamp held a metre from a wall lights it brightly with a visible hot spot instead of a flat white-out.</summary>
+    public static Vector3 Shown(Vector3 light) => new(Knee(light.X), Knee(light.Y), Knee(light.Z));
+
+    private static float Knee(float c) => c <= 1f ? c : 1f + (c - 1f) / (1f + 2f * (c - 1f));
+
     /// <summary>What one point light adds at a surface point with the given unit normal.</summary>
     public static Vector3 PointLight(Vector3 position, Vector3 normal, PointLightState p)
     {

@@ -83,7 +83,8 @@ public sealed class StaticBatch
                 positions.Add(p);
                 normals.Add(n);
                 uvs.Add(mesh.Uv[v]);
-                colors.Add(new Color(c.R * l.X, c.G * l.Y, c.B * l.Z, c.A));
+                var shown = LightingSnapshot.Shown(l);
+                colors.Add(new Color(c.R * shown.X, c.G * shown.Y, c.B * shown.Z, c.A));
                 albedos.Add(c);
                 light.Add(l);
                 lit.Add(isLit);

@@ -208,4 +208,18 @@ public class StaticBatchTests
         Assert.Equal(2, found.Count);
         Assert.DoesNotContain(close, found);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.6f, 0.6f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2.2f, 1.353f)] // the first-person headlamp a metre from a wall
+    [InlineData(50f, 1.495f)]
+    public void LightOverWhiteIsSoftenedButStillBrighterTheNearerTheLamp(float arriving, float shown)
+    {
+        var v = Quellmora.Engine.Rendering.LightingSnapshot.Shown(new Vector3(arriving, arriving * 0.5f, 0f));
+        Assert.Equal(shown, v.X, 3);
+        Assert.True(v.X >= v.Y); // the hue survives: no channel overtakes another
+        Assert.True(v.X < 1.5f);
+    }
 }

@@ -89,6 +89,21 @@ public class RunHudTests
         Assert.Equal(new Color(r, g, b, 1f), f.Text(text).Color); // no director: no reinforcement part
     }
 
+    [Theory]
+    [InlineData(0f, "危险时段 1/4    增援 35s")]
+    [InlineData(20.4f, "危险时段 1/4    增援 15s")] // 14.6 s rounds to 15
+    [InlineData(35.2f, "危险时段 1/4    增援 70s")] // the first has joined; the next is 70 s on
+    public void WithADirectorTheStageLineCountsDownToTheNextReinforcement(float elapsed, string text)
+    {
+        using var f = new RunUiFixture(extra: () =>
+        {
+            Quellmora.Game.Reward.GameProgress.RankScore = 8000; // the top family: five join, from 35 s on
+            new GameObject("Director").AddComponent<Quellmora.Game.Patrol.ReinforceDirector>();
+        });
+        f.SetElapsed(elapsed);
+        Assert.True(f.Drew(text), string.Join(" | ", f.Host.DrawnLines()));
+    }
+
     [Fact]
     public void CopiesFollowTheRunsEventsAndANewRunResetsThem()
     {

@@ -41,6 +41,9 @@ public sealed class RunHUD : Component
     /// allocates nothing; a longer run formats each second as it comes.</summary>
     private const int PreparedClockSeconds = 3600;
     private string[] clockTexts = [];
+
+    // The stage line per stage, for no reinforcement pending (index 0) and each second to the next one after it.
+    private string[][] stageTexts = [];
     private readonly CachedText inventoryText = new();
 
     /// <summary>Screen y of the status card's bottom edge, where the buff lines start; 0 until the HUD has drawn.</summary>
@@ -67,6 +70,13 @@ public sealed class RunHUD : Component
         if (run == null) return;
         clockTexts = new string[(int)MathF.Min(MathF.Ceiling(MathF.Max(run.MaxTime, 0f)), PreparedClockSeconds) + 1];
         for (int i = 0; i < clockTexts.Length; i++) clockTexts[i] = ClockText(i / 60, i % 60);
+        int reinforceSeconds = reinforce != null ? clockTexts.Length : 0;
+        stageTexts = new string[4][];
+        for (int stage = 0; stage < stageTexts.Length; stage++)
+        {
+            stageTexts[stage] = new string[reinforceSeconds + 1];
+            for (int i = 0; i < stageTexts[stage].Length; i++) stageTexts[stage][i] = StageText(stage, i - 1);
+        }
         coins = run.TemporaryCoins;
         fragments = run.TimeFragments;
         HandleInventoryChanged();
@@ -149,7 +159,9 @@ public sealed class RunHUD : Component
         int seconds = r >= 0 ? (int)MathF.Round(r, MidpointRounding.AwayFromZero) : -1;
         stageStyle.Normal.TextColor = StageColor(stage);
         GUI.Label(new Rect(x, m + ch - dH - 8, width, dH),
-            stageText.For(stage, seconds, static (s, sec) => "危险时段 " + (s + 1) + "/4" + (sec >= 0 ? "    增援 " + sec + "s" : "")),
+            stage < stageTexts.Length && seconds + 1 < stageTexts[stage].Length
+                ? stageTexts[stage][seconds + 1]
+                : stageText.For(stage, seconds, StageText),
             stageStyle);
     }
 
@@ -164,6 +176,9 @@ public sealed class RunHUD : Component
         GUI.Label(new Rect(frame.X + 8, top + tsH + 6, tw - 16, tvH),
             left < clockTexts.Length ? clockTexts[left] : clockText.For(left / 60, left % 60, ClockText), timerValueStyle);
     }
+
+    private static string StageText(int stage, int reinforceSeconds) =>
+        "危险时段 " + (stage + 1) + "/4" + (reinforceSeconds >= 0 ? "    增援 " + reinforceSeconds + "s" : "");
 
     private static string ClockText(int minutes, int seconds) => minutes.ToString("00") + ":" + seconds.ToString("00");
 
