@@ -103,4 +103,29 @@ public class SupermarketTests
         Assert.True(shutter.GetComponent<ShutterLift>()!.IsOpening);
         Assert.Equal(GameProgress.MapParkingIndex, RankBoard.Get(0).MapIndex);
     }
+
+    /// <summary>Played with the keys alone, the night watch sent home: from the lot through the doors to every
+    /// fragment in whatever rooms this seed hides them, then to the loading bay and out under the shutter.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheStudentWalksTheStoreForTheFragmentsAndOutThroughTheShutter(int seed)
+    {
+        using var host = new Quellmora.Engine.Hosting.HeadlessHost(seed);
+        CampusFixture.Register(host);
+        host.Start(SceneNames.Parking);
+        host.Step(frames: 2);
+        var run = RunManager.Instance!;
+        run.MaxTime = float.MaxValue;
+        foreach (var guard in GameObject.FindObjectsOfType<PatrolController>()) guard.GameObject.SetActive(false);
+        var pilot = new CampusPilot(host);
+        foreach (var fragment in GameObject.FindObjectsOfType<TimeFragment>())
+            Assert.True(pilot.WalkTo(fragment.Transform.Position, 0.3f, sprint: true, until: () => fragment.Taken), $"stuck on the way to {fragment.Name} at {CampusPilot.Student.Transform.Position}");
+        Assert.True(run.AllFragmentsCollected);
+
+        var shutter = GameObject.FindObjectOfType<ExitGate>()!;
+        Assert.True(pilot.WalkTo(shutter.Transform.Position + new Vector3(0f, 0f, 1.2f), 0.4f, sprint: true), $"stuck at {CampusPilot.Student.Transform.Position}");
+        pilot.HoldInteract(5.3f);
+        Assert.Equal(RunState.Success, run.State);
+    }
 }
