@@ -60,6 +60,7 @@ public static class MidnightSupermarketScene
         CampusRunUi.Build(student);
 
         CampusLoot.Build(rooms, StoreArrangement.Loot());
+        Log.Info("[超市] 本局布置完成：时间碎片/宝箱/道具/守卫路线已重排");
         CampusEvents.Build(StoreEvents.Plan);
         // Chests are solid: the surface is shaped round them. Guards come after, on a surface they can walk.
         surface.BuildNavMesh();

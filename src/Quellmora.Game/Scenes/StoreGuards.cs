@@ -30,7 +30,7 @@ internal static class StoreGuards
         [
             new("Guard_Guardian_Back", GuardType.Guardian, [new(-20, -17.2f)]),
             new("Guard_Guardian_Back", GuardType.Guardian, [new(-6, -19.4f)]),
-            new("Guard_Guardian_Back", GuardType.Guardian, [new(-1.5f, -11.5f)]),
+            new("Guard_Guardian_Back", GuardType.Guardian, [new(-1.5f, -14f)]),
         ],
     ];
 

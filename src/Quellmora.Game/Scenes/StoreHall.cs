@@ -16,11 +16,28 @@ internal static class StoreHall
         Checkouts(parent, palette);
         Bakery(parent, palette);
         ColdStorage(parent, palette);
+        HazardStripes(parent, palette);
         foreach (var p in StoreMap.Pallets)
         {
             CampusParts.Box(parent, "Pallet", new Vector3(p.X, 0.08f, p.Y), new Vector3(1.6f, 0.16f, 1.6f), palette.Pallet);
             CampusParts.Box(parent, "Crates", new Vector3(p.X, 0.76f, p.Y), new Vector3(1.4f, 1.2f, 1.4f), palette.Crate);
         }
+    }
+
+    /// <summary>Yellow and black stripes on the floor before the shutter: the way out reads even in the torch's circle.</summary>
+    private static void HazardStripes(Transform parent, StorePalette palette)
+    {
+        const float depth = 1.4f, stripe = 0.5f;
+        var o = StoreMap.ShutterOpening;
+        float z = StoreMap.HallNorth + StoreMap.WallThickness;
+        var b = new MeshBuilder();
+        int i = 0;
+        for (float x = o.X; x < o.Y - 0.01f; x += stripe, i++)
+        {
+            b.VertexColor = i % 2 == 0 ? new Color(0.95f, 0.75f, 0.1f) : new Color(0.08f, 0.08f, 0.08f);
+            b.AddQuad(new Vector3(x, FloorHeight + 0.01f, z), new Vector3(stripe, 0, 0), new Vector3(0, 0, depth), Vector3.UnitY);
+        }
+        CampusParts.Mesh(parent, "HazardStripes", b, palette.Tinted);
     }
 
     private static void Walls(Transform parent, StorePalette palette)
