@@ -11,7 +11,6 @@ namespace Quellmora.Game.Scenes;
 /// the angled night camera as on the campus.</summary>
 public static class MidnightSupermarketScene
 {
-    public const string SpawnName = "PlayerSpawn";
     public static Vector3 SpawnPosition => StoreMap.SpawnPosition;
     public static readonly Color NightSky = new(0.015f, 0.02f, 0.035f);
 
@@ -42,7 +41,7 @@ public static class MidnightSupermarketScene
         surface.Center = new Vector3(0f, 0f, (StoreMap.HallNorth + StoreMap.LotSouth) / 2);
         surface.Size = new Vector3(2 * StoreMap.LotHalfWidth + 2f, 6f, StoreMap.LotSouth - StoreMap.HallNorth + 2f);
 
-        var spawn = new GameObject(SpawnName);
+        var spawn = new GameObject(MidnightCampusScene.SpawnName);
         spawn.Transform.Position = SpawnPosition;
 
         var run = new GameObject("Run");

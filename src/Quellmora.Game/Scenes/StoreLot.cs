@@ -51,9 +51,9 @@ internal static class StoreLot
         var body = new MeshBuilder { VertexColor = StorePalette.CarPaints[i % StorePalette.CarPaints.Length] };
         body.AddBox(new Vector3(0, 0.6f, 0), new Vector3(size.X, 0.6f, size.Y));
         body.AddBox(new Vector3(0, 1.15f, 0.3f), new Vector3(size.X * 0.86f, 0.5f, size.Y * 0.5f));
-        body.VertexColor = new Color(0.12f, 0.16f, 0.22f);
+        body.VertexColor = StorePalette.Windscreen;
         body.AddBox(new Vector3(0, 1.12f, -0.97f), new Vector3(size.X * 0.8f, 0.4f, 0.06f));
-        body.VertexColor = new Color(0.06f, 0.06f, 0.07f);
+        body.VertexColor = StorePalette.Tyre;
         foreach (float sx in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (float sz in (ReadOnlySpan<float>)[-1f, 1f])
                 body.AddBox(new Vector3(sx * size.X * 0.45f, 0.3f, sz * size.Y * 0.32f), new Vector3(0.22f, 0.6f, 0.6f));

@@ -20,11 +20,12 @@ internal sealed class StorePalette
     public Material Crate { get; } = CampusPalette.Lit("Crate", new Color(0.62f, 0.52f, 0.36f));
     public Material Fence { get; } = CampusPalette.Lit("LotFence", new Color(0.3f, 0.33f, 0.3f));
     public Material Trolley { get; } = CampusPalette.Lit("Trolley", new Color(0.7f, 0.72f, 0.75f));
-    public Material Tyre { get; } = CampusPalette.Lit("Tyre", new Color(0.06f, 0.06f, 0.07f));
-    public Material Windscreen { get; } = CampusPalette.Lit("Windscreen", new Color(0.12f, 0.16f, 0.22f));
     public Material StripGlow { get; } = CampusPalette.Unlit("StripGlow", new Color(0.85f, 0.95f, 1f));
     public Material SodiumGlow { get; } = CampusPalette.Unlit("SodiumGlow", new Color(1f, 0.66f, 0.25f));
     public Material Metal { get; } = CampusPalette.Lit("StoreMetal", new Color(0.22f, 0.23f, 0.25f));
+
+    public static readonly Color Windscreen = new(0.12f, 0.16f, 0.22f);
+    public static readonly Color Tyre = new(0.06f, 0.06f, 0.07f);
 
     /// <summary>Car paints, muted by the night.</summary>
     public static readonly Color[] CarPaints =
