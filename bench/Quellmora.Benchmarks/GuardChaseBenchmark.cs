@@ -11,8 +11,9 @@ using Quellmora.Game.Scenes;
 
 namespace Quellmora.Benchmarks;
 
-/// <summary>One headless frame of the running campus with all eleven guards (the six on duty and the whole reserve)
-/// chasing the student, who sprints in a circle on a 2 m high stand at the main crossing: close enough to be heard
+/// <summary>One headless frame of a running map (the campus, the supermarket) with every guard (those on duty and the
+/// whole reserve) chasing the student, who sprints in a circle on a 2 m high stand at the campus's main crossing or
+/// before the store's checkouts: close enough to be heard
 /// and followed, too high to be caught, so the chase never ends. Compared with the same frame with no guard about,
 /// the difference is what the guards cost: perception with its line-of-sight tests, state work, re-planned paths and
 /// the agents' walking.</summary>
@@ -28,12 +29,15 @@ public class GuardChaseBenchmark
     [Params(true, false)]
     public bool Guards { get; set; }
 
+    [Params(SceneNames.Game, SceneNames.Parking)]
+    public string Scene { get; set; } = SceneNames.Game;
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost(startupAssemblies: typeof(GameBootstrap).Assembly);
         BenchCampus.Register(host);
-        host.Start(SceneNames.Game);
+        host.Start(Scene);
         host.Step(frames: 3);
         RunManager.Instance!.MaxTime = float.MaxValue;
 

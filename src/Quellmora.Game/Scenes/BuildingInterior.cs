@@ -14,6 +14,7 @@ internal static class BuildingInterior
         switch (b.Name)
         {
             case "Library":
+            case "Storeroom":
                 Row(root, "Shelf", north, innerW, 0.45f, 2.1f, palette.Wood, 1.4f);
                 Column(root, "Shelf", west, innerD, 0.45f, 2.1f, palette.Wood);
                 Column(root, "Shelf", -west - 0.45f, innerD, 0.45f, 2.1f, palette.Wood);
@@ -23,6 +24,8 @@ internal static class BuildingInterior
                 break;
             case "Canteen":
             case "AssemblyHall":
+            case "Office":
+            case "StaffRoom":
                 Row(root, "Counter", north, innerW, 0.7f, 1f, palette.Furniture, 1.2f);
                 break;
             case "Dormitory":

@@ -30,13 +30,37 @@ internal static class CampusEvents
     public static readonly Vector2[] Rifts = [new(30f, 28f), new(-30f, -28f)];
 
     /// <summary>Every zone's spot, for the checks that keep them clear of buildings and reachable.</summary>
-    public static IEnumerable<Vector2> Spots => [Canteen, LostFound, Lucky, Merchant, OldCard, SafeHouse, Vending, .. Portals, .. Rifts];
+    public static IEnumerable<Vector2> Spots => Plan.Spots;
 
-    public static void Build()
+    public static readonly EventPlan Plan = new(Canteen, LostFound, Lucky, Merchant, OldCard, SafeHouse, Vending, Portals, Rifts);
+
+    public static void Build() => Build(Plan);
+
+    /// <summary>The broadcast and one of each zone (two rifts, a pair of portals) where <paramref name="plan"/> puts them.</summary>
+    internal static void Build(EventPlan plan)
     {
         var models = new EventZoneModels();
         var root = new GameObject("Events").Transform;
+        var notice = Broadcast(root);
 
+        Zone<CanteenEvent>(root, "LateNightCanteen", plan.Canteen, notice, models.Canteen);
+        Zone<LostFoundEvent>(root, "LostAndFound", plan.LostFound, notice, models.LostFound);
+        Zone<LuckyEvent>(root, "LuckyRoom", plan.Lucky, notice, models.Lucky);
+        Zone<MerchantEvent>(root, "MidnightMerchant", plan.Merchant, notice, models.Merchant);
+        Zone<OldCardEvent>(root, "OldStudentCard", plan.OldCard, notice, models.OldCard);
+        Zone<VendingEvent>(root, "MysteryVending", plan.Vending, notice, models.Vending);
+        for (int i = 0; i < plan.Rifts.Length; i++) Zone<TimeRift>(root, "TimeRift_" + i, plan.Rifts[i], notice, models.Rift);
+        var a = Zone<PortalEvent>(root, "Portal_A", plan.Portals[0], notice, models.Portal);
+        var b = Zone<PortalEvent>(root, "Portal_B", plan.Portals[1], notice, models.Portal);
+        a.Pair = b;
+        b.Pair = a;
+
+        Shelter(root, "TempSafeHouse", plan.SafeHouse, notice, models);
+    }
+
+    /// <summary>The timed events with their blackout, and the notice line the events and zones speak on.</summary>
+    internal static ScrollingNotice Broadcast(Transform root)
+    {
         var notice = CampusParts.Group(root, "EventNotice").AddComponent<ScrollingNotice>();
         // Between the interaction prompt above and the reinforcement notice below.
         notice.YRatio = 0.79f;
@@ -44,20 +68,7 @@ internal static class CampusEvents
 
         var system = CampusParts.Group(root, "RandomEvents").AddComponent<RandomEventSystem>();
         system.Dimmer = system.GameObject.AddComponent<BlackoutDimmer>();
-
-        Zone<CanteenEvent>(root, "LateNightCanteen", Canteen, notice, models.Canteen);
-        Zone<LostFoundEvent>(root, "LostAndFound", LostFound, notice, models.LostFound);
-        Zone<LuckyEvent>(root, "LuckyRoom", Lucky, notice, models.Lucky);
-        Zone<MerchantEvent>(root, "MidnightMerchant", Merchant, notice, models.Merchant);
-        Zone<OldCardEvent>(root, "OldStudentCard", OldCard, notice, models.OldCard);
-        Zone<VendingEvent>(root, "MysteryVending", Vending, notice, models.Vending);
-        for (int i = 0; i < Rifts.Length; i++) Zone<TimeRift>(root, "TimeRift_" + i, Rifts[i], notice, models.Rift);
-        var a = Zone<PortalEvent>(root, "Portal_A", Portals[0], notice, models.Portal);
-        var b = Zone<PortalEvent>(root, "Portal_B", Portals[1], notice, models.Portal);
-        a.Pair = b;
-        b.Pair = a;
-
-        Shelter(root, "TempSafeHouse", SafeHouse, notice, models);
+        return notice;
     }
 
     /// <summary>A safe house: it stands still on the road and its volume covers its whole floor.</summary>

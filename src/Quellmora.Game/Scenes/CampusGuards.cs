@@ -13,9 +13,7 @@ public static class CampusGuards
 {
     public const string RingSuffix = "_GuardRing";
 
-    private readonly record struct Post(string Name, GuardType Kind, Vector2[] Route);
-
-    private static readonly Post[] onDuty =
+    private static readonly GuardPost[] onDuty =
     [
         new("Guard_Scout_NW", GuardType.Scout, [new(-38, -28), new(-1.5f, -28), new(-1.5f, -2), new(-38, -2)]),
         new("Guard_Scout_SE", GuardType.Scout, [new(10, -2), new(33, -2), new(33, 28), new(14, 28)]),
@@ -25,7 +23,7 @@ public static class CampusGuards
         new("Guard_Guardian_Canteen", GuardType.Guardian, [new(-21, 24.5f)]),
     ];
 
-    private static readonly Post[] reserve =
+    private static readonly GuardPost[] reserve =
     [
         new("Reserve_Scout_SW", GuardType.Scout, [new(-40, 28), new(-12, 28), new(-10, 10.5f), new(-28, 10.5f)]),
         new("Reserve_Runner_Avenue", GuardType.Runner, [new(0, -28), new(0, 22)]),
@@ -46,8 +44,11 @@ public static class CampusGuards
     private static readonly Color ringColor = new(1f, 0.75f, 0.2f, 0.55f);
     private static readonly Color coneColor = new(0.4f, 0.6f, 1f, 0.18f);
 
-    /// <summary>Places the guards and the director that brings in the reserve; returns both sets for the layout.</summary>
-    public static (PatrolController[] Guards, PatrolController[] Reserve) Build(GameObject player)
+    /// <summary>Places the campus's guards and the director that brings in the reserve; returns both sets for the layout.</summary>
+    public static (PatrolController[] Guards, PatrolController[] Reserve) Build(GameObject player) => Build(player, onDuty, reserve);
+
+    /// <summary>Places a map's guards on duty, its reserve and the director that brings the reserve in.</summary>
+    internal static (PatrolController[] Guards, PatrolController[] Reserve) Build(GameObject player, GuardPost[] onDuty, GuardPost[] reserve)
     {
         var root = new GameObject("Guards").Transform;
         var guards = new PatrolController[onDuty.Length];
@@ -65,7 +66,7 @@ public static class CampusGuards
         return (guards, called);
     }
 
-    private static PatrolController Guard(Transform root, Post post, GameObject player)
+    private static PatrolController Guard(Transform root, GuardPost post, GameObject player)
     {
         var go = new GameObject(post.Name);
         go.Transform.SetParent(root, keepWorld: false);
@@ -131,7 +132,7 @@ public static class CampusGuards
     /// <summary>Route points as objects of their own, so the layout can move them. Each leg gets a point about every
     /// <see cref="RouteSpacing"/> metres: the layout redraws a route from its point count and the area it spans, so a
     /// route of a few corners alone would shrink to pacing on the spot.</summary>
-    private static Transform?[] Points(Transform guard, Post post)
+    private static Transform?[] Points(Transform guard, GuardPost post)
     {
         var holder = new GameObject(post.Name + "_Route").Transform;
         holder.SetParent(guard.Parent, keepWorld: false);

@@ -37,8 +37,8 @@ internal static class CampusLayout
         return layout;
     }
 
-    /// <summary>Loot under the campus (a lure chest in its room) changes colour and moves, so it is held out of the batches.</summary>
-    private static void Bake(GameObject campus)
+    /// <summary>Loot under the map (a lure chest in its room) changes colour and moves, so it is held out of the batches.</summary>
+    internal static void Bake(GameObject campus)
     {
         var loot = campus.GetComponentsInChildren<MeshRenderer>()
             .Where(r => r.Enabled && (r.GetComponentInParent<Interactable>() != null || r.GetComponentInParent<Pickup>() != null))

@@ -63,22 +63,27 @@ internal static class CampusLoot
         (new(40f, 8f), RunItem.InvisibilityPotion),
     ];
 
-    public static void Build(IReadOnlyList<BuildingInfo> buildings)
+    public static readonly LootPlan Plan = new(FragmentSpots, ChestSpots, LureSpots, ItemSpots);
+
+    public static void Build(IReadOnlyList<BuildingInfo> buildings) => Build(buildings, Plan);
+
+    /// <summary>Places a map's loot as <paramref name="plan"/> lays it out; a lure chest inside a building moves with it.</summary>
+    internal static void Build(IReadOnlyList<BuildingInfo> buildings, LootPlan plan)
     {
         var models = new LootModels();
         var root = new GameObject("Loot").Transform;
-        for (int i = 0; i < FragmentSpots.Length; i++)
-            models.Fragment(root, "TimeFragment_" + i, At(FragmentSpots[i], FragmentHeight));
-        for (int i = 0; i < ChestSpots.Length; i++)
-            models.Chest(root, $"Chest_{i}_{ChestSpots[i].Quality}", ChestSpots[i].Spot, ChestSpots[i].Quality);
-        for (int i = 0; i < LureSpots.Length; i++)
+        for (int i = 0; i < plan.Fragments.Length; i++)
+            models.Fragment(root, "TimeFragment_" + i, At(plan.Fragments[i], FragmentHeight));
+        for (int i = 0; i < plan.Chests.Length; i++)
+            models.Chest(root, $"Chest_{i}_{plan.Chests[i].Quality}", plan.Chests[i].Spot, plan.Chests[i].Quality);
+        for (int i = 0; i < plan.Lures.Length; i++)
         {
-            var lure = models.Lure(root, "LureChest_" + i, LureSpots[i]);
-            var room = BuildingAt(buildings, LureSpots[i]);
+            var lure = models.Lure(root, "LureChest_" + i, plan.Lures[i]);
+            var room = BuildingAt(buildings, plan.Lures[i]);
             if (room != null) lure.Transform.SetParent(room.Transform, keepWorld: true);
         }
-        for (int i = 0; i < ItemSpots.Length; i++)
-            models.Item(root, $"Pickup_{i}_{ItemSpots[i].Kind}", At(ItemSpots[i].Spot, ItemHeight), ItemSpots[i].Kind);
+        for (int i = 0; i < plan.Items.Length; i++)
+            models.Item(root, $"Pickup_{i}_{plan.Items[i].Kind}", At(plan.Items[i].Spot, ItemHeight), plan.Items[i].Kind);
     }
 
     private static GameObject? BuildingAt(IReadOnlyList<BuildingInfo> buildings, Vector3 p)
@@ -95,5 +100,5 @@ internal static class CampusLoot
     private static Vector3 At(Vector2 ground, float height) => new(ground.X, height, ground.Y);
 
     /// <summary>A chest's spot in the room whose middle is (x, z).</summary>
-    private static Vector3 InRoom(float x, float z) => new(x, Floor, z - BackOfRoom);
+    internal static Vector3 InRoom(float x, float z) => new(x, Floor, z - BackOfRoom);
 }

@@ -7,6 +7,7 @@ public static class GameScenes
     [
         (Core.SceneNames.MainMenu, MainMenuScene.Build),
         (Core.SceneNames.Game, MidnightCampusScene.Build),
+        (Core.SceneNames.Parking, MidnightSupermarketScene.Build),
     ];
 
     public static IReadOnlyCollection<string> Names { get; } = all.Select(s => s.Name).ToArray();

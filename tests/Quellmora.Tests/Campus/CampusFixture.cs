@@ -4,14 +4,14 @@ using Quellmora.Game.Scenes;
 
 namespace Quellmora.Tests.Campus;
 
-/// <summary>A headless host with the campus scene loaded and one frame stepped.</summary>
+/// <summary>A headless host with a game scene (the campus unless told) loaded and one frame stepped.</summary>
 internal sealed class CampusFixture : IDisposable
 {
-    public CampusFixture()
+    public CampusFixture(string scene = SceneNames.Game)
     {
         Host = new HeadlessHost();
         Register(Host);
-        Host.Start(SceneNames.Game);
+        Host.Start(scene);
         Host.Step();
     }
 

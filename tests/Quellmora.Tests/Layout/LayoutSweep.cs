@@ -55,11 +55,14 @@ internal sealed class LayoutSweep : IDisposable
     }
 
     /// <summary>Fragments, chests, loose items, event zones and the gate on the spawn's part of the surface.</summary>
-    public string? Unreachable()
+    public string? Unreachable() =>
+        Unreachable(Surface, GameObject.Find(MidnightCampusScene.SpawnName)!.Transform.Position, GameObject.Find("MorningGate")!.Transform.Position + new Vector3(0f, 0f, 1.5f));
+
+    /// <summary>The first of the scene's fragments, chests, loose items and event zones, or <paramref name="gate"/>,
+    /// that stands off <paramref name="surface"/> or on a part of it cut off from <paramref name="spawn"/>.</summary>
+    public static string? Unreachable(NavMeshSurface surface, Vector3 spawn, Vector3 gate)
     {
-        var grid = Surface.Grid!;
-        var spawn = GameObject.Find(MidnightCampusScene.SpawnName)!.Transform.Position;
-        var gate = GameObject.Find("MorningGate")!.Transform.Position + new Vector3(0f, 0f, 1.5f);
+        var grid = surface.Grid!;
         int home = grid.Region[grid.CellAt(spawn)];
         var targets = GameObject.FindObjectsOfType<Component>()
             .Where(c => c is TimeFragment or LootChest or LureChest or ItemPickup || c.GetType().Namespace == "Quellmora.Game.Events")

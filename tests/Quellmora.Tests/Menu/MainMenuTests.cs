@@ -102,15 +102,14 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void EnteringTheSupermarketBeforeItsMapExistsStaysOnTheMenu()
+    public void EnteringTheUnlockedSupermarketLoadsItsMapInTheNextFrame()
     {
         using var f = new MenuFixture(coins: 5000);
         f.Click("解锁");
         f.Click("进入");
-        f.Host.Step(frames: 2);
         Assert.Equal(SceneNames.MainMenu, f.ActiveScene);
-        Assert.Contains(f.Host.LogLines, l => l.StartsWith("[主菜单]") && l.Contains(SceneNames.Parking));
-        Assert.Contains("午夜超市正在筹备中，敬请期待", f.Texts());
+        f.Host.Step(frames: 3);
+        Assert.Equal(SceneNames.Parking, f.ActiveScene);
     }
 
     [Fact]

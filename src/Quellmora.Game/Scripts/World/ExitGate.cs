@@ -45,6 +45,7 @@ public sealed class ExitGate : Interactable
         Log.Info("[晨门] 撤离成功！");
         run.Escape();
         GetComponent<GateLeaves>()?.Open();
+        GetComponent<ShutterLift>()?.Open();
     }
 
     // The leaves share one material made for the gate, so colouring it colours the whole gate.

@@ -1,0 +1,45 @@
+using Quellmora.Game.Patrol;
+
+namespace Quellmora.Game.Scenes;
+
+/// <summary>The store's night guards: a Scout in the hall's aisles and one in the lot, a Runner across the lot, a
+/// Tracker in the cold-storage corner or the loading bay and a Guardian before the back rooms or in the middle
+/// aisle; a reserve of five for later in the night. Routes keep to the aisles and lanes; none starts within sight
+/// of the spawn.</summary>
+internal static class StoreGuards
+{
+    /// <summary>Each guard on duty with the routes a run draws one of.</summary>
+    public static readonly GuardPost[][] OnDutyChoices =
+    [
+        [
+            new("Guard_Scout_Aisles", GuardType.Scout, [new(-26, -5.5f), new(14, -5.5f), new(14, -17.5f), new(-26, -17.5f), new(-26, -5.5f)]),
+            new("Guard_Scout_Aisles", GuardType.Scout, [new(-26, -17.5f), new(-26, -5.5f), new(-11.5f, -5.5f), new(-11.5f, -17.5f), new(3.5f, -17.5f), new(3.5f, -5.5f), new(14, -5.5f), new(14, -17.5f)]),
+        ],
+        [
+            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 6), new(26, 6), new(26, 27), new(-26, 27), new(-26, 6)]),
+            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 27), new(-26, 6), new(-4, 6), new(-4, 27), new(4, 27), new(4, 6), new(26, 6), new(26, 27)]),
+        ],
+        [
+            new("Guard_Runner_Lot", GuardType.Runner, [new(-27, 14.5f), new(27, 14.5f)]),
+            new("Guard_Runner_Lot", GuardType.Runner, [new(27, 4), new(-27, 4)]),
+        ],
+        [
+            new("Guard_Tracker_Cold", GuardType.Tracker, [new(16, -18), new(24.6f, -18), new(24.6f, -2), new(16, -2), new(16, -18)]),
+            new("Guard_Tracker_Cold", GuardType.Tracker, [new(12.5f, -19), new(24, -19), new(24, -25), new(12.5f, -25), new(12.5f, -19)]),
+        ],
+        [
+            new("Guard_Guardian_Back", GuardType.Guardian, [new(-20, -17.2f)]),
+            new("Guard_Guardian_Back", GuardType.Guardian, [new(-6, -19.4f)]),
+            new("Guard_Guardian_Back", GuardType.Guardian, [new(-1.5f, -14f)]),
+        ],
+    ];
+
+    public static readonly GuardPost[] Reserve =
+    [
+        new("Reserve_Scout_Front", GuardType.Scout, [new(-26, 0.3f), new(26, 0.3f)]),
+        new("Reserve_Runner_MidAisle", GuardType.Runner, [new(-1.5f, -17), new(-1.5f, -5.5f)]),
+        new("Reserve_Tracker_Loading", GuardType.Tracker, [new(12.5f, -19.5f), new(24, -19.5f), new(24, -25), new(12.5f, -25), new(12.5f, -19.5f)]),
+        new("Reserve_Guardian_Bakery", GuardType.Guardian, [new(-21.5f, -11)]),
+        new("Reserve_Scout_South", GuardType.Scout, [new(-26, 31), new(26, 31)]),
+    ];
+}
