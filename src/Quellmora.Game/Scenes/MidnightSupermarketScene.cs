@@ -17,11 +17,11 @@ public static class MidnightSupermarketScene
     public static void Build()
     {
         // Overcast and moonless: the store is lit by its own tubes and lamps.
-        RenderSettings.AmbientLight = new Color(0.06f, 0.07f, 0.09f);
+        RenderSettings.AmbientLight = new Color(0.08f, 0.09f, 0.12f);
         var sky = new GameObject("Moon").AddComponent<Light>();
         sky.Type = LightType.Directional;
         sky.Color = new Color(0.5f, 0.55f, 0.7f);
-        sky.Intensity = 0.35f;
+        sky.Intensity = 0.5f;
         sky.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -0.85f, -0.4f));
 
         var palette = new StorePalette();

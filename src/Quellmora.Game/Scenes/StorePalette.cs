@@ -4,7 +4,7 @@ namespace Quellmora.Game.Scenes;
 internal sealed class StorePalette
 {
     public Material Vinyl { get; } = CampusPalette.Lit("Vinyl", new Color(0.62f, 0.66f, 0.68f), CampusTextures.Paving());
-    public Material Tarmac { get; } = CampusPalette.Lit("Tarmac", new Color(0.2f, 0.21f, 0.23f), CampusTextures.Asphalt());
+    public Material Tarmac { get; } = CampusPalette.Lit("Tarmac", new Color(0.27f, 0.28f, 0.3f), CampusTextures.Asphalt());
     public Material BayPaint { get; } = CampusPalette.Lit("BayPaint", new Color(0.85f, 0.82f, 0.7f));
     public Material Kerb { get; } = CampusPalette.Lit("Kerb", new Color(0.5f, 0.5f, 0.5f));
     public Material HallWall { get; } = CampusPalette.Lit("HallWall", new Color(0.7f, 0.72f, 0.74f));
