@@ -196,7 +196,7 @@ public sealed class MainMenuController : Component
 
     private static bool LaunchChainActive => PrivacyPolicyPopup.Active || BootSplash.Active || IntroComic.Active;
 
-    // A scene that is not in this build yet (the supermarket before its map lands) keeps the player on the menu.
+    // A scene this build lacks keeps the player on the menu rather than stranding them.
     private void Load(string scene)
     {
         if (Runtime.Current.Scenes.Has(scene))
