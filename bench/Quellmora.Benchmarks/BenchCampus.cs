@@ -10,9 +10,15 @@ internal static class BenchCampus
 {
     public static void Register(HeadlessHost host)
     {
+        RegisterWithoutRules(host);
+        SkipIntros(host);
+    }
+
+    /// <summary>The scenes for a player who has turned the rules panel off; the window climb still plays.</summary>
+    public static void RegisterWithoutRules(HeadlessHost host)
+    {
         GameScenes.RegisterAll(host.Runtime.Scenes);
         host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
-        SkipIntros(host);
     }
 
     /// <summary>Every campus <paramref name="host"/> loads opens past its window climb.</summary>

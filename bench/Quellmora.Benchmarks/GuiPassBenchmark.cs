@@ -1,15 +1,12 @@
 using BenchmarkDotNet.Attributes;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
-using Quellmora.Engine.Hosting;
-using Quellmora.MonoGame.Text;
 
 namespace Quellmora.Benchmarks;
 
 /// <summary>One repaint pass of a busy panel: 60 labels (a third of them word-wrapped paragraphs) and 10 buttons,
 /// measured with the fixed-width measurer or with the shipped fonts.</summary>
-[MemoryDiagnoser]
-public class GuiPassBenchmark
+public class GuiPassBenchmark : GuiPassBench
 {
     private static readonly string[] texts =
     [
@@ -21,35 +18,20 @@ public class GuiPassBenchmark
 
     private static readonly string[] buttons = ["翻窗进入", "午夜图鉴", "商店", "每日任务", "角色皮肤", "设置", "午夜榜", "TapTap 登录", "退出", "返回主菜单"];
 
-    private HeadlessHost host = null!;
-    private TextRenderer? fonts;
     private GUIStyle label = null!;
     private GUIStyle wrapped = null!;
     private GUIStyle button = null!;
-    private Action pass = null!;
-
-    [Params(false, true)]
-    public bool RealFonts { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        fonts = RealFonts ? TextRenderer.LoadFrom(Path.Combine(BenchPaths.RepoRoot(), "assets")) : null;
-        host = new HeadlessHost(measurer: fonts, width: 1920, height: 1080);
-        host.Start();
+        Host = NewHost();
+        Host.Start();
         label = new GUIStyle(GUI.Skin.Label) { FontSize = 24, Alignment = TextAnchor.MiddleLeft };
         wrapped = new GUIStyle(label) { WordWrap = true, Alignment = TextAnchor.UpperLeft };
         button = new GUIStyle(GUI.Skin.Button) { FontSize = 26 };
-        pass = Draw;
-        for (int i = 0; i < 3; i++) host.Runtime.Gui.RunFrame(pass);
-    }
-
-    [Benchmark]
-    public int Pass()
-    {
-        host.Runtime.MakeCurrent();
-        host.Runtime.Gui.RunFrame(pass);
-        return host.GuiDrawList.Count;
+        GuiPass = Draw;
+        for (int i = 0; i < 3; i++) Host.Runtime.Gui.RunFrame(GuiPass);
     }
 
     private void Draw()
@@ -62,12 +44,5 @@ public class GuiPassBenchmark
         }
         for (int i = 0; i < buttons.Length; i++)
             GUI.Button(new Rect(40 + i % 2 * 300, 940 - i / 2 * 70, 280, 60), buttons[i], button);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        fonts?.Dispose();
     }
 }

@@ -23,8 +23,7 @@ public class WindowIntroBenchmark
     {
         fonts = TextRenderer.LoadFrom(assets);
         host = new HeadlessHost(seed: 1, measurer: fonts, assetsRoot: assets, startupAssemblies: typeof(GameScenes).Assembly);
-        GameScenes.RegisterAll(host.Runtime.Scenes);
-        host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
+        BenchCampus.RegisterWithoutRules(host);
         host.Start(SceneNames.Game);
         // Four seconds in: the sash is open and the view is climbing over the sill.
         host.Step(1f / 60f, 250);
