@@ -1,4 +1,5 @@
 using Quellmora.Game.Visual;
+using static Quellmora.Game.Visual.BlockFigure;
 
 namespace Quellmora.Game.Patrol;
 
@@ -33,36 +34,11 @@ public static class GuardFigure
         var model = Node(ModelName, root, Vector3.Zero, layer);
         model.LocalScale = new Vector3(GrownUp);
 
-        float hipY = StudentMeshes.HipHeight, hipX = StudentMeshes.HipSpread;
-        var leftLeg = Part("LeftLeg", model, new(-hipX, hipY, 0f), meshes.Leg, uniform, layer);
-        var rightLeg = Part("RightLeg", model, new(hipX, hipY, 0f), meshes.Leg, uniform, layer);
-        var body = Part("Body", model, new(0f, hipY, 0f), meshes.Torso, uniform, layer);
+        var (body, _, hand) = BlockFigure.Build(model, uniform, face, layer);
         Part("Belt", body, Vector3.Zero, gear.Belt, gearMat, layer);
         var head = Node("Head", body, new(0f, StudentMeshes.TorsoHeight, 0f), layer);
         Part("Face", head, Vector3.Zero, meshes.Face, face, layer);
-
-        var shoulder = StudentMeshes.ShoulderOnBody;
-        var leftUpper = Part("LeftArm_Upper", body, shoulder with { X = -shoulder.X }, meshes.UpperArm, uniform, layer);
-        var rightUpper = Part("RightArm_Upper", body, shoulder, meshes.UpperArm, uniform, layer);
-        // As on the student: the left elbow's frame faces backwards so both forearms fold forwards.
-        var leftMount = Node("LeftElbow", leftUpper, new(0f, -StudentMeshes.UpperArmLength, 0f), layer);
-        leftMount.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
-        var leftFore = Part("LeftArm_Forearm", leftMount, Vector3.Zero, meshes.Forearm, uniform, layer);
-        var rightFore = Part("RightArm_Forearm", rightUpper, new(0f, -StudentMeshes.UpperArmLength, 0f), meshes.Forearm, uniform, layer);
-        var handAt = new Vector3(0f, -StudentMeshes.ForearmLength, 0f);
-        Part("LeftArm_Hand", leftFore, handAt, meshes.Hand, face, layer);
-        var hand = Part("RightArm_Hand", rightFore, handAt, meshes.Hand, face, layer);
         Gear(kind, head, hand, gear, gearMat, glow, layer);
-
-        var walker = model.GameObject.AddComponent<SimpleWalker>();
-        walker.LeftLegPivot = leftLeg;
-        walker.RightLegPivot = rightLeg;
-        walker.LeftArmPivot = leftUpper;
-        walker.RightArmPivot = rightUpper;
-        walker.LeftElbowPivot = leftFore;
-        walker.RightElbowPivot = rightFore;
-        walker.Body = body;
-        walker.CaptureRestPose();
 
         var marker = Node(MarkerName, root, new(0f, MarkerHeight, 0f), Physics.IgnoreRaycastLayer);
         marker.GameObject.AddComponent<MeshFilter>();
@@ -93,21 +69,5 @@ public static class GuardFigure
                 Part("TorchLens", hand, Vector3.Zero, gear.TorchLens, glow, layer);
                 break;
         }
-    }
-
-    private static Transform Node(string name, Transform parent, Vector3 localPosition, int layer)
-    {
-        var go = new GameObject(name) { Layer = layer };
-        go.Transform.SetParent(parent, keepWorld: false);
-        go.Transform.LocalPosition = localPosition;
-        return go.Transform;
-    }
-
-    private static Transform Part(string name, Transform parent, Vector3 localPosition, Mesh mesh, Material material, int layer)
-    {
-        var t = Node(name, parent, localPosition, layer);
-        t.GameObject.AddComponent<MeshFilter>().Mesh = mesh;
-        t.GameObject.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return t;
     }
 }
