@@ -1,4 +1,5 @@
 using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Storage;
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Scenes;
@@ -15,9 +16,11 @@ public static class PlaytestHost
 
     public static readonly DateTime Clock = new(2026, 6, 15, 21, 0, 0);
 
-    public static HeadlessHost Create(int seed, string? assets)
+    public static HeadlessHost Create(int seed, string? assets, SettingsStore? settings = null, bool phone = false)
     {
-        var host = new HeadlessHost(seed: seed, assetsRoot: assets, startupAssemblies: typeof(GameScenes).Assembly);
+        var host = new HeadlessHost(seed: seed, settings: settings, assetsRoot: assets, isPhone: phone,
+            startupAssemblies: typeof(GameScenes).Assembly);
+        host.Runtime.Input.TouchscreenPresent = phone;
         host.Runtime.Platform.LocalNow = static () => Clock;
         GameScenes.RegisterAll(host.Runtime.Scenes);
         host.RegisterScene(Between, () => { });

@@ -32,11 +32,11 @@ public static class Program
     public const string Usage =
         """
         usage: playtest batch [--runs N] [--map campus,supermarket] [--family 0,3,6] [--jobs N] [--csv FILE]
-               playtest monkey [--minutes M] [--seed N]
+               playtest monkey [--minutes M] [--seed N] [--spell S]
 
         batch   plays seeds 1..N on each map at each rank family with the bot, checks every catch for fairness,
                 samples memory and live objects after each scene load; --jobs 0 uses every core (default 1)
         monkey  random keys, clicks, wheel, touches and pad input across every scene for M minutes of game time
-                (default 30)
+                (default 30), at most S seconds in a scene before steering to the one seen least (default 120)
         """;
 }

@@ -46,7 +46,13 @@ public sealed class RunPlayer : IDisposable
         var run = RunManager.Instance ?? throw new InvalidOperationException($"{spec.Map.SceneName()} has no run manager");
         var tally = new RunTally(run);
         int budget = (int)MathF.Ceiling((run.MaxTime + Grace) / Step);
-        for (int i = 0; i < budget && !tally.Ended; i++) host.Step(Step);
+        double played = 0;
+        for (int i = 0; i < budget && !tally.Ended; i++)
+        {
+            bool running = run.State == RunState.Running;
+            host.Step(Step);
+            if (running || run.State == RunState.Running) played += host.Runtime.Clock.DeltaTime;
+        }
         watch.Stop();
         tally.Detach();
 
@@ -54,7 +60,7 @@ public sealed class RunPlayer : IDisposable
             spec.Map, spec.Family, spec.Seed,
             tally.Outcome,
             run.ElapsedTime,
-            tally.PlayedSeconds,
+            (float)played,
             tally.Fragments,
             tally.Coins,
             GameProgress.PermanentCoins - coinsBefore,

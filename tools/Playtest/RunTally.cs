@@ -1,4 +1,3 @@
-using Quellmora.Engine.Timing;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Tools.Playtest;
@@ -9,8 +8,6 @@ namespace Quellmora.Tools.Playtest;
 internal sealed class RunTally
 {
     private readonly RunManager run;
-    private float startedAt = float.NaN;
-    private float endedAt;
 
     public RunTally(RunManager run)
     {
@@ -31,8 +28,6 @@ internal sealed class RunTally
 
     public CatchVerdict? Catch { get; private set; }
 
-    public float PlayedSeconds => float.IsNaN(startedAt) ? 0f : (Ended ? endedAt : Time.TimeSinceStart) - startedAt;
-
     public void Detach()
     {
         run.OnRunStarted -= Started;
@@ -43,7 +38,6 @@ internal sealed class RunTally
 
     private void Started()
     {
-        startedAt = Time.TimeSinceStart;
         Fragments = 0;
         Coins = 0;
     }
@@ -55,7 +49,6 @@ internal sealed class RunTally
     private void RunEnded(RunState state)
     {
         Ended = true;
-        endedAt = Time.TimeSinceStart;
         Outcome = state switch
         {
             RunState.Success => RunOutcome.Escaped,
