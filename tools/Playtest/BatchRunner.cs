@@ -2,7 +2,8 @@ namespace Quellmora.Tools.Playtest;
 
 /// <summary>Plays a list of runs on worker threads, each with its own headless host: every runtime keeps its state
 /// (objects, clock, random generator, every per-runtime slot) to itself and the thread that made it current, so hosts
-/// on different threads share nothing. Records come back in the order of the list, whichever worker played them.</summary>
+/// on different threads share nothing. Only the first worker measures memory, since a full collection stops every
+/// thread. Records come back in the order of the list, whichever worker played them.</summary>
 public static class BatchRunner
 {
     public sealed record Result(RunRecord[] Records, IReadOnlyList<IReadOnlyList<SoakSample>> SamplesByWorker);
@@ -24,7 +25,7 @@ public static class BatchRunner
             {
                 try
                 {
-                    using var player = new RunPlayer(assets, samples[worker].Add);
+                    using var player = new RunPlayer(assets, samples[worker].Add, measureMemory: worker == 0);
                     for (int i = Interlocked.Increment(ref next); i < specs.Count; i = Interlocked.Increment(ref next))
                     {
                         records[i] = player.Play(specs[i]);

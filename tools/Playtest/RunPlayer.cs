@@ -19,13 +19,17 @@ public sealed class RunPlayer : IDisposable
 
     private readonly HeadlessHost host;
     private readonly Action<SoakSample>? sample;
+    private readonly bool measureMemory;
     private int loads;
 
-    public RunPlayer(string? assets, Action<SoakSample>? sample = null)
+    /// <summary><paramref name="measureMemory"/>: collect fully after each load and sample the heap. Every thread
+    /// waits for a full collection, so of parallel players only one should.</summary>
+    public RunPlayer(string? assets, Action<SoakSample>? sample = null, bool measureMemory = true)
     {
         host = PlaytestHost.Create(1, assets);
         host.Start(PlaytestHost.Between);
         this.sample = sample;
+        this.measureMemory = measureMemory;
     }
 
     public HeadlessHost Host => host;
@@ -38,8 +42,11 @@ public sealed class RunPlayer : IDisposable
         int coinsBefore = GameProgress.PermanentCoins;
         GameRandom.InitState(spec.Seed);
         Load(spec.Map.SceneName());
+        // A window's renderer does this before every frame it draws, dropping the last scene's static batches;
+        // headless, nothing draws, so it is done here or the batches of every earlier run would pile up.
+        host.Runtime.Rendering.PrepareBatches();
         loads++;
-        sample?.Invoke(new SoakSample(spec.Map, loads, ManagedBytesAfterCollect(), host.Runtime.TakeCensus()));
+        sample?.Invoke(new SoakSample(spec.Map, loads, measureMemory ? ManagedBytesAfterCollect() : null, host.Runtime.TakeCensus()));
 
         var watch = Stopwatch.StartNew();
         PlayerBot.Attach();

@@ -26,10 +26,9 @@ public static class SoakReport
                 if (seq.Count == 0) continue;
                 var from = seq.Count > WarmLoads ? seq[WarmLoads - 1] : seq[0];
                 var to = seq[^1];
-                double mb = (to.ManagedBytes - from.ManagedBytes) / (1024.0 * 1024.0);
                 string worker = byWorker.Count > 1 ? $" worker {w}" : "";
                 o.WriteLine(string.Create(inv,
-                    $"  {map.CommandName(),-11}{worker}: loads {seq.IndexOf(from) + 1}..{seq.Count}: managed {from.ManagedBytes / 1048576.0:F1} -> {to.ManagedBytes / 1048576.0:F1} MB ({mb:+0.0;-0.0} MB), live counts {from.Census.Total} -> {to.Census.Total} ({to.Census.Total - from.Census.Total:+0;-0;0}), peak {seq.Max(s => s.ManagedBytes) / 1048576.0:F1} MB"));
+                    $"  {map.CommandName(),-11}{worker}: loads {seq.IndexOf(from) + 1}..{seq.Count}: {Memory(seq, from, to)}live counts {from.Census.Total} -> {to.Census.Total} ({to.Census.Total - from.Census.Total:+0;-0;0})"));
                 o.WriteLine($"    at the last load: {to.Census}");
                 foreach (var s in seq.Where(s => s.Census.LeftOverObjects > 0 || s.Census.DeadEntries > 0))
                 {
@@ -38,7 +37,14 @@ public static class SoakReport
                 }
             }
         }
-        if (byWorker.Count > 1) o.WriteLine("  (managed memory is the whole process's, shared by the workers)");
+        if (byWorker.Count > 1) o.WriteLine("  (managed memory is the whole process's, measured by worker 0 alone)");
         return clean;
+    }
+
+    private static string Memory(List<SoakSample> seq, SoakSample from, SoakSample to)
+    {
+        if (from.ManagedBytes is not long a || to.ManagedBytes is not long b) return "";
+        long peak = seq.Max(s => s.ManagedBytes ?? 0);
+        return string.Create(inv, $"managed {a / 1048576.0:F1} -> {b / 1048576.0:F1} MB ({(b - a) / 1048576.0:+0.0;-0.0;0.0} MB, peak {peak / 1048576.0:F1} MB), ");
     }
 }

@@ -32,6 +32,7 @@ internal static class CensusTaker
             rt.Physics.Colliders.Count,
             rt.Navigation.Agents.Count,
             rt.Rendering.Renderers.Count,
+            rt.Rendering.Batches.Count,
             rt.Rendering.Lights.Count,
             coroutines,
             callbacks,
