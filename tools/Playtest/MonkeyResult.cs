@@ -17,7 +17,10 @@ public sealed class MonkeyResult
 
     public int Restarts { get; set; }
 
+    /// <summary>The most managed memory seen after a full collection, taken every 30 s of game time.</summary>
     public long PeakManagedBytes { get; set; }
+
+    public long PeakWorkingSetBytes { get; set; }
 
     public Dictionary<string, int> LoadsByScene { get; } = [];
 

@@ -14,7 +14,8 @@ namespace Quellmora.Tools.Playtest;
 /// save; halfway through it is relaunched as the phone build). Each scene gets a spell of random input; then the
 /// monkey steers towards the scene it has seen least, first by pressing what a player would and, if that has not
 /// worked in a while, by loading the scene as a button would. It watches for logged errors, thrown exceptions,
-/// transforms gone NaN, and the game left at a time scale of 0 with no pause panel open.</summary>
+/// transforms gone NaN, the game left at a time scale of 0 with no pause panel open, and a scene load that leaves
+/// anything of the scene before.</summary>
 public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<HeadlessHost>? launched = null)
 {
     public const float Step = 1f / 60f;
@@ -24,7 +25,7 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
 
     private const int StuckPauseFrames = 60;
     private const int TransformCheckEvery = 30;
-    private const int MemoryCheckEvery = 600;
+    private const int MemoryCheckEvery = 1800;
     private const int MaxFailures = 40;
 
     private static readonly string[] runScenes = [SceneNames.Game, SceneNames.Parking];
@@ -43,6 +44,7 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
     private int logRead;
     private string lastScene = "";
     private bool restartNext;
+    private bool loadedLastFrame;
 
     public MonkeyResult Run()
     {
@@ -65,6 +67,7 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
             host.Dispose();
         }
         result.Frames = frame;
+        result.PeakWorkingSetBytes = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64;
         result.GameSeconds = frame * (double)Step;
         foreach (var scene in GameSceneNames())
             if (!result.LoadsByScene.ContainsKey(scene)) result.Failures.Add($"scene {scene} was never reached");
@@ -102,6 +105,7 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
         spellLength = rng.Next(longest / 6, longest + 1);
         steering = 0;
         restartNext = rng.NextDouble() < 0.3;
+        loadedLastFrame = true;
     }
 
     /// <summary>True while steering, which it starts once a scene's spell is over: in a run, restart from the result screen now and then, else leave for
@@ -158,6 +162,8 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
         try
         {
             host.Step(Step);
+            // As a window's renderer does before drawing each frame.
+            host.Runtime.Rendering.PrepareBatches();
             return true;
         }
         catch (Exception e)
@@ -177,7 +183,17 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
         }
         else timeStopped = 0;
         if (frame % TransformCheckEvery == 0) CheckTransforms();
-        if (frame % MemoryCheckEvery == 0) result.PeakManagedBytes = Math.Max(result.PeakManagedBytes, GC.GetTotalMemory(false));
+        if (frame % MemoryCheckEvery == 0) result.PeakManagedBytes = Math.Max(result.PeakManagedBytes, GC.GetTotalMemory(forceFullCollection: true));
+        if (loadedLastFrame) CheckLoad();
+    }
+
+    /// <summary>A frame after a load, nothing of the scene before may be left, nor destroyed components on the lists.</summary>
+    private void CheckLoad()
+    {
+        loadedLastFrame = false;
+        var census = host.Runtime.TakeCensus();
+        if (census.LeftOverObjects > 0 || census.DeadEntries > 0)
+            Fail("leak", $"{census.LeftOverObjects} objects of an earlier scene and {census.DeadEntries} destroyed entries after the load");
     }
 
     private void ReadLog()
