@@ -27,6 +27,7 @@ public static class MidnightSupermarketScene
         var palette = new StorePalette();
         var store = new GameObject("Supermarket");
         StoreLot.Build(CampusParts.Group(store.Transform, "Lot").Transform, palette);
+        StoreSurfaces.Build();
         StoreHall.Build(CampusParts.Group(store.Transform, "Hall").Transform, palette);
         StoreLights.Build(CampusParts.Group(store.Transform, "Lights").Transform, palette);
 
