@@ -64,7 +64,7 @@ public static class MidnightSupermarketScene
         CampusEvents.Build(StoreEvents.Plan);
         // Chests are solid: the surface is shaped round them. Guards come after, on a surface they can walk.
         surface.BuildNavMesh();
-        CampusGuards.Build(student, StoreArrangement.Guards(), StoreGuards.Reserve);
+        CampusGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve());
         CampusFog.Build(student, rooms);
         CampusLayout.Bake(store);
     }
