@@ -2,6 +2,7 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
+using Quellmora.Game.Visual;
 
 namespace Quellmora.Game.Scenes;
 
@@ -30,6 +31,7 @@ public static class MidnightSupermarketScene
         StoreSurfaces.Build();
         StoreHall.Build(CampusParts.Group(store.Transform, "Hall").Transform, palette);
         StoreLights.Build(CampusParts.Group(store.Transform, "Lights").Transform, palette);
+        StoreCeiling.Build(store.Transform, palette);
 
         var roomsRoot = CampusParts.Group(store.Transform, "Buildings").Transform;
         var roomPalette = new CampusPalette();
@@ -56,6 +58,7 @@ public static class MidnightSupermarketScene
         var student = CampusStudent.Build(SpawnPosition);
         cameraObject.AddComponent<CameraController>().Target = student.Transform;
         cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
+        cameraObject.AddComponent<FirstPersonOnly>();
         StoreShutter.Build();
         CampusRunUi.Build(student);
 
