@@ -15,6 +15,9 @@ public static class MidnightSupermarketScene
     public static Vector3 SpawnPosition => StoreMap.SpawnPosition;
     public static readonly Color NightSky = new(0.015f, 0.02f, 0.035f);
 
+    /// <summary>Half the height of the angled view in metres, where the campus shows 11.</summary>
+    public const float StoreViewSize = 9f;
+
     public static void Build()
     {
         // Overcast and moonless: the store is lit by its own tubes and lamps.
@@ -56,7 +59,10 @@ public static class MidnightSupermarketScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = NightSky;
         var student = CampusStudent.Build(SpawnPosition);
-        cameraObject.AddComponent<CameraController>().Target = student.Transform;
+        var rig = cameraObject.AddComponent<CameraController>();
+        rig.Target = student.Transform;
+        // Aisles and lanes are narrower than the campus streets: closer in, the student and the shelves read larger.
+        rig.OrthoSize = MathF.Min(rig.OrthoSize, StoreViewSize);
         cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
         cameraObject.AddComponent<FirstPersonOnly>();
         StoreShutter.Build();

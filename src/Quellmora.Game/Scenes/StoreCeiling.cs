@@ -10,7 +10,7 @@ internal static class StoreCeiling
     private const float Rail = 0.05f;
     private const float TubeHeight = 3.6f;
 
-    private static readonly Color panel = new(0.78f, 0.79f, 0.76f);
+    private static readonly Color panel = new(0.7f, 0.71f, 0.69f);
     private static readonly Color stained = new(0.68f, 0.66f, 0.58f);
     private static readonly Color rail = new(0.32f, 0.33f, 0.35f);
 
