@@ -8,10 +8,21 @@ public static class BatchCommand
 {
     public static int Run(BatchOptions options, TextWriter o)
     {
+        // Opened first, so a path that cannot be written is refused before minutes of play, not after.
+        using var csv = OpenCsv(options.CsvPath);
         var specs = options.Specs();
         o.WriteLine($"playing {specs.Count} runs ({string.Join(", ", options.Maps.Select(m => m.CommandName()))}; families {string.Join(", ", options.Families)}; seeds 1..{options.Runs}) on {options.Jobs} worker(s)");
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var result = BatchRunner.Play(specs, options.Jobs, PlaytestHost.FindAssets());
+        BatchRunner.Result result;
+        try
+        {
+            result = BatchRunner.Play(specs, options.Jobs, PlaytestHost.FindAssets());
+        }
+        catch (InvalidOperationException e)
+        {
+            o.WriteLine($"batch: FAILED, {e.Message}");
+            return 1;
+        }
         watch.Stop();
         var records = result.Records;
 
@@ -23,14 +34,27 @@ public static class BatchCommand
         int unfinished = records.Count(r => r.Outcome == RunOutcome.Unfinished);
         if (unfinished > 0) o.WriteLine($"{unfinished} run(s) had not ended after the run's length and two minutes more");
 
-        if (options.CsvPath != null)
+        if (csv != null)
         {
-            using (var csv = new StreamWriter(options.CsvPath)) BatchReport.WriteCsv(records, csv);
+            BatchReport.WriteCsv(records, csv);
             o.WriteLine($"wrote {options.CsvPath}");
         }
         bool ok = fair && clean && unfinished == 0;
         o.WriteLine(ok ? "batch: ok" : "batch: FAILED");
         return ok ? 0 : 1;
+    }
+
+    private static StreamWriter? OpenCsv(string? path)
+    {
+        if (path == null) return null;
+        try
+        {
+            return new StreamWriter(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"cannot write the CSV to '{path}': {e.Message}");
+        }
     }
 
     private static void WriteTiming(IReadOnlyList<RunRecord> records, int jobs, TimeSpan total, TextWriter o)

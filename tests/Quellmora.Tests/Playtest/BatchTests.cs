@@ -78,4 +78,20 @@ public sealed class BatchTests
         Assert.Throws<UsageException>(() => BatchOptions.Parse(args));
         Assert.Equal(2, Program.Main(["batch", .. args]));
     }
+
+    [Fact]
+    public void ACsvPathThatCannotBeWrittenIsRefusedBeforeAnythingIsPlayed()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var output = new StringWriter();
+            Assert.Throws<UsageException>(() => BatchCommand.Run(BatchOptions.Parse(["--csv", Path.Combine(file, "out.csv")]), output));
+            Assert.Equal("", output.ToString());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }
