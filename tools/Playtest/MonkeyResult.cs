@@ -24,6 +24,9 @@ public sealed class MonkeyResult
 
     public Dictionary<string, int> LoadsByScene { get; } = [];
 
+    /// <summary>Frames spent on each screen (<see cref="MonkeyScreens"/>), counted every tenth frame.</summary>
+    public Dictionary<string, long> FramesByScreen { get; } = [];
+
     public List<string> Failures { get; } = [];
 
     public bool Passed => Failures.Count == 0;

@@ -24,8 +24,10 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
     public const int StartingCoins = 20000;
 
     private const int StuckPauseFrames = 60;
+    private const int PauseCloseFrames = 300;
     private const int TransformCheckEvery = 30;
     private const int MemoryCheckEvery = 1800;
+    private const int ScreenCheckEvery = 10;
     private const int MaxFailures = 40;
 
     private static readonly string[] runScenes = [SceneNames.Game, SceneNames.Parking];
@@ -45,6 +47,8 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
     private string lastScene = "";
     private bool restartNext;
     private bool loadedLastFrame;
+    private bool toured;
+    private int paused;
 
     public MonkeyResult Run()
     {
@@ -100,12 +104,19 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
         result.LoadsByScene[scene] = result.LoadsByScene.GetValueOrDefault(scene) + 1;
         if (scene == lastScene && Array.IndexOf(runScenes, scene) >= 0) result.Restarts++;
         lastScene = scene;
+        // The menu's own spell is short: most of the time there goes to the panel toured first.
+        BeginSpell(scene == SceneNames.MainMenu ? options.SpellSeconds / 4 : options.SpellSeconds);
+        restartNext = rng.NextDouble() < 0.3;
+        toured = false;
+        loadedLastFrame = true;
+    }
+
+    private void BeginSpell(double longestSeconds)
+    {
+        int longest = (int)(longestSeconds / Step);
         spellStart = frame;
-        int longest = (int)(options.SpellSeconds / Step);
         spellLength = rng.Next(longest / 6, longest + 1);
         steering = 0;
-        restartNext = rng.NextDouble() < 0.3;
-        loadedLastFrame = true;
     }
 
     /// <summary>True while steering, which it starts once a scene's spell is over: in a run, restart from the result screen now and then, else leave for
@@ -121,6 +132,13 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
         int attempt = (int)(steering / 20);
         if (scene == SceneNames.MainMenu)
         {
+            // Once a visit, a spell in the panel seen least before heading for a map.
+            if (!toured && hands.ClickLabel([LeastSeenPanel()], []))
+            {
+                toured = true;
+                BeginSpell(options.SpellSeconds / 4);
+                return true;
+            }
             string target = LeastSeenMap();
             if (steering > 20 * 60) Load(target);
             else if (!hands.ClickLabel(target == SceneNames.Game ? ["开始撤离"] : ["进入", "解锁"], attempt % 3 == 0 ? ["同意并进入", "点击任意处 · 下一页", "点击任意处 · 开始", "点击任意处 · 进入主菜单"] : []))
@@ -140,6 +158,14 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
             default: hands.ClickLabel(["退出"], []); break;
         }
         return true;
+    }
+
+    private string LeastSeenPanel()
+    {
+        var least = MonkeyScreens.MenuPanels[0];
+        foreach (var p in MonkeyScreens.MenuPanels)
+            if (result.FramesByScreen.GetValueOrDefault(p.Screen) < result.FramesByScreen.GetValueOrDefault(least.Screen)) least = p;
+        return least.Label;
     }
 
     private string LeastSeenMap()
@@ -182,7 +208,15 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
             if (++timeStopped == StuckPauseFrames) Fail("time", $"the time scale has stayed at 0 for {StuckPauseFrames} frames with no pause panel open");
         }
         else timeStopped = 0;
+        // A player leaves the pause after a while; the hands alone would keep it open for much of a run.
+        if (InGameSettings.AnyOpen && ++paused % PauseCloseFrames == 0) hands.Tap(Key.Escape);
+        else if (!InGameSettings.AnyOpen) paused = 0;
         if (frame % TransformCheckEvery == 0) CheckTransforms();
+        if (frame % ScreenCheckEvery == 0)
+        {
+            var screen = MonkeyScreens.Current(host.Runtime.Scenes.ActiveScene.Name);
+            result.FramesByScreen[screen] = result.FramesByScreen.GetValueOrDefault(screen) + ScreenCheckEvery;
+        }
         if (frame % MemoryCheckEvery == 0) result.PeakManagedBytes = Math.Max(result.PeakManagedBytes, GC.GetTotalMemory(forceFullCollection: true));
         if (loadedLastFrame) CheckLoad();
     }
