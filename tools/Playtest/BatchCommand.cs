@@ -67,5 +67,6 @@ public static class BatchCommand
         var whole = records.Where(r => r.Outcome == RunOutcome.Timeout).Select(r => r.WallMilliseconds).Order().ToList();
         if (whole.Count > 0)
             o.WriteLine(string.Create(inv, $"  runs played to the clock: median {whole[whole.Count / 2] / 1000:F2} s, slowest {whole[^1] / 1000:F2} s ({whole.Count} runs)"));
+        if (jobs > 1) o.WriteLine("  (the workers share the machine's cores and memory bandwidth; --jobs 1 times a run alone)");
     }
 }

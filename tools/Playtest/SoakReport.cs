@@ -12,7 +12,8 @@ public static class SoakReport
 
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
-    /// <summary>Writes the figures; true when no load left anything behind.</summary>
+    /// <summary>Writes the figures (worker 0 in full, the other workers' growth in one line per map); true when no
+    /// load left anything behind.</summary>
     public static bool Write(IReadOnlyList<IReadOnlyList<SoakSample>> byWorker, TextWriter o)
     {
         o.WriteLine();
@@ -20,22 +21,28 @@ public static class SoakReport
         bool clean = true;
         foreach (var map in Enum.GetValues<MapChoice>())
         {
+            var growth = new List<int>();
             for (int w = 0; w < byWorker.Count; w++)
             {
                 var seq = byWorker[w].Where(s => s.Map == map).ToList();
                 if (seq.Count == 0) continue;
                 var from = seq.Count > WarmLoads ? seq[WarmLoads - 1] : seq[0];
                 var to = seq[^1];
-                string worker = byWorker.Count > 1 ? $" worker {w}" : "";
-                o.WriteLine(string.Create(inv,
-                    $"  {map.CommandName(),-11}{worker}: loads {seq.IndexOf(from) + 1}..{seq.Count}: {Memory(seq, from, to)}live counts {from.Census.Total} -> {to.Census.Total} ({to.Census.Total - from.Census.Total:+0;-0;0})"));
-                o.WriteLine($"    at the last load: {to.Census}");
+                if (w == 0)
+                {
+                    o.WriteLine(string.Create(inv,
+                        $"  {map.CommandName(),-11}: loads {seq.IndexOf(from) + 1}..{seq.Count}: {Memory(seq, from, to)}live counts {from.Census.Total} -> {to.Census.Total} ({to.Census.Total - from.Census.Total:+0;-0;0})"));
+                    o.WriteLine($"    at the last load: {to.Census}");
+                }
+                else growth.Add(to.Census.Total - from.Census.Total);
                 foreach (var s in seq.Where(s => s.Census.LeftOverObjects > 0 || s.Census.DeadEntries > 0))
                 {
                     clean = false;
-                    o.WriteLine($"    LEAK at load {s.Load}: {s.Census.LeftOverObjects} objects of an earlier scene, {s.Census.DeadEntries} destroyed entries still listed");
+                    o.WriteLine($"    LEAK on worker {w} at load {s.Load}: {s.Census.LeftOverObjects} objects of an earlier scene, {s.Census.DeadEntries} destroyed entries still listed");
                 }
             }
+            if (growth.Count > 0)
+                o.WriteLine($"    workers 1..{byWorker.Count - 1}: live counts changed by {growth.Min():+0;-0;0} to {growth.Max():+0;-0;0} from their 10th (or first) load to their last");
         }
         if (byWorker.Count > 1) o.WriteLine("  (managed memory is the whole process's, measured by worker 0 alone)");
         return clean;
