@@ -17,7 +17,7 @@ public sealed class WindowIntro : Component
     public const float HintDuration = 4f;
 
     /// <summary>The landing on the path, a little above a running step.</summary>
-    public const float LandingVolume = 0.22f;
+    public const float LandingVolume = 0.15f;
 
     public Camera? MainCamera;
     public GameObject? Player;

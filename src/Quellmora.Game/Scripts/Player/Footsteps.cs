@@ -20,8 +20,10 @@ public sealed class Footsteps : Component
 
     public float MinInterval = 0.2f;
     public float MaxInterval = 0.75f;
-    public float WalkVolume = 0.12f;
-    public float RunVolume = 0.18f;
+    // The running clips are a good 5 dB louder than the walking ones; at these volumes a running step sits just
+    // under the music and a walking one well below it.
+    public float WalkVolume = 0.1f;
+    public float RunVolume = 0.12f;
 
     /// <summary>Time in the air after which touching down sounds a step; a kerb's drop does not.</summary>
     public float LandingAirTime = 0.25f;
