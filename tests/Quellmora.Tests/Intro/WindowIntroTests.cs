@@ -130,7 +130,7 @@ public class WindowIntroTests
         StepUntil(host, () => RunManager.Instance!.State == RunState.Running);
         var steps = host.PlayedSounds.Skip(mark).Where(s => s.OneShot && (s.Clip.StartsWith("footstep") || s.Clip.StartsWith("step_"))).ToList();
         var step = Assert.Single(steps);
-        Assert.Equal(Quellmora.Game.Player.Footsteps.ClipFor(Quellmora.Game.Player.FootSurface.Paving, true, false), step.Clip);
+        Assert.Equal(Quellmora.Game.Audio.SFXManager.FootstepClip(Quellmora.Game.Player.FootSurface.Paving, true, false), step.Clip);
     }
 
     [Fact]

@@ -145,7 +145,7 @@ public sealed class WindowIntro : Component
         }
         var look = pathLook;
         // Both feet hit the paving at once: one heavy step, the first sound of the night outside.
-        SFXManager.Instance.PlayPitched(Footsteps.ClipFor(FootSurface.Paving, running: true, second: false), LandingVolume, 0.9f, 0.95f);
+        SFXManager.Instance.PlayPitched(SFXManager.FootstepClip(FootSurface.Paving, running: true, second: false), LandingVolume, 0.9f, 0.95f);
         for (float t = 0f; t < 0.5f; t += Time.DeltaTime)
         {
             float u = 2f * t;
