@@ -49,12 +49,12 @@ public static class FairnessCheck
         return best;
     }
 
-    /// <summary>Within the guard's catch distance, or the two bodies' widest colliders meeting on the ground plane.</summary>
+    /// <summary>The two solid bodies meeting on the ground plane (trigger volumes, such as a guard's reach, are not
+    /// bodies: a catch through one has to be in sight).</summary>
     private static bool Touching(PatrolController guard, GameObject student)
     {
         var g = guard.Transform.Position;
         var s = student.Transform.Position;
-        if (Vector3.Distance(g, s) <= guard.CatchDistance + ContactSlack) return true;
         if (MathF.Abs(g.Y - s.Y) > ContactHeight) return false;
         float reach = WidestRadius(guard.GameObject) + WidestRadius(student) + ContactSlack;
         return Vector2.Distance(new Vector2(g.X, g.Z), new Vector2(s.X, s.Z)) <= reach;
@@ -63,8 +63,10 @@ public static class FairnessCheck
     private static float WidestRadius(GameObject body)
     {
         float widest = 0f;
-        foreach (var capsule in body.GetComponents<CapsuleCollider>()) widest = MathF.Max(widest, capsule.Radius);
-        foreach (var sphere in body.GetComponents<SphereCollider>()) widest = MathF.Max(widest, sphere.Radius);
+        foreach (var capsule in body.GetComponents<CapsuleCollider>())
+            if (!capsule.IsTrigger) widest = MathF.Max(widest, capsule.Radius);
+        foreach (var sphere in body.GetComponents<SphereCollider>())
+            if (!sphere.IsTrigger) widest = MathF.Max(widest, sphere.Radius);
         var controller = body.GetComponent<CharacterController>();
         if (controller != null) widest = MathF.Max(widest, controller.Radius);
         return widest;

@@ -24,23 +24,25 @@ public sealed class FairnessCheckTests
         }
     }
 
-    public static TheoryData<string, float, bool, GuardType, bool> Catches => new()
+    public static TheoryData<string, float, float, GuardType, string> Catches => new()
     {
-        // case, guard's distance north of the student, a wall halfway, the kind reported, fair
-        { "in plain sight", 3f, false, GuardType.Scout, true },
-        { "from behind a wall", 3f, true, GuardType.Scout, false },
-        { "beyond its view range", 30f, false, GuardType.Scout, false },
-        { "touching through a thin wall", 0.8f, true, GuardType.Scout, true },
-        { "reported as a kind that is not there", 3f, false, GuardType.Runner, false },
+        // case, guard's distance north of the student, thickness of a wall halfway (0: none), the kind reported,
+        // what the check finds
+        { "in plain sight", 3f, 0f, GuardType.Scout, "sight" },
+        { "from behind a wall", 3f, 0.3f, GuardType.Scout, "neither" },
+        { "beyond its view range", 30f, 0f, GuardType.Scout, "neither" },
+        { "at arm's length through a thin wall", 0.9f, 0.1f, GuardType.Scout, "neither" },
+        { "bodies touching either side of a sheet", 0.7f, 0.02f, GuardType.Scout, "contact" },
+        { "reported as a kind that is not there", 3f, 0f, GuardType.Runner, "no guard" },
     };
 
     [Theory]
     [MemberData(nameof(Catches))]
-    public void ACatchIsFairOnlyWithSightWithinRangeOrContact(string name, float distance, bool wall, GuardType reported, bool fair)
+    public void ACatchIsFairOnlyWithSightWithinRangeOrContact(string name, float distance, float wall, GuardType reported, string finding)
     {
         using var scene = new GuardScene(() =>
         {
-            if (wall) GuardScene.Wall(new Vector3(0f, 0f, -distance / 2f), thickness: 0.1f);
+            if (wall > 0f) GuardScene.Wall(new Vector3(0f, 0f, -distance / 2f), thickness: wall);
         });
         var guard = GuardScene.Guard(new Vector3(0f, 0f, -distance), yaw: 0f);
         guard.GameObject.AddComponent<CatchAnywhere>().Reported = reported;
@@ -52,7 +54,9 @@ public sealed class FairnessCheckTests
 
         Assert.Equal(RunState.Caught, run.State);
         var v = Assert.IsType<CatchVerdict>(verdict);
-        Assert.True(fair == v.Fair, $"{name}: {v}");
+        string found = !v.GuardFound ? "no guard" : v.InSight ? "sight" : v.InContact ? "contact" : "neither";
+        Assert.True(finding == found, $"{name}: {v}");
+        Assert.Equal(finding is "sight" or "contact", v.Fair);
         Assert.Equal(reported, v.Kind);
         Assert.Equal(CatchCause.Sight, v.Cause);
     }
