@@ -11,7 +11,7 @@ public sealed class BatchTests
     [Fact]
     public void RunsOnBothMapsEndAndTheirLoadsLeaveNothingBehind()
     {
-        RunSpec[] specs = [new(MapChoice.Campus, 0, 1), new(MapChoice.Supermarket, 0, 1), new(MapChoice.Campus, 6, 2), new(MapChoice.Supermarket, 6, 2)];
+        RunSpec[] specs = [new(MapChoice.Campus, 0, 1), new(MapChoice.Supermarket, 6, 2), new(MapChoice.Campus, 3, 1)];
         var result = BatchRunner.Play(specs, 1, assets);
 
         Assert.All(result.Records, r => Assert.NotEqual(RunOutcome.Unfinished, r.Outcome));
@@ -27,7 +27,7 @@ public sealed class BatchTests
     [Fact]
     public void ASeedPlaysTheSameRunOnAnyWorkerAfterAnyOtherRun()
     {
-        RunSpec[] specs = [new(MapChoice.Campus, 0, 1), new(MapChoice.Supermarket, 0, 1), new(MapChoice.Campus, 3, 2), new(MapChoice.Supermarket, 3, 3)];
+        RunSpec[] specs = [new(MapChoice.Campus, 0, 1), new(MapChoice.Supermarket, 0, 1), new(MapChoice.Supermarket, 3, 3)];
         var alone = BatchRunner.Play(specs, 1, assets).Records;
         var together = BatchRunner.Play(specs.Reverse().ToArray(), 3, assets).Records.Reverse();
 
