@@ -19,7 +19,7 @@ public static class MonkeyCommand
     {
         var inv = CultureInfo.InvariantCulture;
         o.WriteLine(string.Create(inv, $"frames {r.Frames} ({r.GameSeconds / 60:F1} min of game time) in {wall.TotalSeconds:F1} s"));
-        o.WriteLine($"scene loads {r.SceneLoads} ({string.Join(", ", r.LoadsByScene.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"))}); {r.SteeredLoads} made by the monkey, {r.Restarts} restarts of a map, {r.Launches} launches");
+        o.WriteLine($"scene loads {r.SceneLoads} ({string.Join(", ", r.LoadsByScene.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"))}); {r.SteeredLoads} made by the monkey, {r.Restarts} restarts of a map, {r.Launches} launches; {r.Catches} catches judged");
         o.WriteLine("screens (seconds): " + string.Join(", ", r.FramesByScreen.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => string.Create(inv, $"{p.Key} {p.Value * MonkeyRunner.Step:F0}"))));
         o.WriteLine(string.Create(inv, $"peak managed memory {r.PeakManagedBytes / 1048576.0:F1} MB (after full collections, every 30 s of game time); peak working set {r.PeakWorkingSetBytes / 1048576.0:F1} MB"));
         foreach (var f in r.Failures) o.WriteLine("FAIL " + f);

@@ -29,10 +29,16 @@ internal sealed class MonkeyHands(HeadlessHost host, Random rng)
     private int nextFingerId = 1;
     private int focusBackAt = -1;
 
-    public void Frame()
+    /// <summary>Lets go of whatever is due this frame; called every frame, also while the hands rest.</summary>
+    public void Settle()
     {
         frame++;
         ReleaseDue();
+    }
+
+    /// <summary>This frame's random input.</summary>
+    public void Act()
+    {
         if (Chance(0.04)) PressKey(Chance(0.85) ? Pick(gameKeys) : Pick(allKeys), rng.Next(1, 90));
         if (Chance(0.25)) host.MoveMouse(RandomPoint());
         if (mouseUpAt < 0 && Chance(0.03)) Click(Chance(0.6) ? DrawnTarget() : null);
@@ -46,7 +52,8 @@ internal sealed class MonkeyHands(HeadlessHost host, Random rng)
     }
 
     /// <summary>Presses the first drawn control with one of <paramref name="labels"/>, else one of
-    /// <paramref name="otherwise"/>; false when none is on screen.</summary>
+    /// <paramref name="otherwise"/>, with the device a player would (a finger where there is a touchscreen, else
+    /// the mouse); false when none is on screen.</summary>
     public bool ClickLabel(string[] labels, string[] otherwise) => ClickFirst(labels) || ClickFirst(otherwise);
 
     private bool ClickFirst(string[] labels)
@@ -54,7 +61,14 @@ internal sealed class MonkeyHands(HeadlessHost host, Random rng)
         foreach (var c in host.GuiDrawList.Commands)
         {
             if (c.Kind != GuiDrawKind.Text || c.Text == null || Array.IndexOf(labels, c.Text) < 0) continue;
-            host.GuiClick(c.ControlRect.Center.X, c.ControlRect.Center.Y);
+            var at = c.ControlRect.Center;
+            if (host.Runtime.Input.HasTouchscreen)
+            {
+                var p = host.FromGui(at.X, at.Y);
+                host.TouchBegin(nextFingerId, p);
+                fingers.Add((nextFingerId++, p, frame + 2));
+            }
+            else if (mouseUpAt < 0) Click(at, left: true);
             return true;
         }
         return false;
@@ -105,6 +119,14 @@ internal sealed class MonkeyHands(HeadlessHost host, Random rng)
             host.SetFocused(true);
             focusBackAt = -1;
         }
+        for (int i = fingers.Count - 1; i >= 0; i--)
+        {
+            var (id, at, until) = fingers[i];
+            if (until > frame) continue;
+            if (Chance(0.9)) host.TouchEnd(id, at);
+            else host.TouchCancel(id, at);
+            fingers.RemoveAt(i);
+        }
     }
 
     private void PressKey(Key key, int frames)
@@ -121,12 +143,12 @@ internal sealed class MonkeyHands(HeadlessHost host, Random rng)
         heldPad.Add((button, frame + frames));
     }
 
-    /// <summary>A press and, a few frames later, a release of a mouse button, at <paramref name="gui"/> (GUI
-    /// coordinates) or wherever the pointer is.</summary>
-    private void Click(Vector2? gui)
+    /// <summary>A press and, a few frames later, a release of a mouse button (the left one when
+    /// <paramref name="left"/>, else mostly), at <paramref name="gui"/> (GUI coordinates) or wherever the pointer is.</summary>
+    private void Click(Vector2? gui, bool left = false)
     {
         if (gui is { } g) host.MoveMouse(host.FromGui(g.X, g.Y));
-        mouseButton = Chance(0.85) ? 0 : rng.Next(1, InputState.MouseButtonCount);
+        mouseButton = left || Chance(0.85) ? 0 : rng.Next(1, InputState.MouseButtonCount);
         host.MouseDown(mouseButton);
         mouseUpAt = frame + rng.Next(1, 8);
     }
@@ -161,13 +183,6 @@ internal sealed class MonkeyHands(HeadlessHost host, Random rng)
         for (int i = fingers.Count - 1; i >= 0; i--)
         {
             var (id, at, until) = fingers[i];
-            if (until <= frame)
-            {
-                if (Chance(0.9)) host.TouchEnd(id, at);
-                else host.TouchCancel(id, at);
-                fingers.RemoveAt(i);
-                continue;
-            }
             if (!Chance(0.5)) continue;
             at = Clamp(at + new Vector2(rng.Next(-30, 31), rng.Next(-30, 31)));
             host.TouchMove(id, at);

@@ -17,6 +17,9 @@ public sealed class MonkeyResult
 
     public int Restarts { get; set; }
 
+    /// <summary>Runs that ended caught; each catch was judged by <see cref="FairnessCheck"/>.</summary>
+    public int Catches { get; set; }
+
     /// <summary>The most managed memory seen after a full collection, taken every 30 s of game time.</summary>
     public long PeakManagedBytes { get; set; }
 

@@ -4,6 +4,7 @@ using Quellmora.Engine.Storage;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
+using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 using Serilog.Events;
 
@@ -14,7 +15,7 @@ namespace Quellmora.Tools.Playtest;
 /// save; halfway through it is relaunched as the phone build). Each scene gets a spell of random input; then the
 /// monkey steers towards the scene it has seen least, first by pressing what a player would and, if that has not
 /// worked in a while, by loading the scene as a button would. It watches for logged errors, thrown exceptions,
-/// transforms gone NaN, the game left at a time scale of 0 with no pause panel open, and a scene load that leaves
+/// transforms gone NaN, a catch without sight or contact, the game left at a time scale of 0 with no pause panel open, and a scene load that leaves
 /// anything of the scene before.</summary>
 public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<HeadlessHost>? launched = null)
 {
@@ -24,7 +25,7 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
     public const int StartingCoins = 20000;
 
     private const int StuckPauseFrames = 60;
-    private const int PauseCloseFrames = 300;
+    private const int PauseCloseFrames = 120;
     private const int TransformCheckEvery = 30;
     private const int MemoryCheckEvery = 1800;
     private const int ScreenCheckEvery = 10;
@@ -61,7 +62,8 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
             {
                 if (frame == total / 2) Launch(phone: true);
                 else if (host.Runtime.Platform.QuitRequested) Launch(host.Runtime.Platform.IsPhone);
-                if (!Steer()) hands.Frame();
+                hands.Settle();
+                if (!Steer()) hands.Act();
                 if (!StepSafely()) continue;
                 Watch();
             }
@@ -109,6 +111,21 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
         restartNext = rng.NextDouble() < 0.3;
         toured = false;
         loadedLastFrame = true;
+        JudgeCatches();
+    }
+
+    /// <summary>Every catch in the monkey's runs is judged as the batch judges the bot's.</summary>
+    private void JudgeCatches()
+    {
+        var run = RunManager.Instance;
+        if (run == null) return;
+        run.OnRunEnded += state =>
+        {
+            if (state != RunState.Caught) return;
+            result.Catches++;
+            var verdict = FairnessCheck.Judge(run);
+            if (!verdict.Fair) Fail("unfair", $"{verdict.Kind} ({verdict.Cause}): {verdict.Reason}");
+        };
     }
 
     private void BeginSpell(double longestSeconds)
