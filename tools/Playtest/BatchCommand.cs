@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Quellmora.Tools.Playtest;
 
 /// <summary>The batch command: plays, prints the table and the summaries, writes the CSV, and fails (1) on an unfair
-/// catch, a run that never ended or a scene load that left something behind.</summary>
+/// catch, an error in the log, a run that never ended or a scene load that left something behind.</summary>
 public static class BatchCommand
 {
     public static int Run(BatchOptions options, TextWriter o)
@@ -29,6 +29,7 @@ public static class BatchCommand
         BatchReport.WriteTable(records, o);
         BatchReport.WriteSummary(records, o);
         bool fair = BatchReport.WriteFairness(records, o);
+        bool quiet = BatchReport.WriteErrors(records, o);
         bool clean = SoakReport.Write(result.SamplesByWorker, o);
         WriteTiming(records, options.Jobs, watch.Elapsed, o);
         int unfinished = records.Count(r => r.Outcome == RunOutcome.Unfinished);
@@ -39,7 +40,7 @@ public static class BatchCommand
             BatchReport.WriteCsv(records, csv);
             o.WriteLine($"wrote {options.CsvPath}");
         }
-        bool ok = fair && clean && unfinished == 0;
+        bool ok = fair && quiet && clean && unfinished == 0;
         o.WriteLine(ok ? "batch: ok" : "batch: FAILED");
         return ok ? 0 : 1;
     }

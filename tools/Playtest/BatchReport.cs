@@ -10,7 +10,7 @@ public static class BatchReport
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
     public const string CsvHeader =
-        "map,family,seed,outcome,run_time,played_seconds,fragments,run_coins,coins_earned,chests,guard_kind,cause,fair,catch_distance,wall_ms";
+        "map,family,seed,outcome,run_time,played_seconds,fragments,run_coins,coins_earned,chests,guard_kind,cause,fair,catch_distance,wall_ms,logged_errors";
 
     public static void WriteTable(IEnumerable<RunRecord> records, TextWriter o)
     {
@@ -75,6 +75,18 @@ public static class BatchReport
         return false;
     }
 
+    /// <summary>Lists every run whose log had errors; true when none had.</summary>
+    public static bool WriteErrors(IReadOnlyList<RunRecord> records, TextWriter o)
+    {
+        var failing = records.Where(r => r.LoggedErrors > 0).ToList();
+        if (failing.Count == 0) return true;
+        o.WriteLine();
+        o.WriteLine($"logged errors in {failing.Count} run(s)");
+        foreach (var r in failing)
+            o.WriteLine($"  {r.Map.CommandName()} family {r.Family} seed {r.Seed}: {r.LoggedErrors}, the first: {r.FirstError}");
+        return false;
+    }
+
     public static void WriteCsv(IEnumerable<RunRecord> records, TextWriter o)
     {
         o.WriteLine(CsvHeader);
@@ -82,7 +94,7 @@ public static class BatchReport
         {
             var c = r.Catch;
             o.WriteLine(string.Create(inv,
-                $"{r.Map.CommandName()},{r.Family},{r.Seed},{Name(r.Outcome)},{r.RunTime:F3},{r.PlayedSeconds:F3},{r.Fragments},{r.RunCoins},{r.CoinsEarned},{r.ChestsOpened},{c?.Kind.ToString() ?? ""},{c?.Cause.ToString() ?? ""},{(c == null ? "" : c.Value.Fair ? "yes" : "no")},{(c == null ? "" : c.Value.Distance.ToString("F3", inv))},{r.WallMilliseconds:F1}"));
+                $"{r.Map.CommandName()},{r.Family},{r.Seed},{Name(r.Outcome)},{r.RunTime:F3},{r.PlayedSeconds:F3},{r.Fragments},{r.RunCoins},{r.CoinsEarned},{r.ChestsOpened},{c?.Kind.ToString() ?? ""},{c?.Cause.ToString() ?? ""},{(c == null ? "" : c.Value.Fair ? "yes" : "no")},{(c == null ? "" : c.Value.Distance.ToString("F3", inv))},{r.WallMilliseconds:F1},{r.LoggedErrors}"));
         }
     }
 }

@@ -38,6 +38,7 @@ public sealed class RunPlayer : IDisposable
     {
         host.Runtime.MakeCurrent();
         Load(PlaytestHost.Between);
+        host.LogSink.Clear();
         PlaytestHost.FreshSave(host, RankFamilies.FirstScore(spec.Family));
         int coinsBefore = GameProgress.PermanentCoins;
         GameRandom.InitState(spec.Seed);
@@ -62,6 +63,7 @@ public sealed class RunPlayer : IDisposable
         }
         watch.Stop();
         tally.Detach();
+        var (errors, firstError) = LoggedErrors();
 
         return new RunRecord(
             spec.Map, spec.Family, spec.Seed,
@@ -73,7 +75,22 @@ public sealed class RunPlayer : IDisposable
             GameProgress.PermanentCoins - coinsBefore,
             ChestsOpened(),
             tally.Catch,
-            watch.Elapsed.TotalMilliseconds);
+            watch.Elapsed.TotalMilliseconds,
+            errors,
+            firstError);
+    }
+
+    private (int Count, string? First) LoggedErrors()
+    {
+        int count = 0;
+        string? first = null;
+        foreach (var (level, text) in host.LogSink.Lines)
+        {
+            if (level < Serilog.Events.LogEventLevel.Error) continue;
+            count++;
+            first ??= text;
+        }
+        return (count, first);
     }
 
     private void Load(string scene)

@@ -1,7 +1,7 @@
 namespace Quellmora.Tools.Playtest;
 
 /// <summary>One played run: what it was, how it ended and what it gathered. <see cref="RunTime"/> is the run clock at
-/// the end (bonuses move it back); <see cref="PlayedSeconds"/> is the game time from start to end, summed frame by frame.</summary>
+/// the end (bonuses move it back); <see cref="PlayedSeconds"/> is the game time from start to end, summed frame by frame. <see cref="LoggedErrors"/> counts the log's errors from the load to the end.</summary>
 public sealed record RunRecord(
     MapChoice Map,
     int Family,
@@ -14,4 +14,6 @@ public sealed record RunRecord(
     int CoinsEarned,
     int ChestsOpened,
     CatchVerdict? Catch,
-    double WallMilliseconds);
+    double WallMilliseconds,
+    int LoggedErrors = 0,
+    string? FirstError = null);

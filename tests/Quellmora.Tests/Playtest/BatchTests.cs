@@ -16,6 +16,7 @@ public sealed class BatchTests
 
         Assert.All(result.Records, r => Assert.NotEqual(RunOutcome.Unfinished, r.Outcome));
         Assert.All(result.Records, r => Assert.True(r.Catch is not { Fair: false }, BatchReport.Row(r)));
+        Assert.All(result.Records, r => Assert.True(r.LoggedErrors == 0, r.FirstError));
         Assert.Equal(specs, result.Records.Select(r => new RunSpec(r.Map, r.Family, r.Seed)));
         var samples = Assert.Single(result.SamplesByWorker);
         Assert.Equal(specs.Length, samples.Count);
@@ -32,6 +33,17 @@ public sealed class BatchTests
         var together = BatchRunner.Play(specs.Reverse().ToArray(), 3, assets).Records.Reverse();
 
         Assert.Equal(alone.Select(WithoutWallTime), together.Select(WithoutWallTime));
+    }
+
+    [Fact]
+    public void ARunWithErrorsInItsLogIsListedAndFailsTheBatch()
+    {
+        var clean = new RunRecord(MapChoice.Supermarket, 0, 3, RunOutcome.Timeout, 480f, 480f, 0, 0, 0, 0, null, 300);
+        var noisy = clean with { Seed = 4, LoggedErrors = 2, FirstError = "[宝箱] 坏了" };
+        var o = new StringWriter();
+        Assert.False(BatchReport.WriteErrors([clean, noisy], o));
+        Assert.Contains("supermarket family 0 seed 4: 2, the first: [宝箱] 坏了", o.ToString());
+        Assert.True(BatchReport.WriteErrors([clean], new StringWriter()));
     }
 
     private static RunRecord WithoutWallTime(RunRecord r) => r with { WallMilliseconds = 0 };

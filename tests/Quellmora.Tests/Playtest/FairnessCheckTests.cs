@@ -80,6 +80,6 @@ public sealed class FairnessCheckTests
         BatchReport.WriteCsv(records, csv);
         var lines = csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(BatchReport.CsvHeader, lines[0]);
-        Assert.Equal("campus,3,7,caught,100.000,100.000,1,70,0,1,Tracker,Chase,no,3.200,10.0", lines[2]);
+        Assert.Equal("campus,3,7,caught,100.000,100.000,1,70,0,1,Tracker,Chase,no,3.200,10.0,0", lines[2]);
     }
 }
