@@ -15,8 +15,8 @@ namespace Quellmora.Tools.Playtest;
 /// save; halfway through it is relaunched as the phone build). Each scene gets a spell of random input; then the
 /// monkey steers towards the scene it has seen least, first by pressing what a player would and, if that has not
 /// worked in a while, by loading the scene as a button would. It watches for logged errors, thrown exceptions,
-/// transforms gone NaN, a catch without sight or contact, the game left at a time scale of 0 with no pause panel open, and a scene load that leaves
-/// anything of the scene before.</summary>
+/// transforms gone NaN, a catch without sight or contact, the game left at a time scale of 0 with no pause panel
+/// open, and a scene load that leaves anything of the scene before.</summary>
 public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<HeadlessHost>? launched = null)
 {
     public const float Step = 1f / 60f;
@@ -136,9 +136,10 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
         steering = 0;
     }
 
-    /// <summary>True while steering, which it starts once a scene's spell is over: in a run, restart from the result screen now and then, else leave for
-    /// the menu; in the menu, start the map seen least. Tries every 20 frames; loads the scene itself after 10 s in a
-    /// run or 20 s in the menu (where the notice, splash and comic may stand in front).</summary>
+    /// <summary>True while steering, which it starts once a scene's spell is over: in a run, restart from the result
+    /// screen now and then, else leave for the menu; in the menu, tour the panel seen least once, then start the map
+    /// seen least. Tries every 20 frames; loads the scene itself after 10 s in a run or 20 s in the menu (where the
+    /// notice, splash and comic may stand in front).</summary>
     private bool Steer()
     {
         if (frame - spellStart < spellLength) return false;
