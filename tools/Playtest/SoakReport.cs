@@ -12,8 +12,8 @@ public static class SoakReport
 
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
-    /// <summary>Writes the figures (worker 0 in full, the other workers' growth in one line per map); true when no
-    /// load left anything behind.</summary>
+    /// <summary>Writes the figures (per map, the first worker that played it in full, the other workers' growth in
+    /// one line); true when no load left anything behind.</summary>
     public static bool Write(IReadOnlyList<IReadOnlyList<SoakSample>> byWorker, TextWriter o)
     {
         o.WriteLine();
@@ -22,16 +22,19 @@ public static class SoakReport
         foreach (var map in Enum.GetValues<MapChoice>())
         {
             var growth = new List<int>();
+            bool shown = false;
             for (int w = 0; w < byWorker.Count; w++)
             {
                 var seq = byWorker[w].Where(s => s.Map == map).ToList();
                 if (seq.Count == 0) continue;
                 var from = seq.Count > WarmLoads ? seq[WarmLoads - 1] : seq[0];
                 var to = seq[^1];
-                if (w == 0)
+                if (!shown)
                 {
+                    shown = true;
+                    string worker = byWorker.Count > 1 ? $" (worker {w})" : "";
                     o.WriteLine(string.Create(inv,
-                        $"  {map.CommandName(),-11}: loads {seq.IndexOf(from) + 1}..{seq.Count}: {Memory(seq, from, to)}live counts {from.Census.Total} -> {to.Census.Total} ({to.Census.Total - from.Census.Total:+0;-0;0})"));
+                        $"  {map.CommandName()}{worker}: loads {seq.IndexOf(from) + 1}..{seq.Count}: {Memory(seq, from, to)}live counts {from.Census.Total} -> {to.Census.Total} ({to.Census.Total - from.Census.Total:+0;-0;0})"));
                     o.WriteLine($"    at the last load: {to.Census}");
                 }
                 else growth.Add(to.Census.Total - from.Census.Total);
@@ -42,7 +45,7 @@ public static class SoakReport
                 }
             }
             if (growth.Count > 0)
-                o.WriteLine($"    workers 1..{byWorker.Count - 1}: live counts changed by {growth.Min():+0;-0;0} to {growth.Max():+0;-0;0} from their 10th (or first) load to their last");
+                o.WriteLine($"    {growth.Count} other worker(s): live counts changed by {growth.Min():+0;-0;0} to {growth.Max():+0;-0;0} from their 10th (or first) load to their last");
         }
         if (byWorker.Count > 1) o.WriteLine("  (managed memory is the whole process's, measured by worker 0 alone)");
         return clean;
