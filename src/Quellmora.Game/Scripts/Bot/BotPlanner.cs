@@ -1,0 +1,84 @@
+namespace Quellmora.Game.Bot;
+
+/// <summary>Picks where to go next: the nearest fragment by the walking way (the gate once all are held), with a chest,
+/// an item or a helpful zone taken in on the way while the detour is short and the night young. Goals found watched
+/// are passed over for a while; when every fragment is, the nearest is taken anyway.</summary>
+internal sealed class BotPlanner(BotMap map)
+{
+    /// <summary>Metres of detour a goal worth as much as a fragment may cost.</summary>
+    private const float DetourPerValue = 40f;
+
+    /// <summary>Extras are only looked at within this straight distance.</summary>
+    private const float ExtraReach = 26f;
+
+    /// <summary>Seconds left below which nothing but the fragments and the gate is worth the walk.</summary>
+    private const float NoExtrasBelow = 150f;
+
+    private readonly BotRoute scratch = new();
+
+    public BotGoal? Choose(Vector3 at, float now, float timeLeft, bool allFragments, BotRoute route)
+    {
+        var essential = allFragments ? map.Gate : NearestFragment(at, now);
+        float essentialLength = essential == null ? 0f : scratch.Measure(at, essential.Position);
+        BotGoal? best = essential;
+        if (timeLeft > NoExtrasBelow)
+        {
+            float bestScore = 0f;
+            foreach (var g in map.Extras)
+            {
+                if (g.Value <= 0f || g.AvoidUntil > now || !BotMap.Open(g)) continue;
+                if (GuardWatch.Flat(g.Position - at).Length() > ExtraReach) continue;
+                float onward = essential == null ? 0f : GuardWatch.Flat(essential.Position - g.Position).Length();
+                float detour = scratch.Measure(at, g.Position) + onward - essentialLength;
+                float score = detour / g.Value;
+                if (detour > DetourPerValue * g.Value || (best != essential && score >= bestScore)) continue;
+                best = g;
+                bestScore = score;
+            }
+        }
+        if (best != null && !route.Plan(at, best.Position)) return null;
+        return best;
+    }
+
+    private BotGoal? NearestFragment(Vector3 at, float now)
+    {
+        BotGoal? best = null, fallback = null;
+        float bestLength = float.PositiveInfinity, fallbackLength = float.PositiveInfinity;
+        foreach (var g in map.Fragments)
+        {
+            if (!BotMap.Open(g)) continue;
+            float length = scratch.Measure(at, g.Position);
+            if (length < fallbackLength)
+            {
+                fallback = g;
+                fallbackLength = length;
+            }
+            if (g.AvoidUntil > now || length >= bestLength) continue;
+            best = g;
+            bestLength = length;
+        }
+        return best ?? fallback;
+    }
+
+    /// <summary>The refuge nearest by the walking way that does not lead towards <paramref name="threat"/>.</summary>
+    public BotGoal? Refuge(Vector3 at, Vector3 threat, BotRoute route)
+    {
+        BotGoal? best = null;
+        float bestCost = float.PositiveInfinity;
+        var away = GuardWatch.Flat(at - threat);
+        foreach (var g in map.Refuges)
+        {
+            float length = scratch.Measure(at, g.Position);
+            if (!float.IsFinite(length)) continue;
+            var toward = GuardWatch.Flat(g.Position - at);
+            // Running past the guard to get in is worse than a longer way off.
+            bool pastGuard = Vector3.Dot(toward, away) < 0f && toward.Length() > away.Length() * 0.5f;
+            float cost = length / g.Value * (pastGuard ? 3f : 1f);
+            if (cost >= bestCost) continue;
+            best = g;
+            bestCost = cost;
+        }
+        if (best != null && !route.Plan(at, best.Position)) return null;
+        return best;
+    }
+}

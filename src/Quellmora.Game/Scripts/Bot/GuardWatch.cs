@@ -1,0 +1,151 @@
+using Quellmora.Game.Patrol;
+using Quellmora.Game.Visual;
+
+namespace Quellmora.Game.Bot;
+
+/// <summary>The guards as the player sees them: only while the fog draws a guard is its position, facing, cone and
+/// state taken in; one that drops out of sight is remembered where it was last drawn for a few seconds, as a player
+/// would. Danger is judged against these sightings only.</summary>
+internal sealed class GuardWatch
+{
+    /// <summary>How long a guard that went out of sight is still reckoned with where it was last seen.</summary>
+    public const float Memory = 3f;
+
+    /// <summary>Extra reach allowed for cones that events stretch beyond their drawn size.</summary>
+    private const float RangeMargin = 3f;
+
+    /// <summary>Degrees allowed beyond the drawn half opening, since a guard turns faster than the bot reacts.</summary>
+    private const float AngleMarginCos = 0.26f;
+
+    private const float ContactRadius = 2.2f;
+    private const float EyeRise = 1.4f;
+    private const float TargetRise = 1f;
+
+    private readonly GuardSighting[] sightings;
+    private readonly Transform player;
+
+    public GuardWatch(Transform player)
+    {
+        this.player = player;
+        var guards = GameObject.FindObjectsOfType<PatrolController>(includeInactive: true);
+        sightings = new GuardSighting[guards.Length];
+        for (int i = 0; i < guards.Length; i++)
+        {
+            var cone = guards[i].GetComponent<VisionCone>();
+            sightings[i] = new GuardSighting
+            {
+                Guard = guards[i],
+                DrawnRange = cone != null && !guards[i].IsGuardian ? cone.Range : guards[i].GuardRadius,
+                CosHalfAngle = cone != null && !guards[i].IsGuardian ? MathF.Cos(cone.Angle * 0.5f * MathUtil.Deg2Rad) : -1f,
+            };
+        }
+    }
+
+    public int Count => sightings.Length;
+
+    public ref readonly GuardSighting this[int i] => ref sightings[i];
+
+    /// <summary>A guard came into view this frame that was not in view before.</summary>
+    public bool NewlySeen { get; private set; }
+
+    /// <summary>A guard in view, or just out of it, is hunting the student.</summary>
+    public bool Hunted { get; private set; }
+
+    /// <summary>Takes in what the fog draws this frame.</summary>
+    public void Observe(float now, float dt)
+    {
+        NewlySeen = false;
+        Hunted = false;
+        for (int i = 0; i < sightings.Length; i++)
+        {
+            ref var s = ref sightings[i];
+            bool drawn = Drawn(s.Guard);
+            if (drawn)
+            {
+                var at = s.Guard.Transform.Position;
+                if (s.Visible && dt > 0f) s.Velocity = Vector3.Lerp(s.Velocity, (at - s.Position) / dt, 0.3f);
+                else s.Velocity = Vector3.Zero;
+                if (!s.Visible) NewlySeen = true;
+                s.Position = at;
+                s.Forward = Flat(s.Guard.Transform.Forward);
+                s.State = s.Guard.State;
+                s.SeenAt = now;
+                s.Known = true;
+            }
+            else if (s.Known && now - s.SeenAt > Memory)
+            {
+                s.Known = false;
+            }
+            s.Visible = drawn;
+            if (s.Known && s.Hunting && now - s.SeenAt < 1.5f) Hunted = true;
+        }
+    }
+
+    /// <summary>Drawn on screen: its object is in play and the fog lets its body show.</summary>
+    private static bool Drawn(PatrolController guard) =>
+        guard.GameObject.ActiveInHierarchy && guard.BodyRenderer is { } body && GameObject.Alive(body) && body.Enabled;
+
+    /// <summary>How much trouble standing at <paramref name="p"/> would be, <paramref name="ahead"/> seconds from now,
+    /// judged by the guards seen: 1 inside a cone with a clear line or within arm's reach, less for the edges.</summary>
+    public float Danger(Vector3 p, float ahead)
+    {
+        float worst = 0f;
+        for (int i = 0; i < sightings.Length; i++)
+        {
+            ref readonly var s = ref sightings[i];
+            if (!s.Known) continue;
+            var g = s.Position + s.Velocity * ahead;
+            var to = Flat(p - g);
+            float d = to.Length();
+            if (d < ContactRadius || (s.Hunting && d < ContactRadius * 2.5f)) return 1f;
+            float reach = s.DrawnRange + RangeMargin;
+            if (d > reach) continue;
+            if (!s.AllRound)
+            {
+                var facing = s.Velocity.LengthSquared() > 0.25f ? Flat(s.Velocity) : s.Forward;
+                float fl = facing.Length();
+                if (fl > 1e-4f && Vector3.Dot(to, facing) / (d * fl) < s.CosHalfAngle - AngleMarginCos) continue;
+            }
+            float danger = Clear(g, p, s.Guard.Transform) ? 1f : 0.15f;
+            // The far fringe of a cone is less certain than its heart.
+            if (d > s.DrawnRange) danger *= 0.6f;
+            if (danger > worst) worst = danger;
+        }
+        return worst;
+    }
+
+    private bool Clear(Vector3 guard, Vector3 p, Transform self)
+    {
+        if (!Physics.Linecast(guard + new Vector3(0f, EyeRise, 0f), p + new Vector3(0f, TargetRise, 0f), out var hit, Physics.AllLayers)) return true;
+        var t = hit.Transform;
+        return t == null || t == player || t.IsChildOf(player) || t.IsChildOf(self);
+    }
+
+    /// <summary>The known guard nearest <paramref name="p"/> that is hunting, or −1.</summary>
+    public int NearestHunter(Vector3 p)
+    {
+        int best = -1;
+        float bestD = float.PositiveInfinity;
+        for (int i = 0; i < sightings.Length; i++)
+        {
+            ref readonly var s = ref sightings[i];
+            if (!s.Known || !s.Hunting) continue;
+            float d = Vector3.DistanceSquared(s.Position, p);
+            if (d >= bestD) continue;
+            bestD = d;
+            best = i;
+        }
+        return best;
+    }
+
+    /// <summary>Distance on the ground to the nearest known guard, infinity when none is known.</summary>
+    public float NearestKnown(Vector3 p)
+    {
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < sightings.Length; i++)
+            if (sightings[i].Known) best = MathF.Min(best, Flat(sightings[i].Position - p).Length());
+        return best;
+    }
+
+    public static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+}
