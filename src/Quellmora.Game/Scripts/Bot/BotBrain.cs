@@ -19,6 +19,10 @@ internal sealed class BotBrain
     private const float AvoidWatched = 15f;
     private const float AvoidStuck = 10f;
 
+    /// <summary>Seconds held up by guards, over every goal tried, after which the student makes a dash for it.</summary>
+    private const float Stall = 24f;
+    private const float DashTime = 6f;
+
     /// <summary>Seconds without a chaser in view before a hiding student sets out again.</summary>
     private const float HideCalm = 3f;
 
@@ -38,12 +42,18 @@ internal sealed class BotBrain
     private readonly BotPlanner planner;
     private readonly BotSteering steering;
     private readonly BotRoute route = new();
+    private readonly BotDetour detour;
 
     private BotGoal? goal;
+
+    /// <summary>A stop on the way round a guard who stands in the way, while the route leads there.</summary>
+    private bool viaStop;
     private BotMode mode = BotMode.Travel;
     private bool replan = true;
     private float clock;
     private float waited;
+    private float stalled;
+    private float dashUntil;
     private float calm;
     private int steerCountdown;
     private Vector3 step;
@@ -62,6 +72,7 @@ internal sealed class BotBrain
         watch = new GuardWatch(body);
         planner = new BotPlanner(map);
         steering = new BotSteering(watch, body);
+        detour = new BotDetour(watch);
         stuckFrom = body.Position;
     }
 
@@ -85,7 +96,11 @@ internal sealed class BotBrain
 
         bool interact = false;
         Vector3 heading;
-        if (mode == BotMode.Hide || goal == null)
+        if (mode == BotMode.Hide)
+        {
+            heading = route.ToEnd(at) > 0.6f ? route.Heading(at) : Vector3.Zero;
+        }
+        else if (goal == null)
         {
             heading = Vector3.Zero;
         }
@@ -96,11 +111,17 @@ internal sealed class BotBrain
         }
         else
         {
-            heading = route.ToEnd(at) < 0.5f ? Toward(at, goal.Position) : route.Heading(at);
+            if (viaStop && route.ToEnd(at) < 1f)
+            {
+                viaStop = false;
+                route.Plan(at, goal.Position);
+            }
+            heading = !viaStop && route.ToEnd(at) < 0.5f ? Toward(at, goal.Position) : route.Heading(at);
         }
 
-        bool sprint = mode == BotMode.Flee || run.TimeLeft < SprintLate;
-        if (mode == BotMode.Flee)
+        bool dash = clock < dashUntil && mode == BotMode.Travel;
+        bool sprint = mode == BotMode.Flee || dash || run.TimeLeft < SprintLate;
+        if (mode == BotMode.Flee || dash)
         {
             step = heading;
         }
@@ -108,6 +129,8 @@ internal sealed class BotBrain
         {
             steerCountdown = SteerEvery;
             step = steering.Choose(heading, sprint ? student.RunSpeed : student.WalkSpeed);
+            // Hiding means keeping still inside once at the spot, unless a guard is about to walk into the student.
+            if (mode == BotMode.Hide && heading == Vector3.Zero && steering.Here < 1f) step = Vector3.Zero;
         }
         // A search or the gate's hold is given up rather than finished under a guard's eyes.
         if (interact && steering.Here >= 1f) interact = false;
@@ -132,8 +155,14 @@ internal sealed class BotBrain
         {
             calm += Time.DeltaTime;
         }
-        if (mode == BotMode.Flee && InRefuge) Set(BotMode.Hide, "躲进建筑");
-        if (mode != BotMode.Travel && calm > HideCalm && watch.NearestKnown(at) > 8f)
+        if (mode == BotMode.Flee && InRefuge)
+        {
+            Set(BotMode.Hide, "躲进建筑");
+            if (goal?.Kind == BotGoalKind.Refuge) route.Plan(at, BotPlanner.HideSpot(goal, at));
+        }
+        // A guard seen at the refuge on the way there: run for another.
+        if (mode == BotMode.Flee && watch.NewlySeen && goal != null && watch.Danger(goal.Position, 0f) >= 0.5f) Flee(at);
+        if (mode != BotMode.Travel && calm > HideCalm && steering.Here < 0.5f)
         {
             Set(BotMode.Travel, "继续前进");
             replan = true;
@@ -146,6 +175,7 @@ internal sealed class BotBrain
             replan = true;
         }
         if (route.OffRoute(at)) replan = true;
+        if (watch.NewlySeen && !viaStop && detour.Blocker(route) >= 0) replan = true;
         if (goal?.Kind == BotGoalKind.Fragment && run.AllFragmentsCollected) replan = true;
     }
 
@@ -153,7 +183,8 @@ internal sealed class BotBrain
     {
         int hunter = watch.NearestHunter(at);
         var threat = hunter >= 0 ? watch[hunter].Position : at;
-        goal = planner.Refuge(at, threat, route);
+        goal = planner.Refuge(at, threat, watch, route);
+        viaStop = false;
         Set(BotMode.Flee, "被追，逃向建筑");
         replan = false;
     }
@@ -163,6 +194,9 @@ internal sealed class BotBrain
         replan = false;
         waited = 0f;
         goal = planner.Choose(at, clock, run.TimeLeft, run.AllFragmentsCollected, route);
+        viaStop = false;
+        if (goal != null && detour.Blocker(route) is int blocker and >= 0 && detour.Via(at, goal.Position, blocker, out var via))
+            viaStop = route.Plan(at, via);
         Activity = goal?.Kind switch
         {
             BotGoalKind.Fragment => "去拿时间碎片",
@@ -197,15 +231,26 @@ internal sealed class BotBrain
         else if (student.SpeedMultiplier <= 1f && run.GetItemCount(RunItem.SpeedDrink) > 0) run.TryUseItem(RunItem.SpeedDrink);
     }
 
-    /// <summary>Waiting on guards is fine for a while; past that the goal is left for another.</summary>
+    /// <summary>Waiting on guards is fine for a while; past that the goal is left for another, and when every goal
+    /// keeps the student waiting, the student runs for it past whoever is watching.</summary>
     private void Patient(Vector3 heading, float dt)
     {
-        if (mode != BotMode.Travel || heading == Vector3.Zero || step != Vector3.Zero)
+        bool waiting = mode == BotMode.Travel && heading != Vector3.Zero && Vector3.Dot(step, heading) < 0.3f;
+        if (mode != BotMode.Travel) stalled = 0f;
+        else stalled = waiting ? stalled + dt : MathF.Max(0f, stalled - dt);
+        if (!waiting)
         {
             waited = 0f;
             return;
         }
         waited += dt;
+        if (stalled >= Stall)
+        {
+            stalled = 0f;
+            dashUntil = clock + DashTime;
+            Activity = "冲过去";
+            return;
+        }
         if (waited < Patience || goal == null) return;
         goal.AvoidUntil = clock + AvoidWatched;
         replan = true;

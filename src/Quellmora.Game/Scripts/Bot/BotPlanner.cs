@@ -14,7 +14,24 @@ internal sealed class BotPlanner(BotMap map)
     /// <summary>Seconds left below which nothing but the fragments and the gate is worth the walk.</summary>
     private const float NoExtrasBelow = 150f;
 
+    /// <summary>Refuges farther than this in a straight line are not run for.</summary>
+    private const float RefugeReach = 45f;
+
     private readonly BotRoute scratch = new();
+
+    /// <summary>Inside <paramref name="refuge"/>, the spot farthest across from where the student came in, where a
+    /// guard searching the doorway will not walk into them.</summary>
+    public static Vector3 HideSpot(BotGoal refuge, Vector3 entry)
+    {
+        var box = ((Collider)refuge.Target).Bounds;
+        var centre = box.Center;
+        var across = GuardWatch.Flat(centre - entry);
+        float l = across.Length();
+        across = l > 1e-3f ? across / l : Vector3.UnitX;
+        float hx = MathF.Max(0f, box.Extents.X - 1.2f), hz = MathF.Max(0f, box.Extents.Z - 1.2f);
+        var spot = new Vector3(centre.X + Math.Clamp(across.X * 20f, -hx, hx), entry.Y, centre.Z + Math.Clamp(across.Z * 20f, -hz, hz));
+        return NavMesh.SamplePosition(spot, out var hit, 2f, NavMesh.AllAreas) ? hit.Position : centre;
+    }
 
     public BotGoal? Choose(Vector3 at, float now, float timeLeft, bool allFragments, BotRoute route)
     {
@@ -61,19 +78,22 @@ internal sealed class BotPlanner(BotMap map)
     }
 
     /// <summary>The refuge nearest by the walking way that does not lead towards <paramref name="threat"/>.</summary>
-    public BotGoal? Refuge(Vector3 at, Vector3 threat, BotRoute route)
+    public BotGoal? Refuge(Vector3 at, Vector3 threat, GuardWatch watch, BotRoute route)
     {
         BotGoal? best = null;
         float bestCost = float.PositiveInfinity;
         var away = GuardWatch.Flat(at - threat);
         foreach (var g in map.Refuges)
         {
+            if (GuardWatch.Flat(g.Position - at).Length() > RefugeReach) continue;
             float length = scratch.Measure(at, g.Position);
             if (!float.IsFinite(length)) continue;
             var toward = GuardWatch.Flat(g.Position - at);
             // Running past the guard to get in is worse than a longer way off.
             bool pastGuard = Vector3.Dot(toward, away) < 0f && toward.Length() > away.Length() * 0.5f;
-            float cost = length / g.Value * (pastGuard ? 3f : 1f);
+            // A refuge with a guard seen at its door is no refuge.
+            float watched = watch.Danger(g.Position, 0f) >= 0.5f ? 4f : 1f;
+            float cost = length / g.Value * (pastGuard ? 3f : 1f) * watched;
             if (cost >= bestCost) continue;
             best = g;
             bestCost = cost;

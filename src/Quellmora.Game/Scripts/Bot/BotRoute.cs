@@ -15,6 +15,9 @@ internal sealed class BotRoute
 
     public bool HasRoute { get; private set; }
 
+    /// <summary>Start, turns and end of the route.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
     /// <summary>Where the route ends: the reachable point nearest the goal asked for.</summary>
     public Vector3 End => HasRoute ? corners[^1] : Vector3.Zero;
 

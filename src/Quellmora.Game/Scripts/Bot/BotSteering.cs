@@ -19,7 +19,11 @@ internal sealed class BotSteering(GuardWatch watch, Transform student)
 
     private const float KneeRise = 0.5f;
 
+    /// <summary>Score kept for going on as in the last choice, so the student does not dither between two.</summary>
+    private const float Keep = 0.15f;
+
     private static readonly Vector3[] compass = MakeCompass();
+    private Vector3 last;
 
     /// <summary>Danger where the chosen step leads.</summary>
     public float Danger { get; private set; }
@@ -38,16 +42,17 @@ internal sealed class BotSteering(GuardWatch watch, Transform student)
         }
         Here = Judge(at, Vector3.Zero, speed);
         var best = Vector3.Zero;
-        float bestScore = -DangerWeight * Here - 0.2f;
+        float bestScore = -DangerWeight * Here - (last == Vector3.Zero ? 0.2f - Keep : 0.2f);
         Danger = Here;
         if (heading != Vector3.Zero) Consider(at, heading, heading, speed, ref best, ref bestScore);
         for (int i = 0; i < compass.Length; i++) Consider(at, compass[i], heading, speed, ref best, ref bestScore);
+        last = best;
         return best;
     }
 
     private void Consider(Vector3 at, Vector3 dir, Vector3 heading, float speed, ref Vector3 best, ref float bestScore)
     {
-        float align = Vector3.Dot(dir, heading);
+        float align = Vector3.Dot(dir, heading) + (Vector3.DistanceSquared(dir, last) < 0.01f ? Keep : 0f);
         // Even a perfect step cannot beat the best so far: no need to look.
         if (align <= bestScore) return;
         if (Blocked(at, dir, speed * NearLook)) return;

@@ -24,6 +24,10 @@ internal struct GuardSighting
     /// <summary>Run time of the last frame it was drawn.</summary>
     public float SeenAt;
 
+    /// <summary>A Guardian's post, once its gold ring has lain inside the torch circle.</summary>
+    public Vector3 Post;
+    public bool PostKnown;
+
     public readonly bool AllRound => CosHalfAngle <= -1f;
 
     /// <summary>Drawn red: chasing. Amber (suspicious or alert) and orange (searching) look alike to the player as

@@ -14,6 +14,12 @@ internal sealed class GuardWatch
     /// <summary>Extra reach allowed for cones that events stretch beyond their drawn size.</summary>
     private const float RangeMargin = 3f;
 
+    /// <summary>A ring does not move or turn: a little room for the event that sharpens the guards' senses.</summary>
+    private const float RingMargin = 1.5f;
+
+    /// <summary>So near a guard that a turn at a route corner would bring the student into its cone.</summary>
+    private const float TurnReach = 7f;
+
     /// <summary>Degrees allowed beyond the drawn half opening, since a guard turns faster than the bot reacts.</summary>
     private const float AngleMarginCos = 0.26f;
 
@@ -23,10 +29,12 @@ internal sealed class GuardWatch
 
     private readonly GuardSighting[] sightings;
     private readonly Transform player;
+    private readonly ExplorationFog? fog;
 
     public GuardWatch(Transform player)
     {
         this.player = player;
+        fog = GameObject.FindObjectOfType<ExplorationFog>();
         var guards = GameObject.FindObjectsOfType<PatrolController>(includeInactive: true);
         sightings = new GuardSighting[guards.Length];
         for (int i = 0; i < guards.Length; i++)
@@ -77,8 +85,19 @@ internal sealed class GuardWatch
                 s.Known = false;
             }
             s.Visible = drawn;
+            if (s.AllRound && !s.PostKnown) SpotRing(ref s);
             if (s.Known && s.Hunting && now - s.SeenAt < 1.5f) Hunted = true;
         }
+    }
+
+    /// <summary>The ring is painted on the ground round the post: seen once any of it lies in the torch circle.</summary>
+    private void SpotRing(ref GuardSighting s)
+    {
+        if (s.Guard.PatrolPoints.Length == 0 || s.Guard.PatrolPoints[0] is not { } post) return;
+        float torch = fog?.TorchRadius ?? 8f;
+        if (Flat(post.Position - player.Position).Length() - s.DrawnRange > torch) return;
+        s.Post = post.Position;
+        s.PostKnown = true;
     }
 
     /// <summary>Drawn on screen: its object is in play and the fog lets its body show.</summary>
@@ -93,26 +112,50 @@ internal sealed class GuardWatch
         for (int i = 0; i < sightings.Length; i++)
         {
             ref readonly var s = ref sightings[i];
-            if (!s.Known) continue;
-            var g = s.Position + s.Velocity * ahead;
-            var to = Flat(p - g);
-            float d = to.Length();
-            if (d < ContactRadius || (s.Hunting && d < ContactRadius * 2.5f)) return 1f;
-            float reach = s.DrawnRange + RangeMargin;
-            if (d > reach) continue;
-            if (!s.AllRound)
-            {
-                var facing = s.Velocity.LengthSquared() > 0.25f ? Flat(s.Velocity) : s.Forward;
-                float fl = facing.Length();
-                if (fl > 1e-4f && Vector3.Dot(to, facing) / (d * fl) < s.CosHalfAngle - AngleMarginCos) continue;
-            }
-            float danger = Clear(g, p, s.Guard.Transform) ? 1f : 0.15f;
-            // The far fringe of a cone is less certain than its heart.
-            if (d > s.DrawnRange) danger *= 0.6f;
-            if (danger > worst) worst = danger;
+            if (s.Known) worst = MathF.Max(worst, DangerOf(in s, s.Position + s.Velocity * ahead, p));
+            // A Guardian out of sight is reckoned at its post, where it stands or goes back to.
+            else if (s.PostKnown) worst = MathF.Max(worst, DangerOf(in s, s.Post, p));
+            if (worst >= 1f) return 1f;
         }
         return worst;
     }
+
+    private float DangerOf(in GuardSighting s, Vector3 g, Vector3 p)
+    {
+        var to = Flat(p - g);
+        float d = to.Length();
+        if (d < ContactRadius || (s.Hunting && d < ContactRadius * 2.5f)) return 1f;
+        float reach = s.DrawnRange + (s.AllRound ? RingMargin : RangeMargin);
+        if (d > reach) return 0f;
+        if (!s.AllRound && d > TurnReach)
+        {
+            var facing = s.Velocity.LengthSquared() > 0.25f ? Flat(s.Velocity) : s.Forward;
+            float fl = facing.Length();
+            if (fl > 1e-4f && Vector3.Dot(to, facing) / (d * fl) < s.CosHalfAngle - AngleMarginCos) return 0f;
+        }
+        float danger = Clear(g, p, s.Guard.Transform) ? 1f : 0.15f;
+        // The far fringe of a cone is less certain than its heart.
+        return d > s.DrawnRange ? danger * 0.6f : danger;
+    }
+
+    /// <summary>The known guard (or Guardian post) that makes <paramref name="p"/> most dangerous and stands still
+    /// there, so that walking round it is worth more than waiting; −1 when none.</summary>
+    public int StandingIn(Vector3 p)
+    {
+        for (int i = 0; i < sightings.Length; i++)
+        {
+            ref readonly var s = ref sightings[i];
+            bool still = s.Known ? s.Velocity.LengthSquared() < 0.25f : s.PostKnown;
+            if (still && DangerOf(in s, s.Known ? s.Position : s.Post, p) >= 0.5f) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Where a still guard stands: as last drawn, or its post.</summary>
+    public Vector3 StandPoint(int i) => sightings[i].Known ? sightings[i].Position : sightings[i].Post;
+
+    /// <summary>Reach of guard <paramref name="i"/>'s drawn cone or ring.</summary>
+    public float Reach(int i) => sightings[i].DrawnRange;
 
     private bool Clear(Vector3 guard, Vector3 p, Transform self)
     {
@@ -143,7 +186,11 @@ internal sealed class GuardWatch
     {
         float best = float.PositiveInfinity;
         for (int i = 0; i < sightings.Length; i++)
-            if (sightings[i].Known) best = MathF.Min(best, Flat(sightings[i].Position - p).Length());
+        {
+            ref readonly var s = ref sightings[i];
+            if (s.Known) best = MathF.Min(best, Flat(s.Position - p).Length());
+            else if (s.PostKnown) best = MathF.Min(best, Flat(s.Post - p).Length() - s.DrawnRange + TurnReach);
+        }
         return best;
     }
 
