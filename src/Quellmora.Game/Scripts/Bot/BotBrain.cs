@@ -26,6 +26,9 @@ internal sealed class BotBrain
     /// <summary>Seconds without a chaser in view before a hiding student sets out again.</summary>
     private const float HideCalm = 3f;
 
+    /// <summary>Metres a chaser must be behind for the student to sprint on rather than hide.</summary>
+    private const float OutrunHeadStart = 4f;
+
     /// <summary>Within this of a chaser a potion is drunk.</summary>
     private const float PotionReach = 5f;
 
@@ -149,7 +152,7 @@ internal sealed class BotBrain
         if (watch.Hunted)
         {
             calm = 0f;
-            if (mode == BotMode.Travel && !InRefuge) Flee(at);
+            if (mode == BotMode.Travel && !InRefuge && !Outrun(at)) Flee(at);
         }
         else
         {
@@ -177,6 +180,20 @@ internal sealed class BotBrain
         if (route.OffRoute(at)) replan = true;
         if (watch.NewlySeen && !viaStop && detour.Blocker(route) >= 0) replan = true;
         if (goal?.Kind == BotGoalKind.Fragment && run.AllFragmentsCollected) replan = true;
+    }
+
+    /// <summary>A chaser still a few steps behind, with the way on leading away from it: sprinting on outruns it,
+    /// since no guard runs as fast as a sprinting student.</summary>
+    private bool Outrun(Vector3 at)
+    {
+        int hunter = watch.NearestHunter(at);
+        if (hunter < 0 || goal == null || !route.HasRoute) return false;
+        var toHunter = GuardWatch.Flat(watch[hunter].Position - at);
+        float d = toHunter.Length();
+        if (d < OutrunHeadStart || Vector3.Dot(route.Heading(at), toHunter / d) > 0.2f) return false;
+        dashUntil = clock + 0.5f;
+        Activity = "甩开追兵";
+        return true;
     }
 
     private void Flee(Vector3 at)
