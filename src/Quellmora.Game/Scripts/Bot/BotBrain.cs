@@ -85,6 +85,9 @@ internal sealed class BotBrain
 
     public BotGoal? Goal => goal;
 
+    /// <summary>The way being walked now.</summary>
+    public IReadOnlyList<Vector3> Route => route.Corners;
+
     private bool InRefuge => zones != null && (zones.InSafeZone || zones.InBuilding);
 
     public void Tick(RunManager run, float dt)

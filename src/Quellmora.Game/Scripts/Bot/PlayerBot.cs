@@ -21,6 +21,8 @@ public sealed class PlayerBot : Component
     /// <summary>Adds a bot to the loaded scene.</summary>
     public static PlayerBot Attach() => new GameObject("PlayerBot").AddComponent<PlayerBot>();
 
+    internal BotBrain? Brain => brain;
+
     /// <summary>What the bot is doing, for a watcher.</summary>
     public string Activity => brain?.Activity ?? "等待开局";
 
