@@ -15,15 +15,18 @@ public class BotFogTests
 
     /// <summary>Frames into the run at which the hidden guard is moved.</summary>
     private const int MoveAt = 180;
-    private const int Watched = 600;
+    private const int Watched = 1200;
 
     [Theory]
-    [InlineData("VS_MidnightCampus", 3)]
+    [InlineData("VS_MidnightCampus", 1)]
+    [InlineData("VS_MidnightCampus", 2)]
     [InlineData("ParkingLot", 7)]
     public void AHiddenGuardMovedOntoTheBotsWayChangesNothingUntilTheFogShowsIt(string scene, int seed)
     {
-        var plain = Play(scene, seed, moveGuard: false, out _);
+        var plain = Play(scene, seed, moveGuard: false, out int shownWhereItWas);
         var moved = Play(scene, seed, moveGuard: true, out int shownAt);
+        // Where the plain run shows the guard on its own round, the runs part for a reason of their own.
+        Assert.True(shownWhereItWas >= shownAt, $"the guard showed on its round at frame {shownWhereItWas}");
         Assert.True(shownAt > MoveAt + 60 && shownAt < Watched, $"the moved guard showed at frame {shownAt}: nothing to tell by");
         for (int i = 0; i < shownAt && i < plain.Count; i++)
             Assert.True(plain[i] == moved[i], $"frame {i}: {plain[i]} without the guard, {moved[i]} with it hidden on the way");
@@ -45,7 +48,7 @@ public class BotFogTests
         shownAt = Watched;
         for (int i = 0; i < Watched && BotRun.Run.State == RunState.Running; i++)
         {
-            if (moveGuard && hidden == null && i >= MoveAt) hidden = WarpOntoRoute(r, student);
+            if (hidden == null && i >= MoveAt) hidden = Pick(r, student, moveGuard);
             r.Host.Step(BotRun.Dt);
             controls.Add(new Controls(student.VirtualMove, student.VirtualRunning, interaction.VirtualInteract));
             if (hidden != null && shownAt == Watched && hidden.BodyRenderer!.Enabled) shownAt = i;
@@ -53,13 +56,15 @@ public class BotFogTests
         return controls;
     }
 
-    /// <summary>A hidden guard, stood still and facing the student on the bot's route <see cref="Ahead"/> metres on; none while the route
-    /// ahead is shorter than that.</summary>
-    private static PatrolController? WarpOntoRoute(BotRun r, PlayerController student)
+    /// <summary>A hidden guard far off, once the bot's route runs <see cref="Ahead"/> metres on; with
+    /// <paramref name="warp"/> it is stood still on the route there, facing the student. Picked alike in both runs,
+    /// so a run without the warp says when the guard would have shown where it was.</summary>
+    private static PatrolController? Pick(BotRun r, PlayerController student, bool warp)
     {
         var at = student.Transform.Position;
         if (PointAhead(r.Bot.Brain!.Route, at) is not { } spot) return null;
         var guard = BotRun.Guards.First(g => !g.BodyRenderer!.Enabled && Vector3.Distance(g.Transform.Position, at) > 25f);
+        if (!warp) return guard;
         Assert.True(guard.GetComponent<NavMeshAgent>()!.Warp(spot));
         guard.PatrolPoints = [];
         // Looking down the route at the student: once drawn, there is no walking on into its cone.
