@@ -13,8 +13,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private Transform[] transforms = new Transform[64];
     private int[] filedVersions = new int[64];
     private readonly List<CharacterController> controllers = new();
-    // A list, not a set: triggers are reported in the order agents joined, the same on every run of a seed.
-    private readonly List<GameObject> agentObjects = new();
+    private readonly HashSet<GameObject> agentObjects = new();
     private readonly SpatialGrid grid = new();
     private readonly List<Collider> gathered = new();
     private readonly List<Collider> treeColliders = new();
@@ -38,7 +37,7 @@ public sealed class PhysicsWorld : IFrameSystem
     // Concrete types, so the per-frame walks over them allocate no enumerators.
     internal List<CharacterController> Controllers => controllers;
 
-    internal List<GameObject> AgentObjects => agentObjects;
+    internal HashSet<GameObject> AgentObjects => agentObjects;
 
     internal void Add(Collider c)
     {
@@ -84,10 +83,7 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Objects whose colliders move with a navigation agent: they enter trigger volumes and are left out of navigation surfaces.</summary>
-    internal void AddAgentObject(GameObject go)
-    {
-        if (!agentObjects.Contains(go)) agentObjects.Add(go);
-    }
+    internal void AddAgentObject(GameObject go) => agentObjects.Add(go);
 
     internal void RemoveAgentObject(GameObject go) => agentObjects.Remove(go);
 

@@ -12,9 +12,7 @@ internal sealed class SpatialGrid
 
     private List<Collider>?[] cells = Array.Empty<List<Collider>?>();
     private readonly List<Collider> oversize = new();
-    // Refiled in the order first met, so cells list their colliders alike on every run of a seed.
-    private readonly List<Collider> relayout = new();
-    private readonly HashSet<Collider> relayoutSeen = new();
+    private readonly HashSet<Collider> relayout = new();
     private float originX, originZ;
     private int nx, nz;
 
@@ -118,16 +116,14 @@ internal sealed class SpatialGrid
         int newNz = (int)MathF.Ceiling((z1 - z0) / CellSize);
         if (newNx > MaxColumns || newNz > MaxColumns || !float.IsFinite(x0 + x1 + z0 + z1)) return;
         relayout.Clear();
-        relayoutSeen.Clear();
         foreach (var list in cells)
         {
             if (list == null) continue;
-            foreach (var c in list)
-                if (relayoutSeen.Add(c)) relayout.Add(c);
+            foreach (var c in list) relayout.Add(c);
         }
         foreach (var c in oversize)
         {
-            if (relayoutSeen.Add(c)) relayout.Add(c);
+            relayout.Add(c);
             c.Oversize = false;
         }
         oversize.Clear();
@@ -141,6 +137,5 @@ internal sealed class SpatialGrid
         for (int i = 0; i < cells.Length; i++) cells[i] = new List<Collider>(4);
         foreach (var c in relayout) Insert(c, c.Bounds);
         relayout.Clear();
-        relayoutSeen.Clear();
     }
 }
