@@ -1,7 +1,7 @@
 namespace Quellmora.Tools.SoundSynth;
 
 /// <summary>The one-shot effects: mono, 44.1 kHz, each rendered from its own fixed seed.</summary>
-internal static class Effects
+internal static partial class Effects
 {
     public const int Rate = 44100;
 

@@ -98,6 +98,9 @@ public sealed class Runtime : IDisposable
     /// <summary>All live objects, for hosts and tools that look at the scene from outside.</summary>
     public IReadOnlyList<GameObject> Objects => World.Objects;
 
+    /// <summary>Counts what this runtime holds now; walks every object, so it is for soaks, not for frames.</summary>
+    public RuntimeCensus TakeCensus() => CensusTaker.Take(this);
+
     private T Add<T>(T system) where T : IFrameSystem
     {
         systems.Add(system);

@@ -28,6 +28,23 @@ internal sealed class World
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>Entries of the per-frame lists, and how many of them belong to destroyed components.</summary>
+    internal (int Count, int Dead) FrameCallbacks()
+    {
+        int count = 0, dead = 0;
+        foreach (var list in (ComponentList[])[updates, lateUpdates, guis])
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c == null) continue;
+                count++;
+                if (c.IsDestroyed) dead++;
+            }
+        }
+        return (count, dead);
+    }
+
     /// <summary>Bumped by every transform change, so caches over many objects (the physics grid) know when to look.</summary>
     public int TransformEpoch { get; set; }
 

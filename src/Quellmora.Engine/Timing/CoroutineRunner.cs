@@ -8,6 +8,8 @@ internal sealed class CoroutineRunner(Clock clock)
 {
     private readonly List<Coroutine> running = new();
 
+    internal IReadOnlyList<Coroutine> Running => running;
+
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);

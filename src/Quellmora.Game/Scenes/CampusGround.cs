@@ -9,6 +9,9 @@ internal static class CampusGround
     private const float RoadHeight = 0.02f;
     private const float PaintHeight = 0.035f;
 
+    /// <summary>The road beyond the morning gate.</summary>
+    public static readonly Rect GateApproach = new(-3, -60, 6, 19);
+
     public static void Build(Transform parent, CampusPalette palette)
     {
         // In tiles matching the batcher's cells, so the ground out of view is not drawn.
@@ -36,7 +39,7 @@ internal static class CampusGround
         var spawn = LayoutRandomizer.SpawnCorridor;
         CampusMeshes.Flat(parent, "SpawnCorridor", new Rect(spawn.X, ew[2].YMax, spawn.Width, spawn.YMax - ew[2].YMax), RoadHeight, palette.Paving, 2f);
         CampusMeshes.Flat(parent, "GateCorridor", LayoutRandomizer.GateCorridor, RoadHeight, palette.Paving, 2f);
-        CampusMeshes.Flat(parent, "GateApproach", new Rect(-3, -60, 6, 19), RoadHeight, palette.Asphalt, 6f);
+        CampusMeshes.Flat(parent, "GateApproach", GateApproach, RoadHeight, palette.Asphalt, 6f);
 
         Markings(parent, palette, ew, ns, cuts);
     }

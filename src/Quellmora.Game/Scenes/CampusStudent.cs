@@ -25,6 +25,7 @@ internal static class CampusStudent
         student.AddComponent<PlayerController>();
         student.AddComponent<SafeZoneDetector>();
         student.AddComponent<InteractionSystem>();
+        student.AddComponent<Footsteps>();
         return student;
     }
 }

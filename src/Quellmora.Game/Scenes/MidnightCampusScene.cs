@@ -28,6 +28,7 @@ public static class MidnightCampusScene
         var palette = new CampusPalette();
         var campus = new GameObject("Campus");
         CampusGround.Build(campus.Transform, palette);
+        CampusSurfaces.Build();
         CampusLamps.Build(CampusParts.Group(campus.Transform, "Lamps").Transform, palette);
         CampusProps.BuildObstacles(CampusParts.Group(campus.Transform, "Obstacles").Transform, palette);
         CampusProps.BuildTrees(CampusParts.Group(campus.Transform, "Trees").Transform, palette);

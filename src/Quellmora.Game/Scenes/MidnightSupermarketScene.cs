@@ -2,6 +2,7 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
+using Quellmora.Game.Visual;
 
 namespace Quellmora.Game.Scenes;
 
@@ -13,6 +14,9 @@ public static class MidnightSupermarketScene
 {
     public static Vector3 SpawnPosition => StoreMap.SpawnPosition;
     public static readonly Color NightSky = new(0.015f, 0.02f, 0.035f);
+
+    /// <summary>Half the height of the angled view in metres, where the campus shows 11.</summary>
+    public const float StoreViewSize = 9f;
 
     public static void Build()
     {
@@ -27,8 +31,10 @@ public static class MidnightSupermarketScene
         var palette = new StorePalette();
         var store = new GameObject("Supermarket");
         StoreLot.Build(CampusParts.Group(store.Transform, "Lot").Transform, palette);
+        StoreSurfaces.Build();
         StoreHall.Build(CampusParts.Group(store.Transform, "Hall").Transform, palette);
         StoreLights.Build(CampusParts.Group(store.Transform, "Lights").Transform, palette);
+        StoreCeiling.Build(store.Transform, palette);
 
         var roomsRoot = CampusParts.Group(store.Transform, "Buildings").Transform;
         var roomPalette = new CampusPalette();
@@ -53,8 +59,12 @@ public static class MidnightSupermarketScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = NightSky;
         var student = CampusStudent.Build(SpawnPosition);
-        cameraObject.AddComponent<CameraController>().Target = student.Transform;
+        var rig = cameraObject.AddComponent<CameraController>();
+        rig.Target = student.Transform;
+        // Aisles and lanes are narrower than the campus streets: closer in, the student and the shelves read larger.
+        rig.OrthoSize = MathF.Min(rig.OrthoSize, StoreViewSize);
         cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
+        cameraObject.AddComponent<FirstPersonOnly>();
         StoreShutter.Build();
         CampusRunUi.Build(student);
 
@@ -63,7 +73,7 @@ public static class MidnightSupermarketScene
         CampusEvents.Build(StoreEvents.Plan);
         // Chests are solid: the surface is shaped round them. Guards come after, on a surface they can walk.
         surface.BuildNavMesh();
-        CampusGuards.Build(student, StoreArrangement.Guards(), StoreGuards.Reserve);
+        CampusGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve());
         CampusFog.Build(student, rooms);
         CampusLayout.Bake(store);
     }

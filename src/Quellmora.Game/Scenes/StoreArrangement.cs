@@ -5,8 +5,8 @@ namespace Quellmora.Game.Scenes;
 
 /// <summary>A new store every run, drawn with the shared generator from the authored candidates: the first fragment
 /// always in the staff room (the safe house), the other two in two of the four hiding places, the relic in one of
-/// the deep spots and the other chests and the loose items over the rest, each guard on one of its authored
-/// routes. Every candidate stands clear of the walls and lanes, so any draw leaves every spot reachable.</summary>
+/// the deep spots and the other chests and the loose items over the rest, each guard on duty and in reserve on one
+/// of its authored routes. Every candidate stands clear of the walls and lanes, so any draw leaves every spot reachable.</summary>
 internal static class StoreArrangement
 {
     /// <summary>How far apart any two pieces of loot stand, and how far chests and items keep from event zones.</summary>
@@ -74,7 +74,12 @@ internal static class StoreArrangement
     }
 
     /// <summary>This run's guards on duty: one authored route for each.</summary>
-    public static GuardPost[] Guards() => Array.ConvertAll(StoreGuards.OnDutyChoices, c => c[GameRandom.Range(0, c.Length)]);
+    public static GuardPost[] Guards() => Draw(StoreGuards.OnDutyChoices);
+
+    /// <summary>This run's reserve, drawn after the rest so a seed's loot and guards on duty stay as they were.</summary>
+    public static GuardPost[] Reserve() => Draw(StoreGuards.ReserveChoices);
+
+    private static GuardPost[] Draw(GuardPost[][] choices) => Array.ConvertAll(choices, c => c[GameRandom.Range(0, c.Length)]);
 
     /// <summary>The first of <paramref name="pool"/> (removed from it) clear of everything <paramref name="taken"/> and of the zones.</summary>
     private static T Take<T>(List<T> pool, List<Vector2> taken, Func<T, Vector2> ground, IEnumerable<Vector2> zones)

@@ -9,6 +9,9 @@ internal static class StoreLot
     private const float PaintHeight = 0.03f;
     private const float FenceHeight = 2.4f;
 
+    /// <summary>The paved walk along the hall's front.</summary>
+    public static readonly Rect FrontWalk = new(-StoreMap.LotHalfWidth, StoreMap.HallSouth, 2 * StoreMap.LotHalfWidth, 3f);
+
     public static void Build(Transform parent, StorePalette palette)
     {
         // In tiles matching the batcher's cells, so the ground out of view is not drawn.
@@ -19,8 +22,7 @@ internal static class StoreLot
         var slab = CampusParts.Group(parent, "GroundSlab", new Vector3(0, -0.5f, 0));
         slab.AddComponent<BoxCollider>().Size = new Vector3(6 * tile, 1, 6 * tile);
 
-        float w = StoreMap.LotHalfWidth;
-        CampusMeshes.Flat(parent, "Walk", new Rect(-w, StoreMap.HallSouth, 2 * w, 3f), 0.02f, palette.Kerb, 2f);
+        CampusMeshes.Flat(parent, "Walk", FrontWalk, 0.02f, palette.Kerb, 2f);
         Bays(parent, palette);
         for (int i = 0; i < StoreMap.Cars.Length; i++) Car(parent, i, palette);
         foreach (var t in StoreMap.TrolleyBays) TrolleyBay(parent, t, palette);

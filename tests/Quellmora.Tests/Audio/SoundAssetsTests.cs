@@ -23,6 +23,22 @@ public sealed class SoundAssetsTests
         { "footstep03", Kind.Footstep },
         { "footstep06", Kind.Footstep },
         { "footstep08", Kind.Footstep },
+        { "step_tile_walk1", Kind.Footstep },
+        { "step_tile_walk2", Kind.Footstep },
+        { "step_tile_run1", Kind.Footstep },
+        { "step_tile_run2", Kind.Footstep },
+        { "step_asphalt_walk1", Kind.Footstep },
+        { "step_asphalt_walk2", Kind.Footstep },
+        { "step_asphalt_run1", Kind.Footstep },
+        { "step_asphalt_run2", Kind.Footstep },
+        { "step_floor_walk1", Kind.Footstep },
+        { "step_floor_walk2", Kind.Footstep },
+        { "step_floor_run1", Kind.Footstep },
+        { "step_floor_run2", Kind.Footstep },
+        { "step_grass_walk1", Kind.Footstep },
+        { "step_grass_walk2", Kind.Footstep },
+        { "step_grass_run1", Kind.Footstep },
+        { "step_grass_run2", Kind.Footstep },
         { "confirmation_001", Kind.Effect },
         { "confirmation_002", Kind.Effect },
         { "confirmation_003", Kind.Effect },
@@ -130,11 +146,16 @@ public sealed class SoundAssetsTests
         }
     }
 
-    [Fact]
-    public void RunningStepsAreLouderThanWalkingSteps()
+    [Theory]
+    [InlineData("footstep01", "footstep06", "footstep03", "footstep08")]
+    [InlineData("step_tile_run1", "step_tile_run2", "step_tile_walk1", "step_tile_walk2")]
+    [InlineData("step_asphalt_run1", "step_asphalt_run2", "step_asphalt_walk1", "step_asphalt_walk2")]
+    [InlineData("step_floor_run1", "step_floor_run2", "step_floor_walk1", "step_floor_walk2")]
+    [InlineData("step_grass_run1", "step_grass_run2", "step_grass_walk1", "step_grass_walk2")]
+    public void RunningStepsAreLouderThanWalkingSteps(string run1, string run2, string walk1, string walk2)
     {
-        double quietestRun = Math.Min(Loudness("footstep01"), Loudness("footstep06"));
-        double loudestWalk = Math.Max(Loudness("footstep03"), Loudness("footstep08"));
+        double quietestRun = Math.Min(Loudness(run1), Loudness(run2));
+        double loudestWalk = Math.Max(Loudness(walk1), Loudness(walk2));
         Assert.True(quietestRun > loudestWalk, $"running {quietestRun:0} vs walking {loudestWalk:0}");
     }
 

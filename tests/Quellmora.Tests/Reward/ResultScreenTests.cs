@@ -49,6 +49,16 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void AnEscapeFromTheSupermarketSaysSo()
+    {
+        using var f = new SettlementFixture(SceneNames.Parking);
+        f.Run.Escape();
+        f.Host.Step();
+        AssertLine(f, "你带着战利品钻出了卷帘门", 225, 50, 20);
+        Assert.DoesNotContain(f.Texts(), t => t.Contains("宿舍", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void RelicLinePushesTheLevelLineDown()
     {
         using var f = new SettlementFixture();
@@ -60,11 +70,13 @@ public class ResultScreenTests
     }
 
     [Theory]
-    [InlineData(RunState.Caught, "你被午夜校园留下了。")]
-    [InlineData(RunState.Timeout, "黎明已至，晨门关闭。")]
-    public void FailureShowsWhatWasLost(RunState reason, string subtitle)
+    [InlineData(SceneNames.Game, RunState.Caught, "你被午夜校园留下了。")]
+    [InlineData(SceneNames.Game, RunState.Timeout, "黎明已至，晨门关闭。")]
+    [InlineData(SceneNames.Parking, RunState.Caught, "你被午夜超市留下了。")]
+    [InlineData(SceneNames.Parking, RunState.Timeout, "天亮了，卷帘门落了锁。")]
+    public void FailureShowsWhatWasLost(string scene, RunState reason, string subtitle)
     {
-        using var f = new SettlementFixture();
+        using var f = new SettlementFixture(scene);
         StoredSettings.SetInt(GameProgress.CoinKey, 640);
         f.Run.AddCoins(90);
         f.Run.Fail(reason);

@@ -24,6 +24,7 @@ public class StoreArrangementTests
             GameRandom.InitState(seed);
             var plan = StoreArrangement.Loot();
             var guards = StoreArrangement.Guards();
+            var reserve = StoreArrangement.Reserve();
 
             Assert.Equal(StoreArrangement.SafeHouseFragment, plan.Fragments[0]);
             Assert.All(plan.Fragments.Skip(1), p => Assert.Contains(p, StoreArrangement.FragmentHideouts));
@@ -46,7 +47,18 @@ public class StoreArrangementTests
 
             Assert.Equal(StoreGuards.OnDutyChoices.Length, guards.Length);
             for (int g = 0; g < guards.Length; g++) Assert.Contains(guards[g], StoreGuards.OnDutyChoices[g]);
-            seen.Add(string.Join(";", plan.Fragments.Concat(plan.Items.Select(i => i.Spot))) + string.Join(";", plan.Chests) + string.Join(";", guards.Select(p => p.Route[0])));
+            Assert.Equal(StoreGuards.ReserveChoices.Length, reserve.Length);
+            for (int g = 0; g < reserve.Length; g++) Assert.Contains(reserve[g], StoreGuards.ReserveChoices[g]);
+
+            // Every guard, on duty or joining later, starts on a spot of its own, and no post stands on the loot.
+            var all = guards.Concat(reserve).ToArray();
+            for (int a = 0; a < all.Length; a++)
+                for (int b = a + 1; b < all.Length; b++)
+                    Assert.True(Vector2.Distance(all[a].Route[0], all[b].Route[0]) >= 2f, $"seed {seed}: {all[a].Name} and {all[b].Name} start together");
+            foreach (var post in all.Where(g => g.Kind == GuardType.Guardian))
+                Assert.True(loot.Min(l => Vector2.Distance(l, post.Route[0])) >= StoreArrangement.LootGap, $"seed {seed}: {post.Name} on the loot");
+            seen.Add(string.Join(";", plan.Fragments.Concat(plan.Items.Select(i => i.Spot))) + string.Join(";", plan.Chests)
+                + string.Join(";", all.Select(p => p.Route[0])));
         }
         Assert.True(seen.Count > 900, $"only {seen.Count} different stores");
     }
@@ -56,13 +68,14 @@ public class StoreArrangementTests
     {
         using var host = new HeadlessHost();
         GameRandom.InitState(77);
-        var first = (StoreArrangement.Loot(), StoreArrangement.Guards());
+        var first = (StoreArrangement.Loot(), StoreArrangement.Guards(), StoreArrangement.Reserve());
         GameRandom.InitState(77);
-        var second = (StoreArrangement.Loot(), StoreArrangement.Guards());
+        var second = (StoreArrangement.Loot(), StoreArrangement.Guards(), StoreArrangement.Reserve());
         Assert.Equal(first.Item1.Chests, second.Item1.Chests);
         Assert.Equal(first.Item1.Items, second.Item1.Items);
         Assert.Equal(first.Item1.Fragments, second.Item1.Fragments);
         Assert.Equal(first.Item2, second.Item2);
+        Assert.Equal(first.Item3, second.Item3);
     }
 
     /// <summary>With a chest on every candidate at once — more in the way than any draw puts — every candidate spot,
@@ -86,7 +99,7 @@ public class StoreArrangementTests
 
         var grid = surface.Grid!;
         int home = grid.Region[grid.CellAt(spawn)];
-        foreach (var post in StoreGuards.OnDutyChoices.SelectMany(c => c).Concat(StoreGuards.Reserve))
+        foreach (var post in StoreGuards.OnDutyChoices.Concat(StoreGuards.ReserveChoices).SelectMany(c => c))
         {
             foreach (var corner in post.Route)
             {

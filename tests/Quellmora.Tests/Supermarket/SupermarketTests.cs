@@ -12,6 +12,7 @@ using Quellmora.Game.Player;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes;
+using Quellmora.Game.Visual;
 using Quellmora.Game.World;
 using Quellmora.Tests.Campus;
 using Quellmora.Tests.Layout;
@@ -46,6 +47,29 @@ public class SupermarketTests
         Assert.NotEmpty(GameObject.FindObjectsOfType<ItemPickup>());
         Assert.True(GameObject.FindObjectsOfType<EventZone>().Select(z => z.GetType()).Distinct().Count() >= 5);
         Assert.NotNull(GameObject.FindObjectOfType<SafeZoneEvent>());
+    }
+
+    /// <summary>From the angled view the hall must stay open to the camera; from the student's eyes it is a room.</summary>
+    [Fact]
+    public void TheHallsCeilingIsDrawnInFirstPersonOnly()
+    {
+        using var f = Store();
+        var camera = Camera.Main!;
+        var ceiling = GameObject.Find("Ceiling")!.GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(ceiling);
+        Assert.All(ceiling, r => Assert.Equal(FirstPersonOnly.Layer, r.GameObject.Layer));
+        var panels = ceiling.Single(r => r.GameObject.Name == "Panels").Bounds;
+        Assert.True(panels.Min.X <= StoreMap.HallWest && panels.Max.X >= StoreMap.HallEast && panels.Min.Z <= StoreMap.HallNorth && panels.Max.Z >= StoreMap.HallSouth);
+        Assert.True(panels.Min.Y >= 2.5f, "the ceiling hangs low enough to hit");
+
+        var view = camera.GetComponent<Quellmora.Game.CameraRig.ViewToggle>()!;
+        foreach (bool firstPerson in new[] { false, true, false })
+        {
+            if (firstPerson != Quellmora.Game.CameraRig.ViewToggle.IsFirstPerson) view.Toggle();
+            f.Host.Step();
+            Assert.Equal(firstPerson, camera.DrawsLayer(FirstPersonOnly.Layer));
+            Assert.True(camera.DrawsLayer(0));
+        }
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public static class CatchReport
     public static void Record(RunManager run, GuardType kind, CatchCause cause) => last.Value = new Entry(run, run.ElapsedTime, kind, cause);
 
     /// <summary>How <paramref name="run"/> was caught; false when it did not end caught or no guard is about.</summary>
-    private static bool TryGet(RunManager? run, out GuardType kind, out CatchCause cause)
+    public static bool TryGet(RunManager? run, out GuardType kind, out CatchCause cause)
     {
         kind = GuardType.Scout;
         cause = CatchCause.Contact;

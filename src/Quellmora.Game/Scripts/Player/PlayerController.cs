@@ -1,4 +1,3 @@
-using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
@@ -8,7 +7,8 @@ using Quellmora.Game.Visual;
 namespace Quellmora.Game.Player;
 
 /// <summary>Moves the student, keeps the timed buffs (speed, invisibility, detector, jammer, fake student card),
-/// ends the run when a guard bumps into a visible player, plays footsteps and draws a line per active buff.</summary>
+/// ends the run when a guard bumps into a visible player and draws a line per active buff. The steps it takes are
+/// sounded by <see cref="Footsteps"/>.</summary>
 [UpdateOrder(FrameOrder.Player)]
 public sealed class PlayerController : Component
 {
@@ -40,7 +40,6 @@ public sealed class PlayerController : Component
     private Vector3 velocity;
     private Camera? camCached;
     private bool cameraMissingLogged;
-    private float footstepTimer;
 
     private GUIStyle? lineStyle;
     private int lineStyleHeight = -1;
@@ -165,7 +164,6 @@ public sealed class PlayerController : Component
         }
         cc.Move(velocity * dt);
 
-        Footsteps(sprint, dt);
         if (d.X * d.X + d.Z * d.Z > 0.001f)
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(d), 1f - MathF.Exp(-RotationSmooth * dt));
     }
@@ -222,21 +220,6 @@ public sealed class PlayerController : Component
         float length = v.Length();
         v = length > 1e-5f ? v / length : Vector3.Zero;
         return v.LengthSquared() < 0.001f ? fallback : v;
-    }
-
-    private void Footsteps(bool sprint, float dt)
-    {
-        if (CurrentSpeed > 0.5f && cc!.IsGrounded)
-        {
-            footstepTimer -= dt;
-            if (footstepTimer > 0f) return;
-            footstepTimer = (sprint ? 0.28f : 0.45f) * GameRandom.Range(0.9f, 1.1f);
-            SFXManager.Instance.PlayFootstep(sprint);
-        }
-        else
-        {
-            footstepTimer = 0f;
-        }
     }
 
     protected override void OnControllerColliderHit(ControllerColliderHit hit)

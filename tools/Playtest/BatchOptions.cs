@@ -1,0 +1,45 @@
+namespace Quellmora.Tools.Playtest;
+
+/// <summary>What a batch plays: seeds 1..<see cref="Runs"/> on every map at every family, on <see cref="Jobs"/>
+/// worker threads (0 on the command line: one per core).</summary>
+public sealed record BatchOptions(int Runs, IReadOnlyList<MapChoice> Maps, IReadOnlyList<int> Families, int Jobs, string? CsvPath)
+{
+    public const string DefaultCsv = "playtest-batch.csv";
+
+    public static BatchOptions Parse(string[] args)
+    {
+        int runs = 10, jobs = 1;
+        List<MapChoice> maps = [MapChoice.Campus];
+        List<int> families = [0];
+        string? csv = DefaultCsv;
+        var reader = new ArgReader(args);
+        while (reader.Next(out var name))
+        {
+            switch (name)
+            {
+                case "--runs": runs = reader.Int(name, 1, 100_000); break;
+                case "--map": maps = reader.List<MapChoice>(name, t => MapChoices.TryParse(t, out var m) ? m : null); break;
+                case "--family": families = reader.List<int>(name, ParseFamily); break;
+                case "--jobs": jobs = reader.Int(name, 0, 1024); break;
+                case "--csv": csv = reader.Value(name); break;
+                case "--no-csv": csv = null; break;
+                default: throw new UsageException($"unknown option '{name}'");
+            }
+        }
+        if (jobs == 0) jobs = Environment.ProcessorCount;
+        return new BatchOptions(runs, maps, families, jobs, csv);
+    }
+
+    private static int? ParseFamily(string text) =>
+        int.TryParse(text, out int f) && f >= 0 && f < RankFamilies.Count ? f : null;
+
+    /// <summary>Every run of the batch, map by map, family by family, seed by seed.</summary>
+    public List<RunSpec> Specs()
+    {
+        var specs = new List<RunSpec>();
+        foreach (var map in Maps)
+            foreach (int family in Families)
+                for (int seed = 1; seed <= Runs; seed++) specs.Add(new RunSpec(map, family, seed));
+        return specs;
+    }
+}

@@ -1,0 +1,46 @@
+namespace Quellmora.Tools.Playtest;
+
+/// <summary>Plays a list of runs on worker threads, each with its own headless host: every runtime keeps its state
+/// (objects, clock, random generator, every per-runtime slot) to itself and the thread that made it current, so hosts
+/// on different threads share nothing. Records come back in the order of the list, whichever worker played them.</summary>
+public static class BatchRunner
+{
+    public sealed record Result(RunRecord[] Records, IReadOnlyList<IReadOnlyList<SoakSample>> SamplesByWorker);
+
+    public static Result Play(IReadOnlyList<RunSpec> specs, int jobs, string? assets, Action<RunRecord>? played = null)
+    {
+        var records = new RunRecord[specs.Count];
+        int workers = Math.Clamp(jobs, 1, Math.Max(1, specs.Count));
+        var samples = new List<SoakSample>[workers];
+        var failures = new Exception?[workers];
+        int next = -1;
+        var gate = new object();
+        var threads = new Thread[workers];
+        for (int w = 0; w < workers; w++)
+        {
+            int worker = w;
+            samples[worker] = [];
+            threads[worker] = new Thread(() =>
+            {
+                try
+                {
+                    using var player = new RunPlayer(assets, samples[worker].Add);
+                    for (int i = Interlocked.Increment(ref next); i < specs.Count; i = Interlocked.Increment(ref next))
+                    {
+                        records[i] = player.Play(specs[i]);
+                        if (played != null) lock (gate) played(records[i]);
+                    }
+                }
+                catch (Exception e)
+                {
+                    failures[worker] = e;
+                }
+            }, maxStackSize: 16 * 1024 * 1024) { Name = $"playtest-{worker}", IsBackground = true };
+            threads[worker].Start();
+        }
+        foreach (var t in threads) t.Join();
+        foreach (var e in failures)
+            if (e != null) throw new InvalidOperationException("a worker failed: " + e.Message, e);
+        return new Result(records, samples);
+    }
+}
