@@ -16,8 +16,8 @@ internal static class StoreGuards
             new("Guard_Scout_Aisles", GuardType.Scout, [new(-26, -17.5f), new(-26, -5.5f), new(-11.5f, -5.5f), new(-11.5f, -17.5f), new(3.5f, -17.5f), new(3.5f, -5.5f), new(14, -5.5f), new(14, -17.5f)]),
         ],
         [
-            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 6), new(26, 6), new(26, 27), new(-26, 27), new(-26, 6)]),
-            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 27), new(-26, 6), new(-4, 6), new(-4, 27), new(4, 27), new(4, 6), new(26, 6), new(26, 27)]),
+            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 6), new(26, 6), new(26, 16), new(-26, 16), new(-26, 6)]),
+            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 16), new(-26, 6), new(-4, 6), new(-4, 16), new(4, 16), new(4, 6), new(26, 6), new(26, 16)]),
         ],
         [
             new("Guard_Runner_Lot", GuardType.Runner, [new(-27, 14.5f), new(27, 14.5f)]),
