@@ -108,14 +108,14 @@ public static class CampusGuards
         {
             case GuardType.Runner:
                 guard.PatrolSpeed = 4.2f;
-                guard.ChaseSpeed = 6.8f;
+                guard.ChaseSpeed = 6.6f;
                 guard.VisionRange = 11f;
                 guard.ChaseDuration = 12f;
                 break;
             case GuardType.Tracker:
                 guard.PatrolSpeed = 2.8f;
                 guard.ChaseSpeed = 6.2f;
-                guard.VisionRange = 16f;
+                guard.VisionRange = 12.5f;
                 guard.VisionAngle = 100f;
                 guard.ChaseDuration = 30f;
                 guard.IsTracker = true;

@@ -108,7 +108,7 @@ internal sealed class BotBrain
         }
         else if (goal == null)
         {
-            heading = Vector3.Zero;
+            heading = mode == BotMode.Flee ? RunFrom(at) : Vector3.Zero;
         }
         else if (mode == BotMode.Travel && AtTarget())
         {
@@ -199,13 +199,20 @@ internal sealed class BotBrain
         return true;
     }
 
+    /// <summary>Away from the nearest chaser, or nowhere when none is in view any more.</summary>
+    private Vector3 RunFrom(Vector3 at)
+    {
+        int hunter = watch.NearestHunter(at);
+        return hunter < 0 ? Vector3.Zero : steering.Away(watch[hunter].Position, student.RunSpeed);
+    }
+
     private void Flee(Vector3 at)
     {
         int hunter = watch.NearestHunter(at);
         var threat = hunter >= 0 ? watch[hunter].Position : at;
         goal = planner.Refuge(at, threat, watch, route);
         viaStop = false;
-        Set(BotMode.Flee, "被追，逃向建筑");
+        Set(BotMode.Flee, goal != null ? "被追，逃向建筑" : "被追，拼命跑");
         replan = false;
     }
 

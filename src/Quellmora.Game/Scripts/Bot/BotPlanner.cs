@@ -19,6 +19,27 @@ internal sealed class BotPlanner(BotMap map)
 
     private readonly BotRoute scratch = new();
 
+    /// <summary>The route's first stretch runs within arm's reach of <paramref name="threat"/>.</summary>
+    private static bool Passes(BotRoute route, Vector3 threat)
+    {
+        var corners = route.Corners;
+        float walked = 0f;
+        for (int i = 1; i < corners.Count && walked < PastReach; i++)
+        {
+            var a = corners[i - 1];
+            var leg = corners[i] - a;
+            float length = leg.Length();
+            for (float t = 0f; t < length; t += 1f)
+                if (GuardWatch.Flat(a + leg * (t / length) - threat).Length() < PastBerth) return true;
+            walked += length;
+        }
+        return false;
+    }
+
+    /// <summary>How far along a way to a refuge, and how near the chaser, counts as running into its arms.</summary>
+    private const float PastReach = 15f;
+    private const float PastBerth = 4f;
+
     /// <summary>Inside <paramref name="refuge"/>, the spot farthest across from where the student came in, where a
     /// guard searching the doorway will not walk into them.</summary>
     public static Vector3 HideSpot(BotGoal refuge, Vector3 entry)
@@ -87,7 +108,7 @@ internal sealed class BotPlanner(BotMap map)
         {
             if (GuardWatch.Flat(g.Position - at).Length() > RefugeReach) continue;
             float length = scratch.Measure(at, g.Position);
-            if (!float.IsFinite(length)) continue;
+            if (!float.IsFinite(length) || Passes(scratch, threat)) continue;
             var toward = GuardWatch.Flat(g.Position - at);
             // Running past the guard to get in is worse than a longer way off.
             bool pastGuard = Vector3.Dot(toward, away) < 0f && toward.Length() > away.Length() * 0.5f;

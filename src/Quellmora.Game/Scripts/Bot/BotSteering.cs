@@ -50,6 +50,29 @@ internal sealed class BotSteering(GuardWatch watch, Transform student)
         return best;
     }
 
+    /// <summary>The open direction that leads most nearly away from <paramref name="threat"/>, for running with
+    /// nowhere to hide.</summary>
+    public Vector3 Away(Vector3 threat, float speed)
+    {
+        var at = student.Position;
+        var away = GuardWatch.Flat(at - threat);
+        float l = away.Length();
+        away = l > 1e-3f ? away / l : Vector3.UnitZ;
+        var best = away;
+        float bestScore = float.NegativeInfinity;
+        for (int i = 0; i < compass.Length; i++)
+        {
+            var dir = compass[i];
+            if (Blocked(at, dir, speed * FarLook)) continue;
+            float score = Vector3.Dot(dir, away) + (Vector3.DistanceSquared(dir, last) < 0.01f ? Keep : 0f);
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = dir;
+        }
+        last = best;
+        return best;
+    }
+
     private void Consider(Vector3 at, Vector3 dir, Vector3 heading, float speed, ref Vector3 best, ref float bestScore)
     {
         float align = Vector3.Dot(dir, heading) + (Vector3.DistanceSquared(dir, last) < 0.01f ? Keep : 0f);
@@ -64,8 +87,11 @@ internal sealed class BotSteering(GuardWatch watch, Transform student)
         Danger = danger;
     }
 
-    private float Judge(Vector3 at, Vector3 dir, float speed) =>
-        MathF.Max(watch.Danger(at + dir * (speed * NearLook), NearLook), watch.Danger(at + dir * (speed * FarLook), FarLook));
+    private float Judge(Vector3 at, Vector3 dir, float speed)
+    {
+        bool still = dir == Vector3.Zero;
+        return MathF.Max(watch.Danger(at + dir * (speed * NearLook), NearLook, still), watch.Danger(at + dir * (speed * FarLook), FarLook, still));
+    }
 
     /// <summary>A wall or an obstacle stands in the way of this step.</summary>
     private static bool Blocked(Vector3 at, Vector3 dir, float length)

@@ -20,6 +20,10 @@ internal sealed class GuardWatch
     /// <summary>So near a guard that a turn at a route corner would bring the student into its cone.</summary>
     private const float TurnReach = 7f;
 
+    /// <summary>Share of a cone's reach within which a student who stands still is in danger whichever way the guard
+    /// faces: it turns at the end of its beat, and waiting there is waiting to be seen.</summary>
+    private const float StillReach = 0.9f;
+
     /// <summary>Degrees allowed beyond the drawn half opening, since a guard turns faster than the bot reacts.</summary>
     private const float AngleMarginCos = 0.26f;
 
@@ -106,28 +110,28 @@ internal sealed class GuardWatch
 
     /// <summary>How much trouble standing at <paramref name="p"/> would be, <paramref name="ahead"/> seconds from now,
     /// judged by the guards seen: 1 inside a cone with a clear line or within arm's reach, less for the edges.</summary>
-    public float Danger(Vector3 p, float ahead)
+    public float Danger(Vector3 p, float ahead, bool still = false)
     {
         float worst = 0f;
         for (int i = 0; i < sightings.Length; i++)
         {
             ref readonly var s = ref sightings[i];
-            if (s.Known) worst = MathF.Max(worst, DangerOf(in s, s.Position + s.Velocity * ahead, p));
+            if (s.Known) worst = MathF.Max(worst, DangerOf(in s, s.Position + s.Velocity * ahead, p, still));
             // A Guardian out of sight is reckoned at its post, where it stands or goes back to.
-            else if (s.PostKnown) worst = MathF.Max(worst, DangerOf(in s, s.Post, p));
+            else if (s.PostKnown) worst = MathF.Max(worst, DangerOf(in s, s.Post, p, still));
             if (worst >= 1f) return 1f;
         }
         return worst;
     }
 
-    private float DangerOf(in GuardSighting s, Vector3 g, Vector3 p)
+    private float DangerOf(in GuardSighting s, Vector3 g, Vector3 p, bool still = false)
     {
         var to = Flat(p - g);
         float d = to.Length();
         if (d < ContactRadius || (s.Hunting && d < ContactRadius * 2.5f)) return 1f;
         float reach = s.DrawnRange + (s.AllRound ? RingMargin : RangeMargin);
         if (d > reach) return 0f;
-        if (!s.AllRound && d > TurnReach)
+        if (!s.AllRound && d > (still ? s.DrawnRange * StillReach : TurnReach))
         {
             var facing = s.Velocity.LengthSquared() > 0.25f ? Flat(s.Velocity) : s.Forward;
             float fl = facing.Length();
