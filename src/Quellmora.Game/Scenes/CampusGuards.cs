@@ -109,7 +109,7 @@ public static class CampusGuards
             case GuardType.Runner:
                 guard.PatrolSpeed = 4.2f;
                 guard.ChaseSpeed = 6.6f;
-                guard.VisionRange = 11f;
+                guard.VisionRange = 10f;
                 guard.ChaseDuration = 12f;
                 break;
             case GuardType.Tracker:

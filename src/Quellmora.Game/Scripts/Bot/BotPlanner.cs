@@ -19,8 +19,8 @@ internal sealed class BotPlanner(BotMap map)
 
     private readonly BotRoute scratch = new();
 
-    /// <summary>The route's first stretch runs within arm's reach of <paramref name="threat"/>.</summary>
-    private static bool Passes(BotRoute route, Vector3 threat)
+    /// <summary>The route's first stretch runs within <paramref name="berth"/> of <paramref name="threat"/>.</summary>
+    private static bool Passes(BotRoute route, Vector3 threat, float berth)
     {
         var corners = route.Corners;
         float walked = 0f;
@@ -30,13 +30,13 @@ internal sealed class BotPlanner(BotMap map)
             var leg = corners[i] - a;
             float length = leg.Length();
             for (float t = 0f; t < length; t += 1f)
-                if (GuardWatch.Flat(a + leg * (t / length) - threat).Length() < PastBerth) return true;
+                if (GuardWatch.Flat(a + leg * (t / length) - threat).Length() < berth) return true;
             walked += length;
         }
         return false;
     }
 
-    /// <summary>How far along a way to a refuge, and how near the chaser, counts as running into its arms.</summary>
+    /// <summary>How far along a way to a refuge, and at least how near the chaser, counts as running into its arms.</summary>
     private const float PastReach = 15f;
     private const float PastBerth = 4f;
 
@@ -104,11 +104,13 @@ internal sealed class BotPlanner(BotMap map)
         BotGoal? best = null;
         float bestCost = float.PositiveInfinity;
         var away = GuardWatch.Flat(at - threat);
+        // A way that closes on the chaser at all is a way into its arms.
+        float berth = MathF.Max(PastBerth, away.Length() * 0.8f);
         foreach (var g in map.Refuges)
         {
             if (GuardWatch.Flat(g.Position - at).Length() > RefugeReach) continue;
             float length = scratch.Measure(at, g.Position);
-            if (!float.IsFinite(length) || Passes(scratch, threat)) continue;
+            if (!float.IsFinite(length) || Passes(scratch, threat, berth)) continue;
             var toward = GuardWatch.Flat(g.Position - at);
             // Running past the guard to get in is worse than a longer way off.
             bool pastGuard = Vector3.Dot(toward, away) < 0f && toward.Length() > away.Length() * 0.5f;
