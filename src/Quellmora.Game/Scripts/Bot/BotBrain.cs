@@ -26,6 +26,9 @@ internal sealed class BotBrain
     /// <summary>Seconds without a chaser in view before a hiding student sets out again.</summary>
     private const float HideCalm = 3f;
 
+    /// <summary>Longest a student hides while guards keep standing about: after that, waiting wins nothing.</summary>
+    private const float HideAtMost = 15f;
+
     /// <summary>Metres a chaser must be behind for the student to sprint on rather than hide.</summary>
     private const float OutrunHeadStart = 4f;
 
@@ -58,6 +61,7 @@ internal sealed class BotBrain
     private float stalled;
     private float dashUntil;
     private float calm;
+    private float hidden;
     private int steerCountdown;
     private Vector3 step;
     private Vector3 stuckFrom;
@@ -168,7 +172,8 @@ internal sealed class BotBrain
         }
         // A guard seen at the refuge on the way there: run for another.
         if (mode == BotMode.Flee && watch.NewlySeen && goal != null && watch.Danger(goal.Position, 0f) >= 0.5f) Flee(at);
-        if (mode != BotMode.Travel && calm > HideCalm && steering.Here < 0.5f)
+        hidden = mode == BotMode.Hide ? hidden + Time.DeltaTime : 0f;
+        if (mode != BotMode.Travel && calm > HideCalm && (steering.Here < 0.5f || hidden > HideAtMost))
         {
             Set(BotMode.Travel, "继续前进");
             replan = true;
