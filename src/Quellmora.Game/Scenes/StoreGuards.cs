@@ -60,8 +60,8 @@ internal static class StoreGuards
             new("Reserve_Guardian_Bakery", GuardType.Guardian, [new(-16.5f, -6)]),
         ],
         [
-            new("Reserve_Scout_South", GuardType.Scout, [new(-26, 16), new(26, 16)]),
-            new("Reserve_Scout_South", GuardType.Scout, [new(-24, 16), new(-24, 8), new(24, 8), new(24, 16)]),
+            new("Reserve_Scout_South", GuardType.Scout, [new(-26, 18), new(26, 18)]),
+            new("Reserve_Scout_South", GuardType.Scout, [new(-24, 18), new(-24, 8), new(24, 8), new(24, 18)]),
         ],
     ];
 }

@@ -13,5 +13,7 @@ internal sealed class BotGoal(BotGoalKind kind, Component target, float value)
     /// <summary>Run time until which the bot keeps away from it, after finding it watched or out of reach.</summary>
     public float AvoidUntil;
 
-    public Vector3 Position => Target.Transform.Position;
+    /// <summary>Where it stands on the ground: pickups and zones bob with the clock, and a way planned to a point that
+    /// rises and falls would change with the hour at which it was asked for.</summary>
+    public Vector3 Position => Target.Transform.Position with { Y = 0f };
 }
