@@ -6,7 +6,7 @@ using Quellmora.MonoGame.Text;
 
 namespace Quellmora.Benchmarks;
 
-/// <summary>One headless frame of the campus scene as the desktop program runs it (the game's start-up hooks, its
+/// <summary>One headless frame of a run scene (the campus, the supermarket) as the desktop program runs it (the game's start-up hooks, its
 /// assets, text measured with the shipped fonts): update, timed sequences, physics, agents, late update and the GUI
 /// pass, without drawing. Time and bytes allocated per frame.</summary>
 [MemoryDiagnoser]
@@ -17,13 +17,16 @@ public class CampusFrameBenchmark
     private HeadlessHost host = null!;
     private TextRenderer fonts = null!;
 
+    [Params(SceneNames.Game, SceneNames.Parking)]
+    public string Scene { get; set; } = SceneNames.Game;
+
     [GlobalSetup]
     public void Setup()
     {
         fonts = TextRenderer.LoadFrom(assets);
         host = new HeadlessHost(seed: 1, measurer: fonts, assetsRoot: assets, startupAssemblies: typeof(GameScenes).Assembly);
         BenchCampus.Register(host);
-        host.Start(SceneNames.Game);
+        host.Start(Scene);
         // Past the start-up frames: the auto-start, first uploads and the first GUI styles.
         host.Step(1f / 60f, 120);
     }

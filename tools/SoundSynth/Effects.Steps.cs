@@ -14,9 +14,9 @@ internal static partial class Effects
     /// <param name="Body">a hollow floor's second mode, Hz; 0 for none</param>
     private sealed record Ground(double Thump, double Slap, double Grit, double Swish, double Ring, double Squeak, double Body);
 
-    private static readonly Ground tile = new(92, 3200, 0.004, 0, 0.22, 0.16, 0);
+    private static readonly Ground tile = new(92, 3200, 0.0015, 0, 0.22, 0.16, 0);
     private static readonly Ground asphalt = new(84, 2100, 0.05, 0, 0, 0, 0);
-    private static readonly Ground floor = new(118, 1600, 0.006, 0, 0.08, 0, 290);
+    private static readonly Ground floor = new(118, 1600, 0.002, 0, 0.08, 0, 290);
     private static readonly Ground grass = new(62, 1300, 0.01, 0.9, 0, 0, 0);
 
     public static Audio TileWalk1() => Sneaker(tile, 0x57E90001, false, 0.072, 1.0);

@@ -25,7 +25,6 @@ internal static class CampusStudent
         student.AddComponent<PlayerController>();
         student.AddComponent<SafeZoneDetector>();
         student.AddComponent<InteractionSystem>();
-        student.AddComponent<Footsteps>();
         return student;
     }
 }

@@ -52,7 +52,7 @@ public static class MidnightSupermarketScene
 
         var run = new GameObject("Run");
         run.AddComponent<RunManager>();
-        run.AddComponent<GameAutoStart>().RulesGate = new GameObject("IntroRules").AddComponent<IntroRules>();
+        run.AddComponent<GameAutoStart>().RulesGate = StoreRules();
         new GameObject("Settlement").AddComponent<RewardSystem>();
 
         var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
@@ -76,5 +76,20 @@ public static class MidnightSupermarketScene
         CampusGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve());
         CampusFog.Build(student, rooms);
         CampusLayout.Bake(store);
+    }
+
+    /// <summary>The rules panel in the store's words: the way out is the loading bay's shutter, not the morning gate.</summary>
+    private static IntroRules StoreRules()
+    {
+        var rules = new GameObject("IntroRules").AddComponent<IntroRules>();
+        rules.Subtitle = "午夜超市 · 天亮前集齐碎片，钻出卷帘门";
+        var items = (IntroRules.LegendRow[])IntroRules.RightItems.Clone();
+        int fragment = Array.FindIndex(items, r => r.Name == "时间碎片");
+        items[fragment] = items[fragment] with { Desc = "金，3枚开卷帘门，每枚光圈+3m" };
+        rules.Items = items;
+        var goal = (IntroRules.LegendRow[])IntroRules.RightGoal.Clone();
+        goal[0] = goal[0] with { Desc = "480秒内集齐3碎片，装卸区卷帘门逃出" };
+        rules.Goal = goal;
+        return rules;
     }
 }

@@ -1,3 +1,4 @@
+using Quellmora.Game.Player;
 using Quellmora.Engine.Audio;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
@@ -127,13 +128,15 @@ public class SFXManagerTests
     }
 
     [Theory]
-    [InlineData(true, "footstep06", "footstep01", 0.85f, 1f, 1.15f)]
-    [InlineData(false, "footstep03", "footstep08", 0.35f, 1.05f, 1.15f)]
-    public void FootstepsPickOneOfTheirTwoClips(bool running, string low, string high, float volume, float pitchMin, float pitchMax)
+    [InlineData(true, "footstep06", "footstep01", 0.85f, 1f, 1.15f, FootSurface.Paving)]
+    [InlineData(false, "footstep03", "footstep08", 0.35f, 1.05f, 1.15f, FootSurface.Paving)]
+    [InlineData(true, "step_tile_run1", "step_tile_run2", 0.85f, 1f, 1.15f, FootSurface.Tile)]
+    [InlineData(false, "step_asphalt_walk1", "step_asphalt_walk2", 0.35f, 1.05f, 1.15f, FootSurface.Asphalt)]
+    public void FootstepsPickOneOfTheirTwoClips(bool running, string low, string high, float volume, float pitchMin, float pitchMax, FootSurface surface)
     {
         using var host = Game();
         host.AudioRecorder.Clear();
-        for (int i = 0; i < 40; i++) SFXManager.Instance.PlayFootstep(running);
+        for (int i = 0; i < 40; i++) SFXManager.Instance.PlayFootstep(running, surface);
         var played = host.PlayedSounds;
         Assert.Equal(new[] { high, low }.Order(StringComparer.Ordinal), played.Select(p => p.Clip).Distinct().Order(StringComparer.Ordinal));
         Assert.All(played, p => Assert.Equal(volume, p.Volume));

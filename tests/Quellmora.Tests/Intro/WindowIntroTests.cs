@@ -110,6 +110,30 @@ public class WindowIntroTests
     }
 
     [Fact]
+    public void TheDropOntoThePathSoundsOneStepAsTheFeetTouchDown()
+    {
+        using var host = new HeadlessHost(assetsRoot: Quellmora.Tests.Text.RepoPaths.Assets, startupAssemblies: typeof(GameBootstrap).Assembly);
+        GameScenes.RegisterAll(host.Runtime.Scenes);
+        host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
+        host.Start(SceneNames.Game);
+        host.Step();
+        var intro = Intro;
+        int mark = host.PlayedSounds.Count;
+        bool Stepped() => host.PlayedSounds.Skip(mark).Any(s => s.OneShot && (s.Clip.StartsWith("footstep") || s.Clip.StartsWith("step_")));
+        StepUntil(host, Stepped);
+        // Heard on the frame the drop ends: on the landing spot, the bounce still to come.
+        var at = intro.Transform.Position;
+        Assert.Equal((intro.LandSpot.X, intro.LandSpot.Z), (at.X, at.Z));
+        Assert.True(intro.Playing);
+        Assert.Equal(RunState.Ready, RunManager.Instance!.State);
+
+        StepUntil(host, () => RunManager.Instance!.State == RunState.Running);
+        var steps = host.PlayedSounds.Skip(mark).Where(s => s.OneShot && (s.Clip.StartsWith("footstep") || s.Clip.StartsWith("step_"))).ToList();
+        var step = Assert.Single(steps);
+        Assert.Equal(Quellmora.Game.Audio.SFXManager.FootstepClip(Quellmora.Game.Player.FootSurface.Paving, true, false), step.Clip);
+    }
+
+    [Fact]
     public void NeitherAKeyNorAClickNorATouchElsewhereSkips()
     {
         using var host = Campus();

@@ -267,6 +267,23 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void FootstepsStartWithTheFirstStepAndFollowTheGait()
+    {
+        using var f = new StudentFixture();
+        f.Started();
+        int mark = f.Run.SoundMark;
+        f.Hold(2f, Key.W);
+        var walking = f.Run.SoundsSince(mark);
+        Assert.InRange(walking.Count, 4, 6); // one at once, then about every 0.45 s
+        Assert.All(walking, s => Assert.Contains(s, new[] { "footstep03", "footstep08" }));
+        mark = f.Run.SoundMark;
+        f.Hold(2f, Key.S, Key.LeftShift);
+        var running = f.Run.SoundsSince(mark);
+        Assert.InRange(running.Count, 7, 9);
+        Assert.All(running, s => Assert.Contains(s, new[] { "footstep01", "footstep06" }));
+    }
+
+    [Fact]
     public void TheStudentTurnsToFaceTheWayTheyWalk()
     {
         using var f = new StudentFixture();

@@ -49,6 +49,18 @@ public class SupermarketTests
         Assert.NotNull(GameObject.FindObjectOfType<SafeZoneEvent>());
     }
 
+    [Fact]
+    public void TheRulesSpeakOfTheShutterNotTheMorningGate()
+    {
+        using var host = new Quellmora.Engine.Hosting.HeadlessHost();
+        CampusFixture.Register(host);
+        host.Start(SceneNames.Parking);
+        var rules = GameObject.FindObjectOfType<Quellmora.Game.Core.IntroRules>()!;
+        Assert.False(rules.Dismissed);
+        Assert.Contains("卷帘门", rules.Subtitle);
+        Assert.All(rules.Items.Concat(rules.Goal), r => Assert.DoesNotContain("晨门", r.Desc));
+    }
+
     /// <summary>From the angled view the hall must stay open to the camera; from the student's eyes it is a room.</summary>
     [Fact]
     public void TheHallsCeilingIsDrawnInFirstPersonOnly()

@@ -1,4 +1,5 @@
 using Quellmora.Game.Core;
+using Quellmora.Game.Player;
 using Quellmora.Game.UI;
 
 namespace Quellmora.Game.Audio;
@@ -78,12 +79,26 @@ public sealed class SFXManager : Component
 
     public void PlayUiClick() => PlayPitched("click_001", 0.7f, 0.95f, 1.05f);
 
-    /// <summary>One step; the caller decides when a step sounds.</summary>
-    public void PlayFootstep(bool running)
+    // Walk, walk, run, run for each ground, in the order of FootSurface; paving keeps the original steps.
+    private static readonly string[] stepClips =
+    [
+        "footstep03", "footstep08", "footstep06", "footstep01",
+        "step_asphalt_walk1", "step_asphalt_walk2", "step_asphalt_run1", "step_asphalt_run2",
+        "step_tile_walk1", "step_tile_walk2", "step_tile_run1", "step_tile_run2",
+        "step_floor_walk1", "step_floor_walk2", "step_floor_run1", "step_floor_run2",
+        "step_grass_walk1", "step_grass_walk2", "step_grass_run1", "step_grass_run2",
+    ];
+
+    /// <summary>The clip of one step on <paramref name="surface"/>; <paramref name="second"/> picks the other foot.</summary>
+    public static string FootstepClip(FootSurface surface, bool running, bool second) =>
+        stepClips[(int)surface * 4 + (running ? 2 : 0) + (second ? 1 : 0)];
+
+    /// <summary>One step on <paramref name="surface"/>; the caller decides when a step sounds.</summary>
+    public void PlayFootstep(bool running, FootSurface surface = FootSurface.Paving)
     {
-        bool first = GameRandom.Value < 0.5f;
-        if (running) PlayPitched(first ? "footstep06" : "footstep01", 0.85f, 1f, 1.15f);
-        else PlayPitched(first ? "footstep03" : "footstep08", 0.35f, 1.05f, 1.15f);
+        var clip = FootstepClip(surface, running, second: GameRandom.Value >= 0.5f);
+        if (running) PlayPitched(clip, 0.85f, 1f, 1.15f);
+        else PlayPitched(clip, 0.35f, 1.05f, 1.15f);
     }
 
     /// <summary>Starts the named music from silence, unless it is the one already selected (which plays on

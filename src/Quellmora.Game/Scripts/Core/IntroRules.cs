@@ -61,6 +61,11 @@ public sealed class IntroRules : Component
         new("失败", "被抓或超时，本局战利品全没收", RunnerC),
     ];
 
+    /// <summary>The line under the title, and the item and goal rows; a map other than the campus sets its own.</summary>
+    public string Subtitle = "夜半校园 · 天亮前集齐碎片，逃出晨门";
+    public LegendRow[] Items = RightItems;
+    public LegendRow[] Goal = RightGoal;
+
     // Room for "Guardian" and a gap before its description, in row heights.
     private const float NameWidth = 2.6f;
 
@@ -122,7 +127,7 @@ public sealed class IntroRules : Component
         GUI.Color = Color.White;
 
         GUI.Label(new Rect(x, y + 0.015f * h, p, 0.055f * h), "夜钟疾行 · 前情提要", titleStyle);
-        GUI.Label(new Rect(x, y + 0.07f * h, p, 0.03f * h), "夜半校园 · 天亮前集齐碎片，逃出晨门", subStyle);
+        GUI.Label(new Rect(x, y + 0.07f * h, p, 0.03f * h), Subtitle, subStyle);
         if (GUI.Button(new Rect(x + p - 0.058f * h, y + 0.012f * h, 0.05f * h, 0.05f * h), "×", btnStyle))
         {
             Close(false);
@@ -131,7 +136,7 @@ public sealed class IntroRules : Component
 
         float colW = (p - 0.06f * h) / 2f, r = 0.042f * h, top = y + 0.115f * h;
         DrawColumn(x + 0.02f * h, top, colW, r, "房间", LeftRooms, "守卫", LeftGuards);
-        DrawColumn(x + 0.5f * p + 0.01f * h, top, colW, r, "道具", RightItems, "目标 / 失败", RightGoal);
+        DrawColumn(x + 0.5f * p + 0.01f * h, top, colW, r, "道具", Items, "目标 / 失败", Goal);
 
         float by = y + 0.81f * h, bh = 0.055f * h, bw = 0.32f * p, c = x + 0.5f * p, gap = 0.015f * h;
         if (GUI.Button(new Rect(c - bw - gap, by, bw, bh), "开始游戏", btnStyle)) Close(false);
@@ -158,7 +163,7 @@ public sealed class IntroRules : Component
         float p = MathF.Min(0.86f * w, 1600f), r = 0.042f * h;
         float nameRoom = NameWidth * r, descRoom = (p - 0.06f * h) / 2f - (0.82f + NameWidth) * r;
         float worst = 1f;
-        foreach (var rows in new[] { LeftRooms, LeftGuards, RightItems, RightGoal })
+        foreach (var rows in new[] { LeftRooms, LeftGuards, Items, Goal })
         {
             foreach (var row in rows)
             {

@@ -1,4 +1,6 @@
 using System.Collections;
+using Quellmora.Game.Audio;
+using Quellmora.Game.Player;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 
@@ -13,6 +15,9 @@ public sealed class WindowIntro : Component
     public const string Hint = "集齐 3 个时间碎片 · 赶在巡夜者发现前逃出晨门！";
     public const string SkipLabel = "按 Esc 跳过";
     public const float HintDuration = 4f;
+
+    /// <summary>The landing on the path, a little above a running step.</summary>
+    public const float LandingVolume = 0.15f;
 
     public Camera? MainCamera;
     public GameObject? Player;
@@ -139,6 +144,8 @@ public sealed class WindowIntro : Component
             yield return null;
         }
         var look = pathLook;
+        // Both feet hit the paving at once: one heavy step, the first sound of the night outside.
+        SFXManager.Instance.PlayPitched(SFXManager.FootstepClip(FootSurface.Paving, running: true, second: false), LandingVolume, 0.9f, 0.95f);
         for (float t = 0f; t < 0.5f; t += Time.DeltaTime)
         {
             float u = 2f * t;

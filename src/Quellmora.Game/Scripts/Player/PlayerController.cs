@@ -1,3 +1,4 @@
+using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
@@ -7,8 +8,8 @@ using Quellmora.Game.Visual;
 namespace Quellmora.Game.Player;
 
 /// <summary>Moves the student, keeps the timed buffs (speed, invisibility, detector, jammer, fake student card),
-/// ends the run when a guard bumps into a visible player and draws a line per active buff. The steps it takes are
-/// sounded by <see cref="Footsteps"/>.</summary>
+/// ends the run when a guard bumps into a visible player, plays footsteps of the ground underfoot and draws a line per
+/// active buff.</summary>
 [UpdateOrder(FrameOrder.Player)]
 public sealed class PlayerController : Component
 {
@@ -40,6 +41,9 @@ public sealed class PlayerController : Component
     private Vector3 velocity;
     private Camera? camCached;
     private bool cameraMissingLogged;
+    private float footstepTimer;
+    private SafeZoneDetector? zones;
+    private GroundSurfaces? ground;
 
     private GUIStyle? lineStyle;
     private int lineStyleHeight = -1;
@@ -80,7 +84,13 @@ public sealed class PlayerController : Component
     protected override void Start()
     {
         if (visual == null) FindVisual();
+        zones = GetComponent<SafeZoneDetector>();
+        ground = GameObject.FindObjectOfType<GroundSurfaces>();
     }
+
+    /// <summary>What the student stands on: a building's floor inside one, else the scene's ground map.</summary>
+    public FootSurface Underfoot =>
+        zones is { InBuilding: true } ? FootSurface.Floor : ground != null ? ground.At(Transform.Position) : FootSurface.Paving;
 
     private void FindVisual()
     {
@@ -164,6 +174,7 @@ public sealed class PlayerController : Component
         }
         cc.Move(velocity * dt);
 
+        Footsteps(sprint, dt);
         if (d.X * d.X + d.Z * d.Z > 0.001f)
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(d), 1f - MathF.Exp(-RotationSmooth * dt));
     }
@@ -220,6 +231,21 @@ public sealed class PlayerController : Component
         float length = v.Length();
         v = length > 1e-5f ? v / length : Vector3.Zero;
         return v.LengthSquared() < 0.001f ? fallback : v;
+    }
+
+    private void Footsteps(bool sprint, float dt)
+    {
+        if (CurrentSpeed > 0.5f && cc!.IsGrounded)
+        {
+            footstepTimer -= dt;
+            if (footstepTimer > 0f) return;
+            footstepTimer = (sprint ? 0.28f : 0.45f) * GameRandom.Range(0.9f, 1.1f);
+            SFXManager.Instance.PlayFootstep(sprint, Underfoot);
+        }
+        else
+        {
+            footstepTimer = 0f;
+        }
     }
 
     protected override void OnControllerColliderHit(ControllerColliderHit hit)
