@@ -24,7 +24,10 @@ internal sealed class BotBrain
     private const float DashTime = 6f;
 
     /// <summary>Seconds without a chaser in view before a hiding student sets out again.</summary>
-    private const float HideCalm = 3f;
+    private const float HideCalm = 6f;
+
+    /// <summary>Seconds the doorway a chase ended at is kept clear of: the guard walks there and searches.</summary>
+    private const float SearchAfterChase = 15f;
 
     /// <summary>Longest a student hides while guards keep standing about: after that, waiting wins nothing.</summary>
     private const float HideAtMost = 15f;
@@ -168,6 +171,7 @@ internal sealed class BotBrain
         if (mode == BotMode.Flee && InRefuge)
         {
             Set(BotMode.Hide, "躲进建筑");
+            watch.ExpectSearch(at, clock + SearchAfterChase);
             if (goal?.Kind == BotGoalKind.Refuge) route.Plan(at, BotPlanner.HideSpot(goal, at));
         }
         // A guard seen at the refuge on the way there: run for another.

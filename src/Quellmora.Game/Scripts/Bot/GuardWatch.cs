@@ -31,7 +31,13 @@ internal sealed class GuardWatch
     private const float EyeRise = 1.4f;
     private const float TargetRise = 1f;
 
+    /// <summary>Metres round the place a chase was broken off that a searching guard will come to.</summary>
+    private const float SearchReach = 4f;
+
     private readonly GuardSighting[] sightings;
+    private Vector3 searched;
+    private float searchedUntil;
+    private float now;
     private readonly Transform player;
     private readonly ExplorationFog? fog;
 
@@ -66,6 +72,7 @@ internal sealed class GuardWatch
     /// <summary>Takes in what the fog draws this frame.</summary>
     public void Observe(float now, float dt)
     {
+        this.now = now;
         NewlySeen = false;
         Hunted = false;
         for (int i = 0; i < sightings.Length; i++)
@@ -94,6 +101,13 @@ internal sealed class GuardWatch
         }
     }
 
+    /// <summary>A guard is expected to come and search <paramref name="place"/> until <paramref name="until"/>.</summary>
+    public void ExpectSearch(Vector3 place, float until)
+    {
+        searched = place;
+        searchedUntil = until;
+    }
+
     /// <summary>The ring is painted on the ground round the post: seen once any of it lies in the torch circle.</summary>
     private void SpotRing(ref GuardSighting s)
     {
@@ -112,7 +126,8 @@ internal sealed class GuardWatch
     /// judged by the guards seen: 1 inside a cone with a clear line or within arm's reach, less for the edges.</summary>
     public float Danger(Vector3 p, float ahead, bool still = false)
     {
-        float worst = 0f;
+        // Where a chase was broken off a guard comes searching, seen or not.
+        float worst = now < searchedUntil && Flat(p - searched).Length() < SearchReach ? 1f : 0f;
         for (int i = 0; i < sightings.Length; i++)
         {
             ref readonly var s = ref sightings[i];
