@@ -13,9 +13,8 @@ internal static class StoreGuards
     public static readonly GuardPost[][] OnDutyChoices =
     [
         [
-            // Along the back of the aisles: a beat over the front, by the doors, would see everyone who comes in.
-            new("Guard_Scout_Aisles", GuardType.Scout, [new(-26, -17.5f), new(14, -17.5f)]),
-            new("Guard_Scout_Aisles", GuardType.Scout, [new(-26, -17.5f), new(-1.5f, -17.5f), new(-1.5f, -10f), new(-1.5f, -17.5f), new(14, -17.5f)]),
+            new("Guard_Scout_Aisles", GuardType.Scout, [new(-26, -5.5f), new(14, -5.5f), new(14, -17.5f), new(-26, -17.5f), new(-26, -5.5f)]),
+            new("Guard_Scout_Aisles", GuardType.Scout, [new(-26, -17.5f), new(-26, -5.5f), new(-11.5f, -5.5f), new(-11.5f, -17.5f), new(3.5f, -17.5f), new(3.5f, -5.5f), new(14, -5.5f), new(14, -17.5f)]),
         ],
         [
             new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 6), new(-12, 6), new(-12, 16), new(-26, 16), new(-26, 6)]),
