@@ -32,6 +32,9 @@ internal sealed class BotBrain
     /// <summary>Longest a student hides while guards keep standing about: after that, waiting wins nothing.</summary>
     private const float HideAtMost = 15f;
 
+    /// <summary>Seconds between fresh choices of where to run.</summary>
+    private const float RunRethink = 0.5f;
+
     /// <summary>Metres a chaser must be behind for the student to sprint on rather than hide.</summary>
     private const float OutrunHeadStart = 4f;
 
@@ -51,6 +54,8 @@ internal sealed class BotBrain
     private readonly BotPlanner planner;
     private readonly BotSteering steering;
     private readonly BotRoute route = new();
+    private readonly BotRoute scratch = new();
+    private float runFor;
     private readonly BotDetour detour;
 
     private BotGoal? goal;
@@ -208,11 +213,19 @@ internal sealed class BotBrain
         return true;
     }
 
-    /// <summary>Away from the nearest chaser, or nowhere when none is in view any more.</summary>
+    /// <summary>Away from the nearest chaser into the open, the way chosen afresh a few times a second; nowhere when
+    /// none is in view any more.</summary>
     private Vector3 RunFrom(Vector3 at)
     {
         int hunter = watch.NearestHunter(at);
-        return hunter < 0 ? Vector3.Zero : steering.Away(watch[hunter].Position, student.RunSpeed);
+        if (hunter < 0) return Vector3.Zero;
+        runFor -= Time.DeltaTime;
+        if (runFor <= 0f || !route.HasRoute || route.ToEnd(at) < 1f)
+        {
+            runFor = RunRethink;
+            route.Plan(at, steering.RunTo(watch[hunter].Position, scratch));
+        }
+        return route.Heading(at);
     }
 
     private void Flee(Vector3 at)

@@ -50,27 +50,41 @@ internal sealed class BotSteering(GuardWatch watch, Transform student)
         return best;
     }
 
-    /// <summary>The open direction that leads most nearly away from <paramref name="threat"/>, for running with
-    /// nowhere to hide.</summary>
-    public Vector3 Away(Vector3 threat, float speed)
+    /// <summary>A point to run to with nowhere to hide: out of the chaser's way and in the open, since a fence corner
+    /// or a dead end is where a chase ends badly. Judged over a ring of points a few strides off.</summary>
+    public Vector3 RunTo(Vector3 threat, BotRoute scratch)
     {
         var at = student.Position;
-        var away = GuardWatch.Flat(at - threat);
-        float l = away.Length();
-        away = l > 1e-3f ? away / l : Vector3.UnitZ;
-        var best = away;
+        var best = at;
         float bestScore = float.NegativeInfinity;
         for (int i = 0; i < compass.Length; i++)
         {
-            var dir = compass[i];
-            if (Blocked(at, dir, speed * FarLook)) continue;
-            float score = Vector3.Dot(dir, away) + (Vector3.DistanceSquared(dir, last) < 0.01f ? Keep : 0f);
+            var p = at + compass[i] * RunStride;
+            if (!NavMesh.SamplePosition(p, out var hit, 1.5f, NavMesh.AllAreas)) continue;
+            p = hit.Position;
+            float way = scratch.Measure(at, p);
+            // Round a wall is no way off.
+            if (!float.IsFinite(way) || way > RunStride * 1.5f) continue;
+            float score = GuardWatch.Flat(p - threat).Length() - GuardWatch.Flat(at - threat).Length() + OpenWeight * Room(p);
             if (score <= bestScore) continue;
             bestScore = score;
-            best = dir;
+            best = p;
         }
-        last = best;
         return best;
+    }
+
+    private const float RunStride = 8f;
+    private const float OpenWeight = 0.4f;
+    private const float RoomReach = 8f;
+
+    /// <summary>Open ground round <paramref name="p"/>: how far one can see along the four axes, up to a limit.</summary>
+    private static float Room(Vector3 p)
+    {
+        var from = p + new Vector3(0f, KneeRise, 0f);
+        float sum = 0f;
+        for (int i = 0; i < compass.Length; i += 4)
+            sum += Physics.Linecast(from, from + compass[i] * RoomReach, out var hit) ? hit.Distance : RoomReach;
+        return sum;
     }
 
     private void Consider(Vector3 at, Vector3 dir, Vector3 heading, float speed, ref Vector3 best, ref float bestScore)
