@@ -108,6 +108,7 @@ public static class CampusGuards
         {
             case GuardType.Runner:
                 guard.PatrolSpeed = 4.2f;
+                // Fast on its beat, but it sees no farther than the torch shows it, and a sprint still pulls away.
                 guard.ChaseSpeed = 6.6f;
                 guard.VisionRange = 10f;
                 guard.ChaseDuration = 12f;
@@ -115,7 +116,7 @@ public static class CampusGuards
             case GuardType.Tracker:
                 guard.PatrolSpeed = 2.8f;
                 guard.ChaseSpeed = 6.2f;
-                guard.VisionRange = 12.5f;
+                guard.VisionRange = 16f;
                 guard.VisionAngle = 100f;
                 guard.ChaseDuration = 30f;
                 guard.IsTracker = true;

@@ -14,7 +14,7 @@ public sealed class PerceptionTests
         { "inside the half-angle", GuardType.Scout, -6f, 30f, null, PatrolState.Chase },
         { "outside the half-angle", GuardType.Scout, -6f, 40f, null, PatrolState.Patrol },
         { "behind a wall", GuardType.Scout, -6f, 0f, -3f, PatrolState.Patrol },
-        { "the Tracker's wide view", GuardType.Tracker, -12f, 45f, null, PatrolState.Chase },
+        { "the Tracker's wide view", GuardType.Tracker, -15f, 45f, null, PatrolState.Chase },
         { "a Guardian looking away", GuardType.Guardian, -7f, 180f, null, PatrolState.Chase },
         { "a Guardian past its circle", GuardType.Guardian, -8.5f, 180f, null, PatrolState.Patrol },
         { "a Guardian behind a wall", GuardType.Guardian, -6f, 180f, -3f, PatrolState.Patrol },
