@@ -3,10 +3,10 @@ using Quellmora.Game.Patrol;
 namespace Quellmora.Game.Scenes;
 
 /// <summary>The store's night guards: a Scout in the hall's aisles and one in a wing of the lot (the driveway up the
-/// middle is the Runner's to cross), a Runner across the lot, a
-/// Tracker in the cold-storage corner or the loading bay and a Guardian before the back rooms or in the middle
-/// aisle; a reserve of five for later in the night, drawn as freely. Routes keep to the aisles and lanes, and none
-/// comes within sight of the spawn, so a student who has just arrived is never seen before taking a step.</summary>
+/// middle is the Runner's to cross), a Runner across the lot, a Tracker in the cold-storage corner or the loading bay
+/// and a Guardian before the back rooms or in the middle aisle; a reserve of five for later in the night, drawn as
+/// freely. Routes keep to the aisles and lanes, and none comes within sight of the spawn, so a student who has just
+/// arrived is never seen before taking a step.</summary>
 internal static class StoreGuards
 {
     /// <summary>Each guard on duty with the routes a run draws one of.</summary>

@@ -15,8 +15,15 @@ public sealed class PlayerBot : Component
     /// <summary>Seconds the rules stay up before the bot presses 开始游戏, long enough to be seen.</summary>
     public const float RulesReadTime = 1f;
 
+    /// <summary>Shown before what the bot is doing, so a watcher knows nobody is at the controls.</summary>
+    public const string Badge = "自动演示";
+
+    private static readonly Color badgeColor = new(0.75f, 0.9f, 1f, 0.85f);
+
     private float rulesShown;
     private BotBrain? brain;
+    private GUIStyle? style;
+    private int styleHeight;
 
     /// <summary>Adds a bot to the loaded scene.</summary>
     public static PlayerBot Attach() => new GameObject("PlayerBot").AddComponent<PlayerBot>();
@@ -43,6 +50,21 @@ public sealed class PlayerBot : Component
         if (rules == null || rules.Dismissed) return;
         rulesShown += Time.UnscaledDeltaTime;
         if (rulesShown >= RulesReadTime) rules.Close(remember: false);
+    }
+
+    /// <summary>In the bottom-left corner, which the HUD leaves free: that the bot plays, and what it is doing.</summary>
+    protected override void OnGUI()
+    {
+        if (InGameSettings.AnyOpen || brain == null) return;
+        float h = Screen.Height;
+        if (style == null || styleHeight != Screen.Height)
+        {
+            style = HudFont.Label(HudFont.Size(h, 0.024f), TextAnchor.LowerLeft, true, badgeColor);
+            styleHeight = Screen.Height;
+        }
+        float line = style.FontSize * 1.4f;
+        GUI.Label(new Rect(16f, h - 2f * line - 12f, Screen.Width * 0.5f, line), Badge, style);
+        GUI.Label(new Rect(16f, h - line - 12f, Screen.Width * 0.5f, line), Activity, style);
     }
 
     private bool Wake()
