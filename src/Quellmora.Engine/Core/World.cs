@@ -10,7 +10,7 @@ internal sealed class World
     private readonly ComponentList lateUpdates = new();
     private readonly ComponentList guis = new();
     private readonly List<Component> pendingStart = new();
-    private readonly List<(object Target, float Due)> delayed = new();
+    private readonly List<(object Target, double Due)> delayed = new();
     private readonly List<object> destroyQueue = new();
 
     public World(Clock clock)
@@ -132,7 +132,7 @@ internal sealed class World
 
     public void Destroy(object target, float delay)
     {
-        if (delay > 0f) delayed.Add((target, Clock.Time + delay));
+        if (delay > 0f) delayed.Add((target, Clock.ExactTime + delay));
         else destroyQueue.Add(target);
     }
 
@@ -141,7 +141,7 @@ internal sealed class World
     {
         for (int i = delayed.Count - 1; i >= 0; i--)
         {
-            if (delayed[i].Due > Clock.Time) continue;
+            if (delayed[i].Due > Clock.ExactTime) continue;
             destroyQueue.Add(delayed[i].Target);
             delayed.RemoveAt(i);
         }

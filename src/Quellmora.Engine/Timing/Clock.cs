@@ -10,9 +10,16 @@ public sealed class Clock
 
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
-    public float Time { get; private set; }
-    public float UnscaledTime { get; private set; }
+    public float Time => (float)ExactTime;
+    public float UnscaledTime => (float)ExactUnscaledTime;
     public int FrameCount { get; private set; }
+
+    /// <summary>The elapsed times summed in double precision. Waits and delays are measured against these, so one ends
+    /// on the same frame however long the game has been running; a float's steps grow coarser than a frame's rounding
+    /// within minutes.</summary>
+    internal double ExactTime { get; private set; }
+
+    internal double ExactUnscaledTime { get; private set; }
 
     public float TimeScale
     {
@@ -25,8 +32,8 @@ public sealed class Clock
         if (float.IsNaN(rawDelta) || rawDelta < 0f) rawDelta = 0f;
         UnscaledDeltaTime = MathF.Min(rawDelta, MaxDelta);
         DeltaTime = UnscaledDeltaTime * timeScale;
-        UnscaledTime += UnscaledDeltaTime;
-        Time += DeltaTime;
+        ExactUnscaledTime += UnscaledDeltaTime;
+        ExactTime += DeltaTime;
         FrameCount++;
     }
 }

@@ -19,7 +19,7 @@ public sealed class Coroutine
     public bool IsFinished { get; internal set; }
 
     internal object? Waiting;
-    internal float WaitUntilTime;
+    internal double WaitUntilTime;
     internal int StartFrame;
 }
 

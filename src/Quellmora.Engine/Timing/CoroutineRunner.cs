@@ -60,9 +60,9 @@ internal sealed class CoroutineRunner(Clock clock)
         switch (co.Waiting)
         {
             case WaitForSeconds:
-                return clock.Time >= co.WaitUntilTime;
+                return clock.ExactTime >= co.WaitUntilTime;
             case WaitForSecondsRealtime:
-                return clock.UnscaledTime >= co.WaitUntilTime;
+                return clock.ExactUnscaledTime >= co.WaitUntilTime;
             case WaitUntil w:
                 return w.Condition();
             case Coroutine inner:
@@ -101,10 +101,10 @@ internal sealed class CoroutineRunner(Clock clock)
                     co.Frames.Push(nested);
                     continue;
                 case WaitForSeconds w:
-                    co.WaitUntilTime = clock.Time + w.Seconds;
+                    co.WaitUntilTime = clock.ExactTime + w.Seconds;
                     break;
                 case WaitForSecondsRealtime r:
-                    co.WaitUntilTime = clock.UnscaledTime + r.Seconds;
+                    co.WaitUntilTime = clock.ExactUnscaledTime + r.Seconds;
                     break;
                 case WaitUntil u when u.Condition():
                     continue;

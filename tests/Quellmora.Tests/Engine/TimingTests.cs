@@ -47,6 +47,38 @@ public class TimingTests
         s.Steps.Add("until@" + Time.FrameCount);
     }
 
+    private static IEnumerator Delayed(Sequencer s)
+    {
+        s.Steps.Add("wait@" + Time.FrameCount);
+        yield return new WaitForSeconds(0.3f);
+        s.Steps.Add("waited@" + Time.FrameCount);
+    }
+
+    /// <summary>Hours into a session a float clock counts in steps coarser than a frame's rounding: a wait or a delayed
+    /// destroy must still take as many frames as at the start, or a seed plays differently the longer the game runs.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(36_000)]
+    public void WaitsAndDelayedDestroysTakeAsManyFramesHoursIntoASession(int idleSeconds)
+    {
+        using var host = new HeadlessHost();
+        host.Start();
+        host.Step(Clock.MaxDelta, idleSeconds * 10);
+        int start = Time.FrameCount;
+        var s = new GameObject("s").AddComponent<Sequencer>();
+        s.Body = Delayed;
+        var doomed = new GameObject("doomed");
+        GameObject.Destroy(doomed, 0.3f);
+        int gone = -1;
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step(1f / 60f);
+            if (gone < 0 && doomed.IsDestroyed) gone = Time.FrameCount - start;
+        }
+        Assert.Equal(new[] { $"wait@{start + 1}", $"waited@{start + 19}" }, s.Steps);
+        Assert.Equal(18, gone);
+    }
+
     [Fact]
     public void SequenceStepsWaitForFramesSecondsAndConditions()
     {
