@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Quellmora.Engine.Input;
+using Quellmora.Game.Core;
 using Quellmora.MonoGame;
 
 namespace Quellmora.Desktop;
@@ -13,6 +14,7 @@ internal sealed record DesktopSettings(
     int? Seed,
     bool Mute,
     bool DebugNav,
+    bool Bot,
     string? Record,
     InputReplay? Replay,
     LaunchOptions Launch)
@@ -24,14 +26,18 @@ internal sealed record DesktopSettings(
         // A screenshot needs a last frame; without --frames take one late enough for the scene to settle.
         if (screenshot != null && frames == 0) frames = 30;
         var replay = parse.GetValue(cli.Replay);
+        bool bot = parse.GetValue(cli.Bot);
+        // The bot's demo opens on the campus unless a scene is named.
+        var scene = bot && parse.GetResult(cli.Scene) is null or { Implicit: true } ? SceneNames.Game : parse.GetValue(cli.Scene)!;
         return new DesktopSettings(
-            parse.GetValue(cli.Scene)!,
+            scene,
             parse.GetValue(cli.DataDir),
             parse.GetValue(cli.Phone),
             parse.GetValue(cli.Touch),
             parse.GetValue(cli.Seed),
             parse.GetValue(cli.Mute),
             parse.GetValue(cli.DebugNav),
+            bot,
             parse.GetValue(cli.Record),
             replay,
             new LaunchOptions

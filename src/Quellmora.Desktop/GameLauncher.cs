@@ -3,6 +3,8 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Navigation;
 using Quellmora.Engine.Storage;
+using Quellmora.Game.Bot;
+using Quellmora.Game.Core;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Scenes;
 using Quellmora.MonoGame;
@@ -55,6 +57,8 @@ internal static class GameLauncher
         runtime.Input.MouseAsTouch = settings.Phone || settings.Touch;
         if (!settings.Mute) runtime.Audio.UseOutput(new MonoGameAudioOutput());
         GameScenes.RegisterAll(runtime.Scenes);
+        // Every run the program opens (a restart from the result screen too) is played by the bot.
+        if (settings.Bot) runtime.Scenes.SceneLoaded += (scene, _) => { if (scene.Name != SceneNames.MainMenu) PlayerBot.Attach(); };
         if (settings.DebugNav) runtime.Scenes.SceneLoaded += (_, _) => new GameObject("NavDebug").AddComponent<NavDebugView>().GameObject.AddComponent<GuardDebugView>();
         using var recorder = StartTape(settings, runtime);
 

@@ -21,4 +21,10 @@ public static class NavMesh
     /// <paramref name="maxDistance"/>, in one of the areas of <paramref name="areaMask"/>.</summary>
     public static bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance, int areaMask) =>
         Runtime.Current.Navigation.SamplePosition(source, out hit, maxDistance, areaMask);
+
+    /// <summary>Fills <paramref name="corners"/> with the way an agent at <paramref name="from"/> would walk towards
+    /// <paramref name="to"/>: start, turns, end (the reachable point nearest <paramref name="to"/>). False when
+    /// <paramref name="from"/> is not on a surface.</summary>
+    public static bool CalculatePath(Vector3 from, Vector3 to, int areaMask, List<Vector3> corners) =>
+        Runtime.Current.Navigation.CalculatePath(from, to, areaMask, corners);
 }

@@ -8,7 +8,7 @@ namespace Quellmora.Engine.Navigation;
 public sealed class NavMeshAgent : Component
 {
     /// <summary>How far off the surface the agent may be and still find its way back onto it.</summary>
-    private const float SnapDistance = 2f;
+    internal const float SnapDistance = 2f;
 
     private readonly List<Vector3> corners = new();
     private NavMeshSurface? surface;
@@ -118,12 +118,9 @@ public sealed class NavMeshAgent : Component
 
     private bool Plan()
     {
-        var grid = surface!.Grid!;
-        plannedOn = surface.BuildCount;
+        plannedOn = surface!.BuildCount;
         ResetPath();
-        if (!grid.Nearest(NavPosition, SnapDistance, AreaMask, 0, out var start, out int startCell)) return false;
-        if (!grid.Nearest(requested, float.PositiveInfinity, AreaMask, grid.Region[startCell], out var goal, out _)) return false;
-        if (!surface.Pathfinder!.FindPath(start, goal, AreaMask, corners)) return false;
+        if (!NavigationWorld.PlanOn(surface, NavPosition, requested, AreaMask, corners)) return false;
         Destination = corners[^1];
         cornerIndex = 1;
         HasPath = true;

@@ -100,6 +100,23 @@ public sealed class NavigationWorld : IFrameSystem
         return hit.Hit;
     }
 
+    /// <summary>A path over the surface under <paramref name="from"/> to the reachable walkable point nearest
+    /// <paramref name="to"/>, as an agent standing at <paramref name="from"/> would walk it.</summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, List<Vector3> corners)
+    {
+        corners.Clear();
+        var s = SurfaceAt(from);
+        return s != null && PlanOn(s, from, to, areaMask, corners);
+    }
+
+    internal static bool PlanOn(NavMeshSurface s, Vector3 from, Vector3 to, int areaMask, List<Vector3> corners)
+    {
+        var grid = s.Grid!;
+        if (!grid.Nearest(from, NavMeshAgent.SnapDistance, areaMask, 0, out var start, out int startCell)) return false;
+        if (!grid.Nearest(to, float.PositiveInfinity, areaMask, grid.Region[startCell], out var goal, out _)) return false;
+        return s.Pathfinder!.FindPath(start, goal, areaMask, corners);
+    }
+
     void IFrameSystem.AfterUpdate()
     {
         float dt = Runtime.Current.Clock.DeltaTime;

@@ -108,8 +108,9 @@ public static class CampusGuards
         {
             case GuardType.Runner:
                 guard.PatrolSpeed = 4.2f;
-                guard.ChaseSpeed = 6.8f;
-                guard.VisionRange = 11f;
+                // Fast on its beat, but it sees no farther than the torch shows it, and a sprint still pulls away.
+                guard.ChaseSpeed = 6.6f;
+                guard.VisionRange = 10f;
                 guard.ChaseDuration = 12f;
                 break;
             case GuardType.Tracker:

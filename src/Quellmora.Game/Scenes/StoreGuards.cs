@@ -2,10 +2,11 @@ using Quellmora.Game.Patrol;
 
 namespace Quellmora.Game.Scenes;
 
-/// <summary>The store's night guards: a Scout in the hall's aisles and one in the lot, a Runner across the lot, a
-/// Tracker in the cold-storage corner or the loading bay and a Guardian before the back rooms or in the middle
-/// aisle; a reserve of five for later in the night, drawn as freely. Routes keep to the aisles and lanes; none starts within sight
-/// of the spawn.</summary>
+/// <summary>The store's night guards: a Scout in the hall's aisles and one in a wing of the lot (the driveway up the
+/// middle is the Runner's to cross), a Runner across the lot, a Tracker in the cold-storage corner or the loading bay
+/// and a Guardian before the back rooms or in the middle aisle; a reserve of five for later in the night, drawn as
+/// freely. Routes keep to the aisles and lanes, and none comes within sight of the spawn, so a student who has just
+/// arrived is never seen before taking a step.</summary>
 internal static class StoreGuards
 {
     /// <summary>Each guard on duty with the routes a run draws one of.</summary>
@@ -16,8 +17,8 @@ internal static class StoreGuards
             new("Guard_Scout_Aisles", GuardType.Scout, [new(-26, -17.5f), new(-26, -5.5f), new(-11.5f, -5.5f), new(-11.5f, -17.5f), new(3.5f, -17.5f), new(3.5f, -5.5f), new(14, -5.5f), new(14, -17.5f)]),
         ],
         [
-            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 6), new(26, 6), new(26, 27), new(-26, 27), new(-26, 6)]),
-            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 27), new(-26, 6), new(-4, 6), new(-4, 27), new(4, 27), new(4, 6), new(26, 6), new(26, 27)]),
+            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 6), new(-12, 6), new(-12, 16), new(-26, 16), new(-26, 6)]),
+            new("Guard_Scout_Lot", GuardType.Scout, [new(26, 16), new(26, 6), new(12, 6), new(12, 16), new(26, 16)]),
         ],
         [
             new("Guard_Runner_Lot", GuardType.Runner, [new(-27, 14.5f), new(27, 14.5f)]),
@@ -58,8 +59,8 @@ internal static class StoreGuards
             new("Reserve_Guardian_Bakery", GuardType.Guardian, [new(-16.5f, -6)]),
         ],
         [
-            new("Reserve_Scout_South", GuardType.Scout, [new(-26, 31), new(26, 31)]),
-            new("Reserve_Scout_South", GuardType.Scout, [new(-24, 31), new(-24, 15), new(24, 15), new(24, 31)]),
+            new("Reserve_Scout_South", GuardType.Scout, [new(-26, 18), new(26, 18)]),
+            new("Reserve_Scout_South", GuardType.Scout, [new(-24, 18), new(-24, 8), new(24, 8), new(24, 18)]),
         ],
     ];
 }

@@ -1,0 +1,12 @@
+namespace Quellmora.Game.Bot;
+
+internal enum BotGoalKind
+{
+    None,
+    Fragment,
+    Chest,
+    Item,
+    Zone,
+    Gate,
+    Refuge,
+}
