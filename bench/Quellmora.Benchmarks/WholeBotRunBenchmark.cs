@@ -5,7 +5,8 @@ using Quellmora.Tools.Playtest;
 namespace Quellmora.Benchmarks;
 
 /// <summary>One whole run as the playtest batch plays it: a fresh load of the map, the bot attached, 1/60 s steps to
-/// the end (480 s of game time where nobody is caught). The seed is fixed, so every iteration plays the same run.</summary>
+/// the end. The seed is fixed, and chosen as one the bot plays to the clock on both maps at rank family 0 (480 s of
+/// game time, the longest a run can be); a changed bot may end it sooner, which the returned outcome shows.</summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 1, iterationCount: 8)]
 public class WholeBotRunBenchmark
@@ -15,7 +16,7 @@ public class WholeBotRunBenchmark
     [Params(MapChoice.Campus, MapChoice.Supermarket)]
     public MapChoice Map { get; set; }
 
-    private const int Seed = 2;
+    private const int Seed = 48;
 
     [GlobalSetup]
     public void Setup() => player = new RunPlayer(PlaytestHost.FindAssets(), measureMemory: false);

@@ -16,7 +16,7 @@ public static class BatchCommand
         BatchRunner.Result result;
         try
         {
-            result = BatchRunner.Play(specs, options.Jobs, PlaytestHost.FindAssets());
+            result = BatchRunner.Play(specs, options.Jobs, PlaytestHost.FindAssets(), options.Fresh);
         }
         catch (InvalidOperationException e)
         {
@@ -30,8 +30,9 @@ public static class BatchCommand
         BatchReport.WriteSummary(records, o);
         bool fair = BatchReport.WriteFairness(records, o);
         bool quiet = BatchReport.WriteErrors(records, o);
-        bool clean = SoakReport.Write(result.SamplesByWorker, o);
+        bool clean = options.Fresh || SoakReport.Write(result.SamplesByWorker, o);
         WriteTiming(records, options.Jobs, watch.Elapsed, o);
+        bool repeatable = !options.Twice || PlaysTheSameAgain(specs, records, options, o);
         int unfinished = records.Count(r => r.Outcome == RunOutcome.Unfinished);
         if (unfinished > 0) o.WriteLine($"{unfinished} run(s) had not ended after the run's length and two minutes more");
 
@@ -40,9 +41,28 @@ public static class BatchCommand
             BatchReport.WriteCsv(records, csv);
             o.WriteLine($"wrote {options.CsvPath}");
         }
-        bool ok = fair && quiet && clean && unfinished == 0;
+        bool ok = fair && quiet && clean && repeatable && unfinished == 0;
         o.WriteLine(ok ? "batch: ok" : "batch: FAILED");
         return ok ? 0 : 1;
+    }
+
+    /// <summary>Plays the batch again in the reverse order, so each seed lands on another worker after other runs,
+    /// and lists every run that did not play the same; true when all did.</summary>
+    private static bool PlaysTheSameAgain(List<RunSpec> specs, RunRecord[] first, BatchOptions options, TextWriter o)
+    {
+        var reversed = Enumerable.Reverse(specs).ToList();
+        var again = BatchRunner.Play(reversed, options.Jobs, PlaytestHost.FindAssets(), options.Fresh).Records.Reverse().ToArray();
+        o.WriteLine();
+        int differ = 0;
+        for (int i = 0; i < first.Length; i++)
+        {
+            if (first[i] with { WallMilliseconds = 0 } == again[i] with { WallMilliseconds = 0 }) continue;
+            if (differ++ == 0) o.WriteLine("played again, these runs went otherwise:");
+            o.WriteLine("  first  " + BatchReport.Row(first[i]));
+            o.WriteLine("  again  " + BatchReport.Row(again[i]));
+        }
+        if (differ == 0) o.WriteLine($"played again in the reverse order: all {first.Length} runs went the same");
+        return differ == 0;
     }
 
     private static StreamWriter? OpenCsv(string? path)

@@ -1,8 +1,11 @@
 namespace Quellmora.Tools.Playtest;
 
 /// <summary>What a batch plays: seeds 1..<see cref="Runs"/> on every map at every family, on <see cref="Jobs"/>
-/// worker threads (0 on the command line: one per core).</summary>
-public sealed record BatchOptions(int Runs, IReadOnlyList<MapChoice> Maps, IReadOnlyList<int> Families, int Jobs, string? CsvPath)
+/// worker threads (0 on the command line: one per core); with <see cref="Twice"/> every run is played again, in the
+/// reverse order, to show that a seed plays the same run wherever and whenever it is played; with
+/// <see cref="Fresh"/> each run has a host of its own instead of following the worker's earlier runs.</summary>
+public sealed record BatchOptions(
+    int Runs, IReadOnlyList<MapChoice> Maps, IReadOnlyList<int> Families, int Jobs, string? CsvPath, bool Twice = false, bool Fresh = false)
 {
     public const string DefaultCsv = "playtest-batch.csv";
 
@@ -12,6 +15,7 @@ public sealed record BatchOptions(int Runs, IReadOnlyList<MapChoice> Maps, IRead
         List<MapChoice> maps = [MapChoice.Campus];
         List<int> families = [0];
         string? csv = DefaultCsv;
+        bool twice = false, fresh = false;
         var reader = new ArgReader(args);
         while (reader.Next(out var name))
         {
@@ -23,11 +27,13 @@ public sealed record BatchOptions(int Runs, IReadOnlyList<MapChoice> Maps, IRead
                 case "--jobs": jobs = reader.Int(name, 0, 1024); break;
                 case "--csv": csv = reader.Value(name); break;
                 case "--no-csv": csv = null; break;
+                case "--twice": twice = true; break;
+                case "--fresh": fresh = true; break;
                 default: throw new UsageException($"unknown option '{name}'");
             }
         }
         if (jobs == 0) jobs = Environment.ProcessorCount;
-        return new BatchOptions(runs, maps, families, jobs, csv);
+        return new BatchOptions(runs, maps, families, jobs, csv, twice, fresh);
     }
 
     private static int? ParseFamily(string text) =>

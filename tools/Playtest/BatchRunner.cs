@@ -3,19 +3,20 @@ namespace Quellmora.Tools.Playtest;
 /// <summary>Plays a list of runs on worker threads, each with its own headless host: every runtime keeps its state
 /// (objects, clock, random generator, every per-runtime slot) to itself and the thread that made it current, so hosts
 /// on different threads share nothing. Only the first worker measures memory, since a full collection stops every
-/// thread. Records come back in the order of the list, whichever worker played them.</summary>
+/// thread. Records come back in the order of the list, whichever worker played them.
+/// A worker plays its runs one after another in one host, so the batch soaks the runtime; with <c>fresh</c> each run
+/// has a host of its own, as a new launch with <c>--seed</c> would, and nothing is sampled.</summary>
 public static class BatchRunner
 {
     public sealed record Result(RunRecord[] Records, IReadOnlyList<IReadOnlyList<SoakSample>> SamplesByWorker);
 
-    public static Result Play(IReadOnlyList<RunSpec> specs, int jobs, string? assets, Action<RunRecord>? played = null)
+    public static Result Play(IReadOnlyList<RunSpec> specs, int jobs, string? assets, bool fresh = false)
     {
         var records = new RunRecord[specs.Count];
         int workers = Math.Clamp(jobs, 1, Math.Max(1, specs.Count));
         var samples = new List<SoakSample>[workers];
         var failures = new Exception?[workers];
         int next = -1;
-        var gate = new object();
         var threads = new Thread[workers];
         for (int w = 0; w < workers; w++)
         {
@@ -25,12 +26,18 @@ public static class BatchRunner
             {
                 try
                 {
-                    using var player = new RunPlayer(assets, samples[worker].Add, measureMemory: worker == 0);
+                    var player = fresh ? null : new RunPlayer(assets, samples[worker].Add, measureMemory: worker == 0);
                     for (int i = Interlocked.Increment(ref next); i < specs.Count; i = Interlocked.Increment(ref next))
                     {
-                        records[i] = player.Play(specs[i]);
-                        if (played != null) lock (gate) played(records[i]);
+                        if (player != null)
+                        {
+                            records[i] = player.Play(specs[i]);
+                            continue;
+                        }
+                        using var own = new RunPlayer(assets, measureMemory: false);
+                        records[i] = own.Play(specs[i]);
                     }
+                    player?.Dispose();
                 }
                 catch (Exception e)
                 {

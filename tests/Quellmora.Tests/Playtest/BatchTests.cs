@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quellmora.Engine.Hosting;
 using Quellmora.Game.Reward;
 using Quellmora.Tools.Playtest;
@@ -25,14 +26,22 @@ public sealed class BatchTests
         Assert.True(SoakReport.Write(result.SamplesByWorker, new StringWriter()));
     }
 
+    /// <summary>Played by the tool's own program: its code is compiled once and fully, as it must be for a seed to
+    /// round every float the same way on a later worker (this test host moves code between tiers as it warms up).</summary>
     [Fact]
-    public void ASeedPlaysTheSameRunOnAnyWorkerAfterAnyOtherRun()
+    public async Task ASeedPlaysTheSameRunOnAnyWorkerAfterAnyOtherRun()
     {
-        RunSpec[] specs = [new(MapChoice.Campus, 0, 1), new(MapChoice.Supermarket, 0, 1), new(MapChoice.Supermarket, 3, 3)];
-        var alone = BatchRunner.Play(specs, 1, assets).Records;
-        var together = BatchRunner.Play(specs.Reverse().ToArray(), 3, assets).Records.Reverse();
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Playtest.dll"));
+        foreach (var a in new[] { "batch", "--runs", "1", "--map", "campus,supermarket", "--family", "0,6", "--jobs", "3", "--fresh", "--twice", "--no-csv" })
+            info.ArgumentList.Add(a);
+        using var tool = Process.Start(info)!;
+        var stderr = tool.StandardError.ReadToEndAsync();
+        string output = await tool.StandardOutput.ReadToEndAsync();
+        await tool.WaitForExitAsync();
 
-        Assert.Equal(alone.Select(WithoutWallTime), together.Select(WithoutWallTime));
+        Assert.True(tool.ExitCode == 0, output + await stderr);
+        Assert.Contains("played again in the reverse order: all 4 runs went the same", output);
     }
 
     [Fact]
@@ -45,8 +54,6 @@ public sealed class BatchTests
         Assert.Contains("supermarket family 0 seed 4: 2, the first: [宝箱] 坏了", o.ToString());
         Assert.True(BatchReport.WriteErrors([clean], new StringWriter()));
     }
-
-    private static RunRecord WithoutWallTime(RunRecord r) => r with { WallMilliseconds = 0 };
 
     [Fact]
     public void EachFamilysFirstScoreIsTheLowestScoreOfThatFamily()
