@@ -53,10 +53,13 @@ public sealed class RunPlayer : IDisposable
         PlayerBot.Attach();
         var run = RunManager.Instance ?? throw new InvalidOperationException($"{spec.Map.SceneName()} has no run manager");
         var tally = new RunTally(run);
+        // Hourglasses and events give the clock time back, so a long night is judged by the run's own clock; a clock
+        // that stops for good still ends the run as unfinished at three times the night's length.
         int budget = (int)MathF.Ceiling((run.MaxTime + Grace) / Step);
         double played = 0;
-        for (int i = 0; i < budget && !tally.Ended; i++)
+        for (int i = 0; i < 3 * budget && !tally.Ended; i++)
         {
+            if (i >= budget && run.ElapsedTime >= run.MaxTime + Grace) break;
             bool running = run.State == RunState.Running;
             host.Step(Step);
             if (running || run.State == RunState.Running) played += host.Runtime.Clock.DeltaTime;

@@ -25,7 +25,7 @@ public static class CampusGuards
 
     private static readonly GuardPost[] reserve =
     [
-        new("Reserve_Scout_SW", GuardType.Scout, [new(-40, 28), new(-12, 28), new(-10, 10.5f), new(-28, 10.5f)]),
+        new("Reserve_Scout_Gate", GuardType.Scout, [new(-18, -28), new(18, -28), new(18, -34), new(-18, -34)]),
         new("Reserve_Runner_Avenue", GuardType.Runner, [new(0, -28), new(0, 22)]),
         new("Reserve_Tracker_W", GuardType.Tracker, [new(-31.5f, -28), new(-31.5f, -2), new(-14.75f, -2), new(-14.75f, -22)]),
         new("Reserve_Guardian_Gym", GuardType.Guardian, [new(23, -7.5f)]),
@@ -106,6 +106,10 @@ public static class CampusGuards
         guard.Kind = kind;
         switch (kind)
         {
+            case GuardType.Scout:
+                // The torch shows a guard from about 11 m; a Scout that saw farther would always see first.
+                guard.VisionRange = 10f;
+                break;
             case GuardType.Runner:
                 guard.PatrolSpeed = 4.2f;
                 // Fast on its beat, but it sees no farther than the torch shows it, and a sprint still pulls away.
@@ -116,14 +120,14 @@ public static class CampusGuards
             case GuardType.Tracker:
                 guard.PatrolSpeed = 2.8f;
                 guard.ChaseSpeed = 6.2f;
-                guard.VisionRange = 16f;
+                guard.VisionRange = 12f;
                 guard.VisionAngle = 100f;
                 guard.ChaseDuration = 30f;
                 guard.IsTracker = true;
                 break;
             case GuardType.Guardian:
                 guard.ChaseSpeed = 6f;
-                guard.GuardRadius = 8f;
+                guard.GuardRadius = 6f;
                 guard.ChaseDuration = 8f;
                 guard.IsGuardian = true;
                 break;

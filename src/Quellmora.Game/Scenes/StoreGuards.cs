@@ -2,8 +2,8 @@ using Quellmora.Game.Patrol;
 
 namespace Quellmora.Game.Scenes;
 
-/// <summary>The store's night guards: a Scout in the hall's aisles and one in a wing of the lot (the driveway up the
-/// middle is the Runner's to cross), a Runner across the lot, a Tracker in the cold-storage corner or the loading bay
+/// <summary>The store's night guards: a Scout in the hall's aisles, a Scout and a Runner each round a wing of the lot
+/// (the driveway up the middle is left for a careful crossing), a Tracker in the cold-storage corner or the loading bay
 /// and a Guardian before the back rooms or in the middle aisle; a reserve of five for later in the night, drawn as
 /// freely. Routes keep to the aisles and lanes, and none comes within sight of the spawn, so a student who has just
 /// arrived is never seen before taking a step.</summary>
@@ -21,8 +21,8 @@ internal static class StoreGuards
             new("Guard_Scout_Lot", GuardType.Scout, [new(26, 16), new(26, 6), new(12, 6), new(12, 16), new(26, 16)]),
         ],
         [
-            new("Guard_Runner_Lot", GuardType.Runner, [new(-27, 14.5f), new(27, 14.5f)]),
-            new("Guard_Runner_Lot", GuardType.Runner, [new(27, 4), new(-27, 4)]),
+            new("Guard_Runner_Lot", GuardType.Runner, [new(-14, 4), new(-25.5f, 4), new(-25.5f, 16), new(-14, 16), new(-14, 4)]),
+            new("Guard_Runner_Lot", GuardType.Runner, [new(14, 16), new(25.5f, 16), new(25.5f, 4), new(14, 4), new(14, 16)]),
         ],
         [
             new("Guard_Tracker_Cold", GuardType.Tracker, [new(16, -18), new(24.6f, -18), new(24.6f, -2), new(16, -2), new(16, -18)]),

@@ -20,7 +20,7 @@ public class BotFogTests
     [Theory]
     [InlineData("VS_MidnightCampus", 1)]
     [InlineData("VS_MidnightCampus", 2)]
-    [InlineData("ParkingLot", 2)]
+    [InlineData("ParkingLot", 4)]
     [InlineData("ParkingLot", 3)]
     public void AHiddenGuardMovedOntoTheBotsWayChangesNothingUntilTheFogShowsIt(string scene, int seed)
     {

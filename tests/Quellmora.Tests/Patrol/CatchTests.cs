@@ -67,7 +67,7 @@ public sealed class CatchTests
     public void ATrackerThatRunsTheStudentDownIsNamedOnTheResult()
     {
         using var scene = new GuardScene();
-        GuardScene.Guard(new Vector3(0f, 0f, -15f), 0f, GuardType.Tracker);
+        GuardScene.Guard(new Vector3(0f, 0f, -11f), 0f, GuardType.Tracker);
         scene.Started();
         scene.Host.Step(1f / 60f, 60 * 4);
         Assert.Equal(RunState.Caught, scene.Run.State);

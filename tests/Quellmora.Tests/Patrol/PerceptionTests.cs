@@ -9,15 +9,15 @@ public sealed class PerceptionTests
     // The student stands at the origin; a guard at −z with yaw 0 faces the student.
     public static TheoryData<string, GuardType, float, float, float?, PatrolState> Sights => new()
     {
-        { "at the edge of its range", GuardType.Scout, -11.9f, 0f, null, PatrolState.Chase },
-        { "just past its range", GuardType.Scout, -12.3f, 0f, null, PatrolState.Patrol },
+        { "at the edge of its range", GuardType.Scout, -9.9f, 0f, null, PatrolState.Chase },
+        { "just past its range", GuardType.Scout, -10.3f, 0f, null, PatrolState.Patrol },
         { "inside the half-angle", GuardType.Scout, -6f, 30f, null, PatrolState.Chase },
         { "outside the half-angle", GuardType.Scout, -6f, 40f, null, PatrolState.Patrol },
         { "behind a wall", GuardType.Scout, -6f, 0f, -3f, PatrolState.Patrol },
-        { "the Tracker's wide view", GuardType.Tracker, -15f, 45f, null, PatrolState.Chase },
-        { "a Guardian looking away", GuardType.Guardian, -7f, 180f, null, PatrolState.Chase },
-        { "a Guardian past its circle", GuardType.Guardian, -8.5f, 180f, null, PatrolState.Patrol },
-        { "a Guardian behind a wall", GuardType.Guardian, -6f, 180f, -3f, PatrolState.Patrol },
+        { "the Tracker's wide view", GuardType.Tracker, -11.5f, 45f, null, PatrolState.Chase },
+        { "a Guardian looking away", GuardType.Guardian, -5.5f, 180f, null, PatrolState.Chase },
+        { "a Guardian past its circle", GuardType.Guardian, -6.5f, 180f, null, PatrolState.Patrol },
+        { "a Guardian behind a wall", GuardType.Guardian, -5f, 180f, -2.5f, PatrolState.Patrol },
     };
 
     [Theory]
