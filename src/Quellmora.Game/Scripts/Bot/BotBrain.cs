@@ -181,7 +181,8 @@ internal sealed class BotBrain
         }
         // A guard seen at the refuge on the way there: run for another.
         if (mode == BotMode.Flee && watch.NewlySeen && goal != null && watch.Danger(goal.Position, 0f) >= 0.5f) Flee(at);
-        hidden = mode == BotMode.Hide ? hidden + Time.DeltaTime : 0f;
+        // Hiding, or cornered with nowhere left to run: either way, once it has been calm a while, move on.
+        hidden = mode != BotMode.Travel ? hidden + Time.DeltaTime : 0f;
         if (mode != BotMode.Travel && calm > HideCalm && (steering.Here < 0.5f || hidden > HideAtMost))
         {
             Set(BotMode.Travel, "继续前进");
