@@ -36,13 +36,18 @@ public sealed class CapsuleCollider : Collider
     {
         var t = Transform;
         var s = Vector3.Abs(t.LossyScale);
-        int axis = (int)direction;
-        float along = s[axis];
-        float across = axis switch { 0 => MathF.Max(s.Y, s.Z), 1 => MathF.Max(s.X, s.Z), _ => MathF.Max(s.X, s.Y) };
+        // Whole axis vectors rather than a vector element set by a variable index: optimised code on this runtime
+        // writes such an element to X, which laid upright capsules on their side.
+        var local = direction switch { CapsuleDirection.X => Vector3.UnitX, CapsuleDirection.Z => Vector3.UnitZ, _ => Vector3.UnitY };
+        float along = Vector3.Dot(s, local);
+        float across = direction switch
+        {
+            CapsuleDirection.X => MathF.Max(s.Y, s.Z),
+            CapsuleDirection.Z => MathF.Max(s.X, s.Y),
+            _ => MathF.Max(s.X, s.Z),
+        };
         float r = MathF.Abs(radius) * across;
         float half = MathF.Max(0f, MathF.Abs(height) * along * 0.5f - r);
-        var local = Vector3.Zero;
-        local[axis] = 1f;
         var dir = Vector3.Transform(local, t.Rotation);
         var c = t.TransformPoint(center);
         var shape = new CapsuleShape(c - dir * half, c + dir * half, r);
