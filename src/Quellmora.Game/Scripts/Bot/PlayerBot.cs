@@ -64,7 +64,9 @@ public sealed class PlayerBot : Component
         }
         float line = style.FontSize * 1.4f;
         GUI.Label(new Rect(16f, h - 2f * line - 12f, Screen.Width * 0.5f, line), Badge, style);
-        GUI.Label(new Rect(16f, h - line - 12f, Screen.Width * 0.5f, line), Activity, style);
+        // Once the run is over its last errand would only be stale under the result screen.
+        if (RunManager.Instance is { State: RunState.Running })
+            GUI.Label(new Rect(16f, h - line - 12f, Screen.Width * 0.5f, line), Activity, style);
     }
 
     private bool Wake()
