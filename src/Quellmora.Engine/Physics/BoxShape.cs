@@ -72,9 +72,10 @@ internal readonly struct BoxShape
         }
         if (axis < 0 || tNear < 0f || tNear > maxDistance) return false;
         distance = tNear;
-        var n = Vector3.Zero;
-        n[axis] = d[axis] > 0f ? -1f : 1f;
-        normal = ToWorldDirection(n);
+        // The face's own axis rather than a vector element set by a variable index, which optimised code on this
+        // runtime can write to X instead.
+        var face = axis switch { 0 => AxisX, 1 => AxisY, _ => AxisZ };
+        normal = d[axis] > 0f ? -face : face;
         return true;
     }
 
