@@ -6,8 +6,8 @@ using Quellmora.Game.Visual;
 namespace Quellmora.Game.Scenes;
 
 /// <summary>The campus's night guards: six on duty from the start (two Scouts, a Runner, a Tracker and two Guardians at
-/// their posts, each inside its gold ring) and a reserve of five the reinforcement director calls in, all on routes
-/// over the roads and between the buildings. No route starts within sight of the spawn, and no guard outruns a
+/// their posts, each inside its gold ring) and a reserve of five the reinforcement director calls in, the first two
+/// to the road before the morning gate, all on routes over the roads and between the buildings. No route starts within sight of the spawn, and no guard outruns a
 /// sprinting student.</summary>
 public static class CampusGuards
 {
@@ -25,8 +25,8 @@ public static class CampusGuards
 
     private static readonly GuardPost[] reserve =
     [
-        new("Reserve_Scout_Gate", GuardType.Scout, [new(-18, -28), new(18, -28), new(18, -34), new(-18, -34)]),
-        new("Reserve_Runner_Avenue", GuardType.Runner, [new(0, -28), new(0, 22)]),
+        new("Reserve_Runner_Gate", GuardType.Runner, [new(-18, -28), new(18, -28), new(18, -34), new(-18, -34)]),
+        new("Reserve_Tracker_GateWatch", GuardType.Tracker, [new(-10, -33), new(10, -33)]),
         new("Reserve_Tracker_W", GuardType.Tracker, [new(-31.5f, -28), new(-31.5f, -2), new(-14.75f, -2), new(-14.75f, -22)]),
         new("Reserve_Guardian_Gym", GuardType.Guardian, [new(23, -7.5f)]),
         new("Reserve_Runner_South", GuardType.Runner, [new(-40, 28), new(40, 28)]),
