@@ -78,15 +78,7 @@ public static class CampusGuards
         agent.AngularSpeed = 360f;
         agent.Acceleration = 12f;
         agent.StoppingDistance = 0.1f;
-        var body = go.AddComponent<CapsuleCollider>();
-        body.Radius = 0.3f;
-        body.Height = 1.8f;
-        body.Center = new Vector3(0f, 0.9f, 0f);
-        var reach = go.AddComponent<CapsuleCollider>();
-        reach.IsTrigger = true;
-        reach.Radius = 0.55f;
-        reach.Height = 1.9f;
-        reach.Center = new Vector3(0f, 0.95f, 0f);
+        AddBody(go);
 
         var guard = go.AddComponent<PatrolController>();
         guard.Player = player;
@@ -97,6 +89,20 @@ public static class CampusGuards
         if (guard.IsGuardian) Ring(root, post.Name, guard.PatrolPoints[0]!.Position, guard.GuardRadius);
         else go.AddComponent<VisionCone>().Init(guard.VisionRange, guard.VisionAngle, coneColor);
         return guard;
+    }
+
+    /// <summary>A guard's solid body, and the slightly wider trigger that catches a student who walks into it.</summary>
+    public static void AddBody(GameObject go)
+    {
+        var body = go.AddComponent<CapsuleCollider>();
+        body.Radius = 0.3f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        var reach = go.AddComponent<CapsuleCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = 0.55f;
+        reach.Height = 1.9f;
+        reach.Center = new Vector3(0f, 0.95f, 0f);
     }
 
     /// <summary>The kinds as the rules describe them: a plain Scout, a fast Runner, a far-seeing Tracker that hangs on,

@@ -41,15 +41,7 @@ internal sealed class GuardScene : IDisposable
         go.Transform.Position = at;
         go.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
         go.AddComponent<NavMeshAgent>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.Radius = 0.3f;
-        body.Height = 1.8f;
-        body.Center = new Vector3(0f, 0.9f, 0f);
-        var reach = go.AddComponent<CapsuleCollider>();
-        reach.IsTrigger = true;
-        reach.Radius = 0.55f;
-        reach.Height = 1.9f;
-        reach.Center = new Vector3(0f, 0.95f, 0f);
+        Quellmora.Game.Scenes.CampusGuards.AddBody(go);
         var guard = go.AddComponent<PatrolController>();
         Quellmora.Game.Scenes.CampusGuards.Configure(guard, kind);
         var torso = new GameObject("Body");
