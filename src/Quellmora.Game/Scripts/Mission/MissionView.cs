@@ -29,7 +29,6 @@ public sealed class MissionView : Component
     private GUIStyle noticeStyle = null!;
     private bool stylesReady;
 
-    private static readonly Color boxTint = new(0.07f, 0.09f, 0.13f, 0.97f);
     private static readonly Color rowTint = new(0.11f, 0.13f, 0.18f, 0.9f);
 
     private int styledFor;
@@ -69,7 +68,7 @@ public sealed class MissionView : Component
         GUI.Depth = PanelKit.Depth;
         PanelKit.Dim(w, h);
         float b = PanelKit.Width(w, h, 0.88f, 840f), left = (w - b) / 2f;
-        PanelKit.Fill(new Rect(left, 0.05f * h, b, 0.9f * h), boxTint);
+        PanelKit.Fill(new Rect(left, 0.05f * h, b, 0.9f * h), PanelKit.BoxTint);
         GUI.Label(new Rect(left, 0.0605f * h, b, 0.07f * h), "每日任务 · 7 日挑战", titleStyle);
 
         ReadProgress();

@@ -23,7 +23,6 @@ public sealed class MidnightRankView : Component
     private GUIStyle dimStyle = null!;
     private bool stylesReady;
 
-    private static readonly Color boxTint = new(0.07f, 0.09f, 0.13f, 0.97f);
     private static readonly Color cardTint = new(0.11f, 0.13f, 0.18f, 0.9f);
     private static readonly Color emptyRowTint = new(0.08f, 0.09f, 0.11f, 0.7f);
     private static readonly Color trackTint = new(0.22f, 0.22f, 0.28f, 0.9f);
@@ -56,7 +55,7 @@ public sealed class MidnightRankView : Component
         GUI.Depth = PanelKit.Depth;
         PanelKit.Dim(w, h);
         float d = PanelKit.Width(w, h, 0.88f, 840f), left = (w - d) / 2f;
-        PanelKit.Fill(new Rect(left, 0.05f * h, d, 0.9f * h), boxTint);
+        PanelKit.Fill(new Rect(left, 0.05f * h, d, 0.9f * h), PanelKit.BoxTint);
         GUI.Label(new Rect(left, 0.0605f * h, d, 0.07f * h), "午夜榜 · 积分排行", titleStyle);
         DrawSummary(left, d, h);
 

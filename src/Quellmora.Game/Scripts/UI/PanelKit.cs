@@ -11,6 +11,9 @@ public static class PanelKit
 
     private static readonly Color dim = new(0f, 0f, 0f, 0.5f);
 
+    /// <summary>The night-blue box the menu's panels stand on.</summary>
+    public static readonly Color BoxTint = new(0.07f, 0.09f, 0.13f, 0.97f);
+
     /// <summary>A panel's width: <paramref name="fraction"/> of the screen, at most <paramref name="cap"/> pixels on a
     /// 720-pixel-high screen. The cap grows with taller screens as the fonts do, so the columns never crowd.</summary>
     public static float Width(float w, float h, float fraction, float cap) => MathF.Min(fraction * w, cap * MathF.Max(1f, h / 720f));

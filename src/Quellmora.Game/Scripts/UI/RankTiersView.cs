@@ -22,7 +22,6 @@ public sealed class RankTiersView : Component
     private GUIStyle btnStyle = null!;
     private bool stylesReady;
 
-    private static readonly Color boxTint = new(0.07f, 0.09f, 0.13f, 0.97f);
     private static readonly Color currentTint = new(0.5f, 0.4f, 0.18f, 0.5f);
 
     private int styledFor;
@@ -63,7 +62,7 @@ public sealed class RankTiersView : Component
         int score = GameProgress.RankScore, count = GameProgress.RankTierCount;
         PanelKit.Dim(w, h);
         float e = PanelKit.Width(w, h, 0.8f, 560f), left = (w - e) / 2f;
-        PanelKit.Fill(new Rect(left, 0.17f * h, e, 0.66f * h), boxTint);
+        PanelKit.Fill(new Rect(left, 0.17f * h, e, 0.66f * h), PanelKit.BoxTint);
         GUI.Label(new Rect(left, 0.19f * h, e, 0.055f * h), "段位一览", titleStyle);
         GUI.Label(new Rect(left + 0.06f * e, 0.248f * h, 0.88f * e, 0.03f * h),
             headText.For(score, static (s, _) => string.Format("当前 {0} · 总积分 {1}    （成功撤离一局 ≈110 分 · 失败不掉分）", GameProgress.RankNameFor(s), s)),

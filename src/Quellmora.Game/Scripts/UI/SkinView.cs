@@ -37,7 +37,6 @@ public sealed class SkinView : Component
 
     private static readonly Color backdrop = new(0.11f, 0.13f, 0.18f, 1f);
     private static readonly Color dim = new(0f, 0f, 0f, 0.5f);
-    private static readonly Color panelTint = new(0.07f, 0.09f, 0.13f, 0.97f);
     private static readonly Color rowTint = new(0.11f, 0.13f, 0.18f, 0.9f);
 
     // What each row says under the name, and its buy button; prices never change, so these are made once.
@@ -259,7 +258,7 @@ public sealed class SkinView : Component
         GUI.Color = saved;
 
         float p = MathF.Min(0.88f * w, 840f), x = (w - p) / 2f, y = 0.05f * h;
-        GUI.Color = panelTint;
+        GUI.Color = PanelKit.BoxTint;
         GUI.DrawTexture(new Rect(x, y, p, 0.9f * h), GUI.WhiteTexture);
         GUI.Color = Color.White;
 
