@@ -3,6 +3,7 @@ using Quellmora.Game.TapTap;
 namespace Quellmora.Tests.FrontEnd;
 
 /// <summary>Credentials come from the environment, the id also from the publisher file; none shows in the log.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class TapTapConfigTests : IDisposable
 {
     // Made up in the credentials' forms: 18 lower-case letters and digits, 40 letters and digits.

@@ -8,6 +8,7 @@ using Quellmora.Tests.Storage;
 
 namespace Quellmora.Tests.Reward;
 
+[Collection(AloneCollection.Name)]
 public class SettlementKillTests
 {
     /// <summary>A game killed outright the moment its result screen is due still has the run on disk: the settlement

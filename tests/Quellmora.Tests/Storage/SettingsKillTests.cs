@@ -3,6 +3,7 @@ using Quellmora.Engine.Storage;
 
 namespace Quellmora.Tests.Storage;
 
+[Collection(AloneCollection.Name)]
 public class SettingsKillTests
 {
     /// <summary>Kills per run; set QUELLMORA_KILL_LOOPS (say to 200) for a long soak of the same folder.</summary>
