@@ -76,8 +76,11 @@ public sealed class Animator : Component
 
     private void TakeTransition()
     {
-        foreach (var t in controller!.Transitions)
+        // Indexed, not enumerated: a frame of animation allocates nothing.
+        var transitions = controller!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.To == CurrentState || t.From != null && t.From != CurrentState || !AllHold(t)) continue;
             foreach (var j in joints) j.Capture();
             CurrentState = t.To;
@@ -90,8 +93,9 @@ public sealed class Animator : Component
 
     private bool AllHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (!c.Holds(GetFloat(c.Parameter))) return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!conditions[i].Holds(GetFloat(conditions[i].Parameter))) return false;
         return true;
     }
 
