@@ -146,12 +146,12 @@ public sealed class Animator : Component
     }
 
     /// <summary>Follows child names one level at a time: "Body/Head" is the child Head of the child Body.</summary>
-    private static Core.Transform? FindPath(Core.Transform root, string path)
+    private static Transform? FindPath(Transform root, string path)
     {
         var t = root;
         foreach (var name in path.Split('/'))
         {
-            Core.Transform? next = null;
+            Transform? next = null;
             foreach (var c in t.Children)
                 if (c.GameObject.Name == name)
                 {
@@ -165,7 +165,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>One bound joint: its rest pose, the pose captured when a fade began, and which channels any clip moves.</summary>
-    private sealed class Joint(Core.Transform transform)
+    private sealed class Joint(Transform transform)
     {
         private readonly Quaternion restRotation = transform.LocalRotation;
         private readonly Vector3 restPosition = transform.LocalPosition;
