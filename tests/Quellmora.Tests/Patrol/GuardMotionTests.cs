@@ -71,6 +71,10 @@ public sealed class GuardMotionTests
             looks.Add(head.LocalRotation);
         }
         Assert.Equal(GuardMotion.Idle, animator.CurrentState!.Name);
+        // A warp onto the route is no stride.
+        guard.Transform.Position += new Vector3(8f, 0f, 0f);
+        host.Step(Dt);
+        Assert.Equal(GuardMotion.Idle, animator.CurrentState!.Name);
         // Over six seconds the head turns well to both sides.
         var yaws = looks.Select(q => Vector3.Transform(Vector3.UnitZ, q).X).ToList();
         Assert.True(yaws.Max() > 0.5f && yaws.Min() < -0.5f, $"head turned {yaws.Min():0.00} .. {yaws.Max():0.00}");
@@ -87,10 +91,11 @@ public sealed class GuardMotionTests
             Assert.True(swings.Max() - swings.Min() > 0.5f, $"at {speed} m/s the leg barely swings");
             return animator.CurrentState!.Name;
         }
+        Assert.Equal(GuardMotion.Walk, Moving(2.8f, 60));
         Assert.Equal(GuardMotion.Walk, Moving(3f, 60));
-        Assert.Equal(GuardMotion.Walk, Moving(4.2f, 60));
+        Assert.Equal(GuardMotion.Run, Moving(4.2f, 60));
         Assert.Equal(GuardMotion.Run, Moving(6.5f, 60));
-        Assert.Equal(GuardMotion.Run, Moving(GuardMotion.WalkSpeed + 0.1f, 10));
+        Assert.Equal(GuardMotion.Run, Moving(GuardMotion.WalkSpeed + 0.1f, 40));
         host.Step(Dt, 30);
         Assert.Equal(GuardMotion.Idle, animator.CurrentState!.Name);
     }

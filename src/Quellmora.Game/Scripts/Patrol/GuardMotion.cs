@@ -12,11 +12,15 @@ public static class GuardMotion
     public const string LungeParameter = "Lunge";
     public const string Idle = "Idle", Walk = "Walk", Run = "Run", Lunge = "Lunge";
 
-    /// <summary>Above this the guard runs: every kind's patrol speed is below it, every chase speed above.</summary>
-    public const float RunSpeed = 5f;
+    /// <summary>Above this the guard runs: every chase, and the Runner on its beat (at 4.2 m/s a walk would be a
+    /// scurry); the other kinds walk theirs at 3 m/s or less.</summary>
+    public const float RunSpeed = 3.8f;
 
     /// <summary>Below this a running guard walks again; the gap keeps a guard at the boundary from flicking between.</summary>
-    public const float WalkSpeed = 4.6f;
+    public const float WalkSpeed = 3.4f;
+
+    /// <summary>Faster than any guard can move: a frame that measures this is a warp onto the route, not a stride.</summary>
+    public const float WarpSpeed = 15f;
 
     private static readonly RuntimeLocal<AnimatorController?> controller = new(Load);
 
@@ -78,9 +82,9 @@ public static class GuardMotion
         var lungeState = c.AddState(new AnimatorState(Lunge, lunge) { Loop = false });
         const float moving = 0.01f;
         c.AddTransition(new(null, lungeState, 0.06f, Above(LungeParameter, 0.5f)))
-            .AddTransition(new(idleState, runState, 0.2f, Above(speed, RunSpeed)))
-            .AddTransition(new(idleState, walkState, 0.25f, Above(speed, moving)))
-            .AddTransition(new(walkState, runState, 0.25f, Above(speed, RunSpeed)))
+            .AddTransition(new(idleState, runState, 0.2f, Above(speed, RunSpeed), Below(speed, WarpSpeed)))
+            .AddTransition(new(idleState, walkState, 0.25f, Above(speed, moving), Below(speed, WarpSpeed)))
+            .AddTransition(new(walkState, runState, 0.25f, Above(speed, RunSpeed), Below(speed, WarpSpeed)))
             .AddTransition(new(walkState, idleState, 0.3f, Below(speed, moving)))
             .AddTransition(new(runState, idleState, 0.3f, Below(speed, moving)))
             .AddTransition(new(runState, walkState, 0.3f, Below(speed, WalkSpeed)));
