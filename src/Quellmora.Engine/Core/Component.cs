@@ -87,12 +87,5 @@ public abstract class Component
     /// <summary>Starts a timed sequence owned by this component; it stops when the component's object is deactivated or destroyed.</summary>
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => GameObject.World.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? routine)
-    {
-        if (routine != null) GameObject.World.Coroutines.Stop(routine);
-    }
-
-    public void StopAllCoroutines() => GameObject.World.Coroutines.StopAll(this);
-
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }

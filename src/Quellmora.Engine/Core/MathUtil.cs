@@ -14,8 +14,6 @@ public static class MathUtil
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
-
     /// <summary>The ease every timed sequence uses: 3p² − 2p³ with p clamped to 0..1.</summary>
     public static float Smoothstep(float p)
     {

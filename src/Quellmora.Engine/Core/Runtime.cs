@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Quellmora.Engine.Animation;
 using Quellmora.Engine.Audio;
 using Quellmora.Engine.Gui;
 using Quellmora.Engine.Input;
@@ -37,6 +38,7 @@ public sealed class Runtime : IDisposable
         World = new World(Clock);
         Scenes = new SceneRegistry(World);
         Assets = new AssetStore(options.AssetsRoot);
+        Assets.RegisterLoader<AnimationClipSet>([".glb", ".gltf"], GltfClipReader.Read);
         Rendering = new RenderWorld();
         Input = Add(new InputState());
         Settings = Add(options.Settings ?? new SettingsStore());

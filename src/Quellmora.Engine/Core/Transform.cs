@@ -43,11 +43,6 @@ public sealed class Transform
         set { localScale = value; Touch(); }
     }
 
-    public Vector3 LocalEulerAngles
-    {
-        set => LocalRotation = MathUtil.Euler(value);
-    }
-
     public Vector3 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
@@ -96,10 +91,6 @@ public sealed class Transform
             localScale.Z == 0 ? 0 : local.Z / localScale.Z);
     }
 
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
-
     /// <summary>Re-parents this transform; with <paramref name="keepWorld"/> the world pose stays where it is.</summary>
     public void SetParent(Transform? newParent, bool keepWorld = true)
     {
@@ -122,12 +113,6 @@ public sealed class Transform
         Touch();
         // The new parent may be active where the old one was not, or the other way round.
         GameObject.RefreshActiveTree();
-    }
-
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
     }
 
     public void LookAt(Vector3 worldPoint) => Rotation = MathUtil.LookRotation(worldPoint - Position);

@@ -91,20 +91,10 @@ public sealed class NavDebugView : Component
             var corners = a.Corners;
             for (int i = a.NextCorner; i < corners.Count; i++)
             {
-                Segment(b, from, corners[i]);
+                b.AddGroundLine(from, corners[i], PathWidth, PathLift);
                 from = corners[i];
             }
         }
         return b.ToMesh("NavPaths");
-    }
-
-    private static void Segment(MeshBuilder b, Vector3 from, Vector3 to)
-    {
-        var along = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        float len = along.Length();
-        if (len < 1e-4f) return;
-        var side = new Vector3(-along.Z, 0f, along.X) / len * (PathWidth / 2f);
-        var lift = new Vector3(0f, PathLift, 0f);
-        b.AddQuad(from - side + lift, to - from, side * 2f, Vector3.UnitY);
     }
 }

@@ -72,9 +72,6 @@ public sealed class NavMeshAgent : Component
         }
     }
 
-    /// <summary>The corner the agent is heading for.</summary>
-    public Vector3 SteeringTarget => HasPath ? corners[cornerIndex] : NavPosition;
-
     /// <summary>The path from where it was planned, through each turn, to its end.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
 

@@ -3,15 +3,7 @@ namespace Quellmora.Engine.Physics;
 /// <summary>A box in the object's local frame, turned and scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 center;
     private Vector3 size = Vector3.One;
-
-    /// <summary>Centre in local coordinates.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set => Set(ref center, value);
-    }
 
     /// <summary>Size in local coordinates (multiplied by the object's scale).</summary>
     public Vector3 Size
@@ -23,7 +15,7 @@ public sealed class BoxCollider : Collider
     private protected override Bounds ComputeShape()
     {
         var t = Transform;
-        var shape = new BoxShape(t.TransformPoint(center), t.Rotation, size * t.LossyScale * 0.5f);
+        var shape = new BoxShape(t.TransformPoint(Center), t.Rotation, size * t.LossyScale * 0.5f);
         return Store(shape);
     }
 }

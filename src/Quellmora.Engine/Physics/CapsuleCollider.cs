@@ -1,24 +1,10 @@
 namespace Quellmora.Engine.Physics;
 
 /// <summary>A capsule along a local axis: <see cref="Height"/> is its full length including the rounded ends.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    private Vector3 center;
-    private float radius = 0.5f;
     private float height = 2f;
     private CapsuleDirection direction = CapsuleDirection.Y;
-
-    public Vector3 Center
-    {
-        get => center;
-        set => Set(ref center, value);
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set => Set(ref radius, value);
-    }
 
     public float Height
     {
@@ -46,10 +32,10 @@ public sealed class CapsuleCollider : Collider
             CapsuleDirection.Z => MathF.Max(s.X, s.Y),
             _ => MathF.Max(s.X, s.Z),
         };
-        float r = MathF.Abs(radius) * across;
+        float r = MathF.Abs(Radius) * across;
         float half = MathF.Max(0f, MathF.Abs(height) * along * 0.5f - r);
         var dir = Vector3.Transform(local, t.Rotation);
-        var c = t.TransformPoint(center);
+        var c = t.TransformPoint(Center);
         var shape = new CapsuleShape(c - dir * half, c + dir * half, r);
         return Store(shape);
     }

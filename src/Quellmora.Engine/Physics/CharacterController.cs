@@ -3,24 +3,9 @@ namespace Quellmora.Engine.Physics;
 /// <summary>An upright capsule moved by <see cref="Move"/>: it slides along walls, climbs lips up to <see cref="StepOffset"/>,
 /// walks slopes up to <see cref="SlopeLimit"/> and reports every collider it touches. It ignores the object's rotation.
 /// Other movers and rays see it as a collider.</summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : RoundCollider
 {
-    private Vector3 center;
-    private float radius = 0.5f;
     private float height = 2f;
-
-    /// <summary>Centre of the capsule relative to the object's position (scaled with it).</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set => Set(ref center, value);
-    }
-
-    public float Radius
-    {
-        get => radius;
-        set => Set(ref radius, value);
-    }
 
     /// <summary>Full height including the rounded ends.</summary>
     public float Height
@@ -64,9 +49,9 @@ public sealed class CharacterController : Collider
     {
         var t = Transform;
         var s = Vector3.Abs(t.LossyScale);
-        float r = MathF.Abs(radius) * MathF.Max(s.X, s.Z);
+        float r = MathF.Abs(Radius) * MathF.Max(s.X, s.Z);
         float half = MathF.Max(0f, MathF.Abs(height) * s.Y * 0.5f - r);
-        var c = t.Position + center * t.LossyScale;
+        var c = t.Position + Center * t.LossyScale;
         return Store(new CapsuleShape(c - new Vector3(0f, half, 0f), c + new Vector3(0f, half, 0f), r));
     }
 }

@@ -10,6 +10,7 @@ public abstract class Collider : Component
     private int cachedSettingsVersion = -1;
     private int cachedTransformVersion = -1;
     private Bounds bounds;
+    private Vector3 center;
 
     internal PhysicsWorld? World;
 
@@ -26,6 +27,13 @@ public abstract class Collider : Component
 
     /// <summary>A trigger volume reports entries and exits instead of blocking; queries and movers pass through it.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the shape in the object's local frame (scaled with it).</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set => Set(ref center, value);
+    }
 
     /// <summary>The collider's box in world space.</summary>
     public Bounds Bounds

@@ -103,6 +103,18 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Adds a flat strip <paramref name="width"/> wide, facing up, from <paramref name="from"/> to
+    /// <paramref name="to"/> raised by <paramref name="lift"/>: a line drawn on the ground. Nothing for a strip of no length.</summary>
+    public MeshBuilder AddGroundLine(Vector3 from, Vector3 to, float width, float lift)
+    {
+        var along = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        float len = along.Length();
+        if (len < 1e-4f) return this;
+        var side = new Vector3(-along.Z, 0f, along.X) / len * (width / 2f);
+        var up = new Vector3(0f, lift, 0f);
+        return AddQuad(from - side + up, to - from, side * 2f, Vector3.UnitY);
+    }
+
     public Mesh ToMesh(string name = "Mesh")
     {
         var mesh = new Mesh(name) { IndexFormat = positions.Count > ushort.MaxValue + 1 ? IndexFormat.UInt32 : IndexFormat.UInt16 };

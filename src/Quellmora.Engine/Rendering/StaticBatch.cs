@@ -34,8 +34,6 @@ public sealed class StaticBatch
 
     public Bounds Bounds => Mesh.Bounds;
 
-    public int MemberCount => members.Count;
-
     /// <summary>Contiguous index ranges of the members that are enabled now: one run when all are.</summary>
     public IReadOnlyList<IndexRun> Runs
     {

@@ -28,8 +28,6 @@ public sealed class SceneRegistry
 
     public IEnumerable<string> Names => scenes.Select(s => s.Name);
 
-    public bool HasPendingLoad => pending != null;
-
     public void RequestLoad(string name)
     {
         if (!Has(name))

@@ -29,8 +29,6 @@ internal sealed class CoroutineRunner(Clock clock)
         return co;
     }
 
-    public void Stop(Coroutine co) => co.IsFinished = true;
-
     public void StopAll(Component owner)
     {
         foreach (var c in running) if (c.Owner == owner) c.IsFinished = true;

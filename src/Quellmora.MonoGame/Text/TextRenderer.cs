@@ -72,9 +72,6 @@ public sealed class TextRenderer : ITextMeasurer, IDisposable
         throw new InvalidDataException($"没有可用的中文字体（{string.Join("、", mains)}）");
     }
 
-    /// <summary>Number of emoji images loaded.</summary>
-    public int EmojiCount => emoji.Count;
-
     /// <summary>Gives the renderer the device it makes emoji textures on (FontStashSharp takes the batch's own).</summary>
     public void AttachDevice(GraphicsDevice graphicsDevice) => device = graphicsDevice;
 

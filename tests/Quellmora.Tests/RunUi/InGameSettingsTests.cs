@@ -182,19 +182,6 @@ public class InGameSettingsTests
     }
 
     [Fact]
-    public void WithoutAMainMenuTheQuitIsLoggedAndTheRunGoesOn()
-    {
-        using var f = Opened();
-        Click(f, Quit);
-        Click(f, 0);
-        f.Host.Step();
-        Assert.Contains(f.Host.LogLines, l => l.Contains("主菜单", StringComparison.Ordinal));
-        Assert.False(f.Panel.IsOpen);
-        Assert.Equal(RunState.Running, f.Run.State);
-        Assert.Equal(1f, Time.TimeScale);
-    }
-
-    [Fact]
     public void AConfirmedQuitWaitsForTheFingersToLift()
     {
         using var f = new RunUiFixture(touchscreen: true);

@@ -72,20 +72,10 @@ public sealed class GuardDebugView : Component
                 float size = isPost ? Mark * 2f : Mark;
                 b.AddQuad(p.Position + new Vector3(-size / 2f, Lift, -size / 2f), new Vector3(size, 0f, 0f), new Vector3(0f, 0f, size), Vector3.UnitY);
                 var next = points[(i + 1) % points.Length];
-                if (!g.IsGuardian && next != null && points.Length > 1) Segment(b, p.Position, next.Position);
+                if (!g.IsGuardian && next != null && points.Length > 1) b.AddGroundLine(p.Position, next.Position, LineWidth, Lift);
             }
         }
         return b.ToMesh("GuardRoutes");
-    }
-
-    private static void Segment(MeshBuilder b, Vector3 from, Vector3 to)
-    {
-        var along = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        float len = along.Length();
-        if (len < 1e-4f) return;
-        var side = new Vector3(-along.Z, 0f, along.X) / len * (LineWidth / 2f);
-        var lift = new Vector3(0f, Lift, 0f);
-        b.AddQuad(from - side + lift, to - from, side * 2f, Vector3.UnitY);
     }
 
     protected override void OnGUI()

@@ -5,7 +5,8 @@ namespace Quellmora.Game.Patrol;
 
 /// <summary>Builds a night guard's body on the student's block figure: the uniform in one material of its own (so the
 /// state colour turns torso, sleeves and trousers together), the reflective belt, the kind's headgear and hand gear,
-/// the walk, and the state sign over the head. Returns the torso's renderer, the guard's body renderer.</summary>
+/// the walk (the authored clips of <see cref="GuardMotion"/>, or the procedural walker without them), and the state
+/// sign over the head. Returns the torso's renderer, the guard's body renderer.</summary>
 public static class GuardFigure
 {
     public const string ModelName = "GuardModel";
@@ -34,11 +35,14 @@ public static class GuardFigure
         var model = Node(ModelName, root, Vector3.Zero, layer);
         model.LocalScale = new Vector3(GrownUp);
 
-        var (body, _, hand) = BlockFigure.Build(model, uniform, face, layer);
+        // The authored clips move the figure where they load; else the procedural walker does.
+        bool animated = GuardMotion.Controller != null;
+        var (body, _, hand) = BlockFigure.Build(model, uniform, face, layer, walks: !animated);
         Part("Belt", body, Vector3.Zero, gear.Belt, gearMat, layer);
         var head = Node("Head", body, new(0f, StudentMeshes.TorsoHeight, 0f), layer);
         Part("Face", head, Vector3.Zero, meshes.Face, face, layer);
         Gear(kind, head, hand, gear, gearMat, glow, layer);
+        if (animated) GuardMotion.Attach(model, guard);
 
         var marker = Node(MarkerName, root, new(0f, MarkerHeight, 0f), Physics.IgnoreRaycastLayer);
         marker.GameObject.AddComponent<MeshFilter>();

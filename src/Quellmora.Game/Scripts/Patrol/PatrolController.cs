@@ -79,6 +79,9 @@ public sealed class PatrolController : Component
     public static readonly Color ChaseColor = new(0.9f, 0.12f, 0.1f, 1f);
     public static readonly Color SearchColor = new(0.75f, 0.45f, 0.1f, 1f);
 
+    /// <summary>Raised when this guard catches the student, just before the run ends (the figure lunges).</summary>
+    public event Action? OnCatch;
+
     public PatrolState State { get; private set; } = PatrolState.Patrol;
 
     public float Suspicion { get; private set; }
@@ -177,6 +180,7 @@ public sealed class PatrolController : Component
         var run = RunManager.Instance;
         if (run == null || run.State != RunState.Running) return;
         CatchReport.Record(run, Kind, cause);
+        OnCatch?.Invoke();
         run.Fail(RunState.Caught);
     }
 

@@ -17,7 +17,7 @@ public sealed class RewardSystem : Component
     private bool pendingRestart;
     private bool showCatalog;
     private bool pendingMenu;
-    private CollectionView? collection;
+    private CollectionView collection = null!;
     private ResultScreen? screen;
     // The button a controller's A presses; shown only while a controller is connected.
     private int focus;
@@ -57,7 +57,6 @@ public sealed class RewardSystem : Component
         else if (pendingMenu)
         {
             pendingMenu = false;
-            // Until the menu scene exists the load is refused with a log line, and the result screen stays up.
             SceneManager.LoadScene(SceneNames.MainMenu);
         }
         else if (showing && !showCatalog)
@@ -122,11 +121,6 @@ public sealed class RewardSystem : Component
 
     private void OpenCatalog()
     {
-        if (collection == null)
-        {
-            Log.Info("[图鉴] 图鉴面板尚未接入，留在结算界面");
-            return;
-        }
         showCatalog = true;
         collection.SetVisible(true);
     }
@@ -134,7 +128,7 @@ public sealed class RewardSystem : Component
     private void CloseCatalog()
     {
         showCatalog = false;
-        collection?.SetVisible(false);
+        collection.SetVisible(false);
     }
 
     private static void Restart()

@@ -173,8 +173,7 @@ public sealed class InGameSettings : Component
         pendingQuit = false;
         quitWaitStart = 0f;
         Close();
-        if (Runtime.Current.Scenes.Has(SceneNames.MainMenu)) SceneManager.LoadScene(SceneNames.MainMenu);
-        else Log.Warning("[设置] 主菜单场景尚未加入，留在本局");
+        SceneManager.LoadScene(SceneNames.MainMenu);
         return true;
     }
 

@@ -159,7 +159,7 @@ public sealed class MainMenuController : Component
         {
             var scene = pendingScene;
             pendingScene = null;
-            Load(scene);
+            SceneManager.LoadScene(scene);
         }
         if (LaunchChainActive) return;
         if (panel != SubPanel.None)
@@ -195,18 +195,6 @@ public sealed class MainMenuController : Component
     private static bool ShowsHighlight => GameInput.GamepadConnected || GameInput.HasKeyboard && !Application.IsMobilePlatform;
 
     private static bool LaunchChainActive => PrivacyPolicyPopup.Active || BootSplash.Active || IntroComic.Active;
-
-    // A scene this build lacks keeps the player on the menu rather than stranding them.
-    private void Load(string scene)
-    {
-        if (Runtime.Current.Scenes.Has(scene))
-        {
-            SceneManager.LoadScene(scene);
-            return;
-        }
-        Log.Info($"{LogTag} 场景 {scene} 尚未开放，留在主菜单");
-        notice = "午夜超市正在筹备中，敬请期待";
-    }
 
     private void StartLaunchChain()
     {

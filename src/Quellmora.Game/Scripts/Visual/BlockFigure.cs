@@ -1,12 +1,14 @@
 namespace Quellmora.Game.Visual;
 
 /// <summary>The jointed block figure the student and the guards share: hips, torso, shoulders, elbows and hands on
-/// the student's meshes, with a <see cref="SimpleWalker"/> wired to them. Callers dress the torso and hands.</summary>
+/// the student's meshes, with a <see cref="SimpleWalker"/> wired to them unless the caller animates them itself.
+/// Callers dress the torso and hands.</summary>
 public static class BlockFigure
 {
     /// <summary>Builds the limbs under <paramref name="model"/> (feet at its origin, facing +z): legs, torso and arms in
-    /// <paramref name="limbs"/>, hands in <paramref name="hands"/> (null leaves a part for a skin to fill).</summary>
-    public static (Transform Body, Transform LeftHand, Transform RightHand) Build(Transform model, Material? limbs, Material? hands, int layer)
+    /// <paramref name="limbs"/>, hands in <paramref name="hands"/> (null leaves a part for a skin to fill). With
+    /// <paramref name="walks"/> off, no walker is wired: the caller animates the joints its own way.</summary>
+    public static (Transform Body, Transform LeftHand, Transform RightHand) Build(Transform model, Material? limbs, Material? hands, int layer, bool walks = true)
     {
         var meshes = StudentMeshes.Shared;
         float hipY = StudentMeshes.HipHeight, hipX = StudentMeshes.HipSpread;
@@ -27,6 +29,7 @@ public static class BlockFigure
         var leftHand = Part("LeftArm_Hand", leftFore, handAt, meshes.Hand, hands, layer);
         var rightHand = Part("RightArm_Hand", rightFore, handAt, meshes.Hand, hands, layer);
 
+        if (!walks) return (body, leftHand, rightHand);
         var walker = model.GameObject.AddComponent<SimpleWalker>();
         walker.LeftLegPivot = leftLeg;
         walker.RightLegPivot = rightLeg;

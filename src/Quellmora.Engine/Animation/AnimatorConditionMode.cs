@@ -1,0 +1,7 @@
+namespace Quellmora.Engine.Animation;
+
+public enum AnimatorConditionMode
+{
+    Greater,
+    Less,
+}
