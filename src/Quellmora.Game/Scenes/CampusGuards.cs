@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.UI;
 using Quellmora.Game.Visual;
@@ -31,15 +30,6 @@ public static class CampusGuards
         new("Reserve_Guardian_Gym", GuardType.Guardian, [new(23, -7.5f)]),
         new("Reserve_Runner_South", GuardType.Runner, [new(-40, 28), new(40, 28)]),
     ];
-
-    /// <summary>Uniforms in the kinds' collection colours, the black of the Scout lifted just enough to read at night.</summary>
-    public static Color UniformOf(GuardType kind) => kind switch
-    {
-        GuardType.Runner => CollectionCatalog.RunnerC,
-        GuardType.Tracker => new Color(0.4f, 0.15f, 0.5f),
-        GuardType.Guardian => CollectionCatalog.GuardianC,
-        _ => new Color(0.09f, 0.1f, 0.15f),
-    };
 
     private static readonly Color ringColor = new(1f, 0.75f, 0.2f, 0.55f);
     private static readonly Color coneColor = new(0.4f, 0.6f, 1f, 0.18f);
@@ -84,7 +74,7 @@ public static class CampusGuards
         guard.Player = player;
         Configure(guard, post.Kind);
         guard.PatrolPoints = Points(go.Transform, post);
-        guard.BodyRenderer = GuardFigure.Build(guard, post.Kind, UniformOf(post.Kind));
+        guard.BodyRenderer = GuardFigure.Build(guard, post.Kind, GuardKinds.Of(post.Kind).Uniform);
         go.AddComponent<FogHide>();
         if (guard.IsGuardian) Ring(root, post.Name, guard.PatrolPoints[0]!.Position, guard.GuardRadius);
         else go.AddComponent<VisionCone>().Init(guard.VisionRange, guard.VisionAngle, coneColor);
@@ -105,40 +95,8 @@ public static class CampusGuards
         reach.Center = new Vector3(0f, 0.95f, 0f);
     }
 
-    /// <summary>The kinds as the rules describe them: a plain Scout, a fast Runner, a far-seeing Tracker that hangs on,
-    /// and a Guardian that watches all round its post and goes back to it.</summary>
-    public static void Configure(PatrolController guard, GuardType kind)
-    {
-        guard.Kind = kind;
-        switch (kind)
-        {
-            case GuardType.Scout:
-                // The torch shows a guard from about 11 m; a Scout that saw farther would always see first.
-                guard.VisionRange = 10f;
-                break;
-            case GuardType.Runner:
-                guard.PatrolSpeed = 4.2f;
-                // Fast on its beat, but it sees no farther than the torch shows it, and a sprint still pulls away.
-                guard.ChaseSpeed = 6.6f;
-                guard.VisionRange = 10f;
-                guard.ChaseDuration = 12f;
-                break;
-            case GuardType.Tracker:
-                guard.PatrolSpeed = 2.8f;
-                guard.ChaseSpeed = 6.2f;
-                guard.VisionRange = 12f;
-                guard.VisionAngle = 100f;
-                guard.ChaseDuration = 30f;
-                guard.IsTracker = true;
-                break;
-            case GuardType.Guardian:
-                guard.ChaseSpeed = 6f;
-                guard.GuardRadius = 6f;
-                guard.ChaseDuration = 8f;
-                guard.IsGuardian = true;
-                break;
-        }
-    }
+    /// <summary>The kind's tunables, as its row in <see cref="GuardKinds"/> gives them.</summary>
+    public static void Configure(PatrolController guard, GuardType kind) => GuardKinds.Of(kind).Apply(guard);
 
     /// <summary>Route points as objects of their own, so the layout can move them. Each leg gets a point about every
     /// <see cref="RouteSpacing"/> metres: the layout redraws a route from its point count and the area it spans, so a

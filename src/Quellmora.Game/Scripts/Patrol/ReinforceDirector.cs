@@ -44,13 +44,7 @@ public sealed class ReinforceDirector : Component
     };
 
     /// <summary>The name a joining guard is announced by.</summary>
-    public static string KindName(GuardType kind) => kind switch
-    {
-        GuardType.Runner => "Runner",
-        GuardType.Tracker => "Tracker",
-        GuardType.Guardian => "Guardian",
-        _ => "Scout",
-    };
+    public static string KindName(GuardType kind) => GuardKinds.Of(kind).Name;
 
     protected override void Start() => BuildPlan();
 
