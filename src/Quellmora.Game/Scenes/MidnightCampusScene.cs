@@ -1,5 +1,6 @@
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
+using Quellmora.Game.Maps;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 
@@ -15,6 +16,7 @@ public static class MidnightCampusScene
     public static readonly Vector3 SpawnPosition = new(0, 0, 36);
     public static readonly Color NightSky = new(0.02f, 0.04f, 0.08f);
 
+    [MapBuilder(SceneNames.Game)]
     public static void Build()
     {
         RenderSettings.AmbientLight = new Color(0.08f, 0.09f, 0.14f);

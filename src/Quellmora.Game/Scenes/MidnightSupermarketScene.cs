@@ -1,5 +1,6 @@
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
+using Quellmora.Game.Maps;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.Visual;
@@ -18,6 +19,7 @@ public static class MidnightSupermarketScene
     /// <summary>Half the height of the angled view in metres, where the campus shows 11.</summary>
     public const float StoreViewSize = 9f;
 
+    [MapBuilder(SceneNames.Parking)]
     public static void Build()
     {
         // Overcast and moonless: the store is lit by its own tubes and lamps.
@@ -82,14 +84,7 @@ public static class MidnightSupermarketScene
     private static IntroRules StoreRules()
     {
         var rules = new GameObject("IntroRules").AddComponent<IntroRules>();
-        rules.Subtitle = "午夜超市 · 天亮前集齐碎片，钻出卷帘门";
-        var items = (IntroRules.LegendRow[])IntroRules.RightItems.Clone();
-        int fragment = Array.FindIndex(items, r => r.Name == "时间碎片");
-        items[fragment] = items[fragment] with { Desc = "金，3枚开卷帘门，每枚光圈+3m" };
-        rules.Items = items;
-        var goal = (IntroRules.LegendRow[])IntroRules.RightGoal.Clone();
-        goal[0] = goal[0] with { Desc = "480秒内集齐3碎片，装卸区卷帘门逃出" };
-        rules.Goal = goal;
+        rules.Use(MapCatalog.Supermarket.Rules);
         return rules;
     }
 }

@@ -1,4 +1,5 @@
 using Quellmora.Game.Core;
+using Quellmora.Game.Maps;
 using Quellmora.Game.Player;
 using Quellmora.Game.UI;
 
@@ -41,8 +42,9 @@ public sealed class SFXManager : Component
     [RuntimeInitialize(RuntimeInitializeTiming.BeforeSceneLoad)]
     public static void EnsureInstance() => _ = Instance;
 
-    /// <summary>The music of a scene: the menu has its own, every other scene the campus track.</summary>
-    public static string BgmForScene(string? sceneName) => sceneName == SceneNames.MainMenu ? "bgm_menu" : "bgm_campus";
+    /// <summary>The music of a scene: the menu has its own, a map the one its row names, any other scene the campus's.</summary>
+    public static string BgmForScene(string? sceneName) =>
+        sceneName == SceneNames.MainMenu ? "bgm_menu" : MapCatalog.ForScene(sceneName).Music;
 
     protected override void Awake()
     {

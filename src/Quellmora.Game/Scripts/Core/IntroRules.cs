@@ -1,3 +1,4 @@
+using Quellmora.Game.Maps;
 using Quellmora.Game.UI;
 
 namespace Quellmora.Game.Core;
@@ -50,21 +51,35 @@ public sealed class IntroRules : Component
         new("加速饮料", "红，8秒速度×1.4", SpeedC),
         new("时间沙漏", "金，倒计时+20秒", HourglassC),
         new("隐身药水", "青，6秒完全隐身", InvisC),
-        new("时间碎片", "金，3枚开晨门，每枚光圈+3m", FragC),
+        new("时间碎片", MapCatalog.Campus.Rules.Fragment, FragC),
         new("宝箱", "棕蓝金，搜索1秒得金币概率碎片", ChestC),
     ];
 
     public static readonly LegendRow[] RightGoal =
     [
-        new("目标", "480秒内集齐3碎片，北门晨门逃出", GoldRing),
+        new("目标", MapCatalog.Campus.Rules.Goal, GoldRing),
         new("成功", "本局金币转入永久金币", ChestEpicC),
         new("失败", "被抓或超时，本局战利品全没收", RunnerC),
     ];
 
     /// <summary>The line under the title, and the item and goal rows; a map other than the campus sets its own.</summary>
-    public string Subtitle = "夜半校园 · 天亮前集齐碎片，逃出晨门";
+    public string Subtitle = MapCatalog.Campus.Rules.Subtitle;
     public LegendRow[] Items = RightItems;
     public LegendRow[] Goal = RightGoal;
+
+    /// <summary>Words the panel in <paramref name="words"/>: its subtitle, and the fragment and goal rows, which name
+    /// the map's way out.</summary>
+    public void Use(RulesWords words)
+    {
+        Subtitle = words.Subtitle;
+        var items = (LegendRow[])RightItems.Clone();
+        int fragment = Array.FindIndex(items, r => r.Name == "时间碎片");
+        items[fragment] = items[fragment] with { Desc = words.Fragment };
+        Items = items;
+        var goal = (LegendRow[])RightGoal.Clone();
+        goal[0] = goal[0] with { Desc = words.Goal };
+        Goal = goal;
+    }
 
     // Room for "Guardian" and a gap before its description, in row heights.
     private const float NameWidth = 2.6f;

@@ -31,11 +31,6 @@ public sealed class ResultScreen
     private static readonly float[] buttonLeft = [-350f, -110f, 130f];
     private static readonly string[] buttonText = ["重新开始", "图鉴", "返回主菜单"];
 
-    // What became of the student, by map index: the campus, then the supermarket.
-    private static readonly string[] escapedLine = ["你带着战利品回到了宿舍", "你带着战利品钻出了卷帘门"];
-    private static readonly string[] caughtLine = ["你被午夜校园留下了。", "你被午夜超市留下了。"];
-    private static readonly string[] timeoutLine = ["黎明已至，晨门关闭。", "天亮了，卷帘门落了锁。"];
-
     private readonly (float Top, float Height, int Size, string Text)[] lines;
     private readonly Color titleColor;
     private GUIStyle? title;
@@ -87,7 +82,7 @@ public sealed class ResultScreen
         var list = new List<(float, float, int, string)>
         {
             (120f, 80f, TitleSize, "ESCAPED"),
-            (225f, 50f, BodySize, escapedLine[run.MapIndex]),
+            (225f, 50f, BodySize, run.Map.Result.Escaped),
             (290f, 50f, SubtitleSize, string.Format("时间碎片 × {0}  金币 × {1}", run.Fragments, run.RunCoins)),
             (345f, 40f, BodySize, string.Format("入账 = 撤离奖励 +{0} + 金币 +{1} + 道具折价 +{2}",
                 RunSettlement.BaseEscapeReward, run.RunCoins, run.ItemValue)),
@@ -119,7 +114,7 @@ public sealed class ResultScreen
     private static (float, float, int, string)[] LostText(RunSettlement run) =>
     [
         (200f, 80f, TitleSize, "LOST"),
-        (300f, 50f, SubtitleSize, (run.State == RunState.Timeout ? timeoutLine : caughtLine)[run.MapIndex]),
+        (300f, 50f, SubtitleSize, run.State == RunState.Timeout ? run.Map.Result.Timeout : run.Map.Result.Caught),
         (380f, 40f, BodySize, "本局战利品已全部清空 · 永久金币 +0（本局没收）"),
         (430f, 40f, BodySize, string.Format("累计永久金币 {0}", GameProgress.PermanentCoins)),
         (480f, 40f, BodySize, string.Format("Lv.{0} · {1} · 本局 XP +{2}", GameProgress.Level, GameProgress.RankName, run.RunXP)),

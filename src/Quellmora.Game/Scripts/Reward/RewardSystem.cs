@@ -1,6 +1,7 @@
 using Quellmora.Game.Audio;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
+using Quellmora.Game.Maps;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 
@@ -135,6 +136,6 @@ public sealed class RewardSystem : Component
     {
         string active = SceneManager.GetActiveScene().Name;
         Log.Info("[结算] 重开：LoadScene " + active);
-        SceneManager.LoadScene(active == SceneNames.Parking ? SceneNames.Parking : SceneNames.Game);
+        SceneManager.LoadScene(MapCatalog.ForScene(active).Scene);
     }
 }
