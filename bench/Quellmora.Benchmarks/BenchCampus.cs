@@ -1,5 +1,6 @@
 using Quellmora.Engine.Hosting;
 using Quellmora.Game.Core;
+using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes;
 
 namespace Quellmora.Benchmarks;

@@ -3,7 +3,8 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Navigation;
 using Quellmora.Game.Core;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Benchmarks;
 

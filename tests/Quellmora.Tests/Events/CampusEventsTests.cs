@@ -6,7 +6,8 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Effects;
 using Quellmora.Game.Events;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Tests.Campus;
 
 namespace Quellmora.Tests.Events;

@@ -2,7 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Game.Events;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.UI;
 using Quellmora.Tests.Player;
 

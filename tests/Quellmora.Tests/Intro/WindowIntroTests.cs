@@ -4,6 +4,8 @@ using Quellmora.Engine.Input;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.UI;
 
@@ -98,7 +100,7 @@ public class WindowIntroTests
         using var host = Campus();
         var land = Intro.LandSpot with { Y = 0f };
         Assert.Equal(MidnightCampusScene.SpawnPosition, land);
-        Assert.True(Quellmora.Game.Core.LayoutRandomizer.SpawnCorridor.Contains(new Vector2(land.X, land.Z)));
+        Assert.True(Quellmora.Game.Scenes.Campus.LayoutRandomizer.SpawnCorridor.Contains(new Vector2(land.X, land.Z)));
         Assert.True(land.Z < CampusFence.South && CampusFence.South < CampusDormitory.NorthFace);
         Assert.True(Quellmora.Engine.Navigation.NavMesh.SamplePosition(land, out var hit, 0.2f, Quellmora.Engine.Navigation.NavMesh.AllAreas));
         Assert.True(Vector3.Distance(land, hit.Position with { Y = 0f }) < 0.2f);

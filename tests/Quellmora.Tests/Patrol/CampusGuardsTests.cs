@@ -3,7 +3,8 @@ using Quellmora.Engine.Navigation;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Player;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Tests.Campus;
 
 namespace Quellmora.Tests.Patrol;

@@ -3,10 +3,11 @@ using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Scenes;
-using Quellmora.Engine.Timing;
 using Quellmora.Engine.Storage;
+using Quellmora.Engine.Timing;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
+using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes;
 
 namespace Quellmora.Tests.Rules;

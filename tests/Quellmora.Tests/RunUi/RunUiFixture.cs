@@ -6,7 +6,7 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.Input;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.UI;
 using Quellmora.Game.World;
 using Quellmora.Tests.Text;

@@ -11,7 +11,7 @@ using Quellmora.Game.Patrol;
 using Quellmora.Game.Player;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Supermarket;
 using Quellmora.Game.Visual;
 using Quellmora.Game.World;
 using Quellmora.Tests.Campus;

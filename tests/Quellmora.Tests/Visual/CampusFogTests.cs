@@ -6,7 +6,8 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.Visual;
 using Quellmora.Tests.Campus;
 

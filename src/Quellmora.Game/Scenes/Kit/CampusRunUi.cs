@@ -1,0 +1,22 @@
+using Quellmora.Game.Input;
+using Quellmora.Game.Run;
+using Quellmora.Game.UI;
+
+namespace Quellmora.Game.Scenes.Kit;
+
+/// <summary>The run's screen furniture in a game scene: HUD, pause panel, item keys, and the touch controls on the
+/// player's object, beside its controller and interaction.</summary>
+public static class CampusRunUi
+{
+    public static void Build(GameObject player)
+    {
+        var ui = new GameObject("RunUI");
+        ui.AddComponent<RunHUD>();
+        ui.AddComponent<InGameSettings>();
+        ui.AddComponent<ItemUseController>();
+
+        // A plain desktop plays with keys; phones, --touch and real touchscreens get the on-screen controls.
+        var touch = player.AddComponent<MobileControls>();
+        touch.SimulateWithMouse = Application.IsMobilePlatform || GameInput.HasTouchscreen;
+    }
+}

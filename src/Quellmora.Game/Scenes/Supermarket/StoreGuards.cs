@@ -1,0 +1,67 @@
+using Quellmora.Game.Patrol;
+using Quellmora.Game.Scenes.Kit;
+
+namespace Quellmora.Game.Scenes.Supermarket;
+
+/// <summary>The store's night guards: a Scout in the hall's aisles, a Scout and a Runner each round a wing of the lot
+/// (the driveway up the middle is left for a careful crossing), a Tracker in the cold-storage corner or the loading bay
+/// and a Guardian before the back rooms or in the middle aisle; a reserve of five for later in the night, drawn as
+/// freely. Routes keep to the aisles and lanes, and none comes within sight of the spawn, so a student who has just
+/// arrived is never seen before taking a step.</summary>
+internal static class StoreGuards
+{
+    /// <summary>Each guard on duty with the routes a run draws one of.</summary>
+    public static readonly GuardPost[][] OnDutyChoices =
+    [
+        [
+            new("Guard_Scout_Aisles", GuardType.Scout, [new(-26, -5.5f), new(14, -5.5f), new(14, -17.5f), new(-26, -17.5f), new(-26, -5.5f)]),
+            new("Guard_Scout_Aisles", GuardType.Scout, [new(-26, -17.5f), new(-26, -5.5f), new(-11.5f, -5.5f), new(-11.5f, -17.5f), new(3.5f, -17.5f), new(3.5f, -5.5f), new(14, -5.5f), new(14, -17.5f)]),
+        ],
+        [
+            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 6), new(-12, 6), new(-12, 16), new(-26, 16), new(-26, 6)]),
+            new("Guard_Scout_Lot", GuardType.Scout, [new(26, 16), new(26, 6), new(12, 6), new(12, 16), new(26, 16)]),
+        ],
+        [
+            new("Guard_Runner_Lot", GuardType.Runner, [new(-14, 4), new(-25.5f, 4), new(-25.5f, 16), new(-14, 16), new(-14, 4)]),
+            new("Guard_Runner_Lot", GuardType.Runner, [new(14, 16), new(25.5f, 16), new(25.5f, 4), new(14, 4), new(14, 16)]),
+        ],
+        [
+            new("Guard_Tracker_Cold", GuardType.Tracker, [new(16, -18), new(24.6f, -18), new(24.6f, -2), new(16, -2), new(16, -18)]),
+            new("Guard_Tracker_Cold", GuardType.Tracker, [new(12.5f, -19), new(24, -19), new(24, -25), new(12.5f, -25), new(12.5f, -19)]),
+        ],
+        [
+            new("Guard_Guardian_Back", GuardType.Guardian, [new(-20, -17.2f)]),
+            new("Guard_Guardian_Back", GuardType.Guardian, [new(-6, -19.4f)]),
+            new("Guard_Guardian_Back", GuardType.Guardian, [new(-1.5f, -14f)]),
+        ],
+    ];
+
+    /// <summary>The reserve, each with the routes a run draws one of: along the front, up a middle aisle, round the
+    /// loading bay or the cold corner, a post by the bakery and across the lot's south.</summary>
+    public static readonly GuardPost[][] ReserveChoices =
+    [
+        [
+            new("Reserve_Scout_Front", GuardType.Scout, [new(-26, 0.3f), new(26, 0.3f)]),
+            new("Reserve_Scout_Front", GuardType.Scout, [new(26, 0.3f), new(0, 0.3f), new(0, -5.5f), new(-26, -5.5f)]),
+        ],
+        [
+            new("Reserve_Runner_MidAisle", GuardType.Runner, [new(-1.5f, -17), new(-1.5f, -5.5f)]),
+            new("Reserve_Runner_MidAisle", GuardType.Runner, [new(-6.5f, -5.5f), new(-6.5f, -17)]),
+            new("Reserve_Runner_MidAisle", GuardType.Runner, [new(8.5f, -17.5f), new(8.5f, -5.5f)]),
+        ],
+        [
+            new("Reserve_Tracker_Loading", GuardType.Tracker, [new(24, -25), new(12.5f, -25), new(12.5f, -19.5f), new(24, -19.5f), new(24, -25)]),
+            new("Reserve_Tracker_Loading", GuardType.Tracker, [new(16.5f, -26.5f), new(16.5f, -19.5f), new(23.5f, -19.5f), new(23.5f, -26.5f)]),
+            new("Reserve_Tracker_Loading", GuardType.Tracker, [new(21.5f, -4), new(21.5f, -19), new(17, -19), new(17, -4)]),
+        ],
+        [
+            new("Reserve_Guardian_Bakery", GuardType.Guardian, [new(-21.5f, -11)]),
+            new("Reserve_Guardian_Bakery", GuardType.Guardian, [new(-23.5f, -5.5f)]),
+            new("Reserve_Guardian_Bakery", GuardType.Guardian, [new(-16.5f, -6)]),
+        ],
+        [
+            new("Reserve_Scout_South", GuardType.Scout, [new(-26, 18), new(26, 18)]),
+            new("Reserve_Scout_South", GuardType.Scout, [new(-24, 18), new(-24, 8), new(24, 8), new(24, 18)]),
+        ],
+    ];
+}
