@@ -50,7 +50,7 @@ public sealed class RunPlayer : IDisposable
         sample?.Invoke(new SoakSample(spec.Map, loads, measureMemory ? ManagedBytesAfterCollect() : null, host.Runtime.TakeCensus()));
 
         var watch = Stopwatch.StartNew();
-        PlayerBot.Attach();
+        PlayerBot.Attach(spec.Bot);
         var run = RunManager.Instance ?? throw new InvalidOperationException($"{spec.Map.SceneName()} has no run manager");
         var tally = new RunTally(run);
         // Hourglasses and events give the clock time back, so a long night is judged by the run's own clock; a clock
