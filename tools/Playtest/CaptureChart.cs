@@ -156,7 +156,7 @@ public static class CaptureChart
             }
             float heat = sum / hottest;
             if (heat < HeatFloor) continue;
-            pixels[i] = Argb(new GameColor(r / sum, g / sum, b / sum), 0.25f + 0.6f * MathF.Sqrt(heat));
+            pixels[i] = Argb(new GameColor(r / sum, g / sum, b / sum), 0.35f + 0.6f * MathF.Sqrt(heat));
         }
         return (pixels, w, d);
     }

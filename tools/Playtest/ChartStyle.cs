@@ -37,7 +37,7 @@ public static class ChartStyle
         GuardType.Tracker => SColor.FromHex("#8E3CC8"),
         GuardType.Guardian => SColor.FromHex("#E8B320"),
         // The game dresses a Scout in black, which on a map reads as a wall: blue here.
-        _ => SColor.FromHex("#3B7DD8"),
+        _ => SColor.FromHex("#1C4FA8"),
     };
 
     /// <summary>A plot in the shared look; fails with the missing file named when the font cannot be found.</summary>

@@ -3,9 +3,10 @@ using Quellmora.Game.Visual;
 namespace Quellmora.Game.Bot;
 
 /// <summary>What the bot may know of the map's fragments, chests, items, zones, buildings and exit. A regular knows
-/// them all; a newcomer only those that have been on screen in this run: inside the torch circle, in the camera's
-/// view, and not behind a wall as the angled camera looks. A newcomer also keeps a coarse grid of the ground the torch
-/// has swept, and when nothing it knows is worth going to, looks out the nearest ground not yet seen.</summary>
+/// them all; a newcomer only those that have been on screen in this run: in the camera's view, not behind a wall as
+/// the angled camera looks, and either inside the torch circle or glowing, since a glow's pool on the ground is drawn
+/// over the fog. A newcomer also keeps a coarse grid of the ground the torch has swept, and when nothing it knows is
+/// worth going to, looks out the nearest ground not yet seen.</summary>
 internal sealed class BotKnowledge
 {
     /// <summary>Metres a side of a cell of the swept-ground grid.</summary>
@@ -18,6 +19,10 @@ internal sealed class BotKnowledge
     /// heads for the far end of the map, where the rules put the way out.</summary>
     private const float FarEndPull = 0.6f;
 
+    /// <summary>Metres of walking way a lookout straight on from the last one may save, so the newcomer sweeps on in
+    /// one direction rather than zigzagging between the nearest gaps.</summary>
+    private const float KeepOn = 8f;
+
     private const float LookRise = 0.6f;
     private const float CameraReach = 40f;
 
@@ -27,6 +32,7 @@ internal sealed class BotKnowledge
     private readonly ExplorationFog? fog;
     private readonly HashSet<BotGoal> seen = new();
     private readonly List<BotGoal> unseen = new();
+    private readonly Dictionary<BotGoal, Light> glows = new();
     private readonly BotRoute scratch = new();
 
     // The swept-ground grid over the navigation surface: walkable cells, swept ones and those set aside for a while.
@@ -39,6 +45,7 @@ internal sealed class BotKnowledge
     private readonly (int Cell, float Distance)[] nearest = new (int, float)[Candidates];
     private readonly BotGoal? lookout;
     private int lookoutCell = -1;
+    private Vector3 lookingTowards;
     private bool news;
 
     public BotKnowledge(BotMap map, BotKind kind, Transform body)
@@ -53,6 +60,8 @@ internal sealed class BotKnowledge
         unseen.AddRange(map.Extras);
         unseen.AddRange(map.Refuges);
         if (map.Gate != null) unseen.Add(map.Gate);
+        foreach (var g in unseen)
+            if (g.Target.GameObject.GetComponentsInChildren<Light>().FirstOrDefault(l => l.GroundGlow) is { } glow) glows[g] = glow;
         // A place to look, moved about as the newcomer explores; it goes with the scene.
         lookout = new BotGoal(BotGoalKind.Explore, new GameObject("BotLookout").AddComponent<BotLookout>(), 0f);
 
@@ -68,6 +77,9 @@ internal sealed class BotKnowledge
         for (int i = 0; i < ground.Length; i++)
             ground[i] = NavMesh.SamplePosition(CellCentre(i), out _, Cell * 0.5f, NavMesh.AllAreas);
     }
+
+    /// <summary>A newcomer, who looks out ground not yet seen when nothing it knows of will do.</summary>
+    public bool Explores => newcomer;
 
     /// <summary>The bot may plan with <paramref name="g"/>.</summary>
     public bool Knows(BotGoal? g) => g != null && (!newcomer || seen.Contains(g));
@@ -116,7 +128,10 @@ internal sealed class BotKnowledge
             lookoutCell = Choose(at, now, exitWanted);
         }
         if (lookoutCell < 0) return null;
-        lookout.Target.Transform.Position = CellCentre(lookoutCell);
+        var spot = CellCentre(lookoutCell);
+        var way = Flat(spot - at);
+        if (way.LengthSquared() > 1e-4f) lookingTowards = Vector3.Normalize(way);
+        lookout.Target.Transform.Position = spot;
         return lookout;
     }
 
@@ -151,7 +166,9 @@ internal sealed class BotKnowledge
                 swept[cell] = true;
                 continue;
             }
-            float cost = way - (exitWanted ? FarEndPull * Flat(c - arrival).Length() : 0f);
+            var toward = Flat(c - at);
+            float straightOn = toward.LengthSquared() > 1e-4f ? Vector3.Dot(Vector3.Normalize(toward), lookingTowards) : 0f;
+            float cost = way - KeepOn * straightOn - (exitWanted ? FarEndPull * Flat(c - arrival).Length() : 0f);
             if (cost >= bestCost) continue;
             bestCost = cost;
             best = cell;
@@ -191,12 +208,16 @@ internal sealed class BotKnowledge
             return Flat(near - at).Length() <= radius && OnScreen(near, cam);
         }
         var p = g.Position;
-        if (Flat(p - at).Length() > radius || !OnScreen(p, cam)) return false;
+        bool lit = Flat(p - at).Length() <= radius || (glows.TryGetValue(g, out var glow) && Glowing(glow));
+        if (!lit || !OnScreen(p, cam)) return false;
         if (cam == null) return true;
         var from = p + new Vector3(0f, LookRise, 0f);
         if (!Physics.Linecast(from, from - cam.Transform.Forward * CameraReach, out var hit)) return true;
         return hit.Collider is not { IsTrigger: false } c || c.Transform.IsChildOf(g.Target.Transform) || c.Transform.IsChildOf(body);
     }
+
+    /// <summary>Its pool of light is on the ground now: a blackout puts it out.</summary>
+    private static bool Glowing(Light glow) => GameObject.Alive(glow) && glow.Enabled && glow.GameObject.ActiveInHierarchy && glow.Intensity > 0.05f;
 
     private static bool OnScreen(Vector3 p, Camera? cam)
     {

@@ -57,8 +57,10 @@ internal sealed class BotPlanner(BotMap map, BotKnowledge knowledge)
 
     public BotGoal? Choose(Vector3 at, float now, float timeLeft, bool allFragments, BotRoute route)
     {
-        var essential = allFragments ? (knowledge.Knows(map.Gate) ? map.Gate : null) : NearestFragment(at, now);
+        // A newcomer who finds every fragment it knows of watched goes to look for others before it insists.
+        var essential = allFragments ? (knowledge.Knows(map.Gate) ? map.Gate : null) : NearestFragment(at, now, watchedToo: !knowledge.Explores);
         essential ??= knowledge.Lookout(at, now, allFragments);
+        if (!allFragments) essential ??= NearestFragment(at, now, watchedToo: true);
         float essentialLength = essential == null ? 0f : scratch.Measure(at, essential.Position);
         BotGoal? best = essential;
         if (timeLeft > NoExtrasBelow)
@@ -80,7 +82,7 @@ internal sealed class BotPlanner(BotMap map, BotKnowledge knowledge)
         return best;
     }
 
-    private BotGoal? NearestFragment(Vector3 at, float now)
+    private BotGoal? NearestFragment(Vector3 at, float now, bool watchedToo)
     {
         BotGoal? best = null, fallback = null;
         float bestLength = float.PositiveInfinity, fallbackLength = float.PositiveInfinity;
@@ -97,7 +99,7 @@ internal sealed class BotPlanner(BotMap map, BotKnowledge knowledge)
             best = g;
             bestLength = length;
         }
-        return best ?? fallback;
+        return best ?? (watchedToo ? fallback : null);
     }
 
     /// <summary>The refuge nearest by the walking way that does not lead towards <paramref name="threat"/>.</summary>
