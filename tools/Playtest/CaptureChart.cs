@@ -7,15 +7,15 @@ using GameColor = Quellmora.Engine.Core.Color;
 namespace Quellmora.Tools.Playtest;
 
 /// <summary><c>captures-MAP.png</c>: where the catches happened, as a heat map over the map's top-down outline (its
-/// ground, the tall and the low solids, the buildings and safe houses), each catch's colour that of the guard kind that
-/// made it, with a dot at each.</summary>
+/// ground, the tall and the low solids, the buildings and safe houses), each place coloured by the guard kind that
+/// made most of the catches there and as strong as the catches are many, with a dot at each.</summary>
 public static class CaptureChart
 {
     public static string FileName(MapChoice map) => $"captures-{map.CommandName()}.png";
 
     /// <summary>Metres a side of the heat map's cells, and the spread of each catch over them.</summary>
     private const float HeatCell = 0.5f;
-    private const float Spread = 1.6f;
+    private const float Spread = 2f;
 
     /// <summary>Share of the hottest cell below which the heat is not drawn, so the outline reads between catches.</summary>
     private const float HeatFloor = 0.04f;
@@ -23,8 +23,8 @@ public static class CaptureChart
     private static readonly GameColor offMap = new(0.93f, 0.93f, 0.91f);
     private static readonly GameColor tall = new(0.16f, 0.18f, 0.23f);
     private static readonly GameColor low = new(0.4f, 0.44f, 0.54f);
-    private static readonly GameColor building = new(0.8f, 0.69f, 0.52f);
-    private static readonly GameColor safe = new(0.25f, 0.7f, 0.72f);
+    private static readonly GameColor building = new(0.78f, 0.64f, 0.45f);
+    private static readonly GameColor safe = new(0.62f, 0.86f, 0.48f);
 
     public static void Draw(MapChoice map, IReadOnlyList<RunRecord> records, MapOutline outline, string title, string? assets, string path)
     {
@@ -55,7 +55,7 @@ public static class CaptureChart
 
         AddKey(plot, "tall solid (hides the student)", tall);
         AddKey(plot, "low solid (does not)", low);
-        AddKey(plot, "building (a refuge)", building);
+        AddKey(plot, "building, a refuge (pale: few runs)", building);
         AddKey(plot, "safe house", safe);
 
         plot.Axes.SetLimits(rect.Left, rect.Right, rect.Bottom, rect.Top);
@@ -104,16 +104,20 @@ public static class CaptureChart
         return pixels;
     }
 
-    /// <summary>A night material's colour as it would read by day: lighter, with its hue kept and a little stronger.</summary>
+    /// <summary>A night material's colour as it would read by day, and muted, so the heat over it keeps its colours:
+    /// lighter, with a hint of its hue.</summary>
     private static GameColor Daylight(GameColor c)
     {
         float mean = (c.R + c.G + c.B) / 3f;
-        float lifted = 0.55f + 0.4f * mean;
-        return new GameColor(Math.Clamp(lifted + 1.6f * (c.R - mean), 0f, 1f), Math.Clamp(lifted + 1.6f * (c.G - mean), 0f, 1f), Math.Clamp(lifted + 1.6f * (c.B - mean), 0f, 1f));
+        float lifted = 0.55f + 0.45f * mean;
+        return new GameColor(Math.Clamp(lifted + Tint * (c.R - mean), 0f, 1f), Math.Clamp(lifted + Tint * (c.G - mean), 0f, 1f), Math.Clamp(lifted + Tint * (c.B - mean), 0f, 1f));
     }
 
-    /// <summary>Each catch spread over nearby cells; each cell coloured by the kinds that caught there, in proportion,
-    /// and as opaque as it is hot.</summary>
+    /// <summary>How much of a ground colour's hue is kept.</summary>
+    private const float Tint = 0.7f;
+
+    /// <summary>Each catch spread over nearby cells; each cell in the colour of the kind that caught most there (mixed
+    /// colours would read as another kind), and as opaque as it is hot.</summary>
     private static (uint[] Pixels, int Width, int Depth) Heat(MapOutline o, List<CatchVerdict> catches)
     {
         int w = Math.Max(1, (int)MathF.Ceiling((o.MaxX - o.MinX) / HeatCell)), d = Math.Max(1, (int)MathF.Ceiling((o.MaxZ - o.MinZ) / HeatCell));
@@ -143,20 +147,17 @@ public static class CaptureChart
         var pixels = new uint[w * d];
         for (int i = 0; i < pixels.Length; i++)
         {
-            float sum = 0f, r = 0f, g = 0f, b = 0f;
+            float sum = 0f;
+            int most = 0;
             for (int k = 0; k < kinds.Length; k++)
             {
-                float v = density[k, i];
-                if (v <= 0f) continue;
-                var kc = ChartStyle.Of(kinds[k]);
-                sum += v;
-                r += kc.Red / 255f * v;
-                g += kc.Green / 255f * v;
-                b += kc.Blue / 255f * v;
+                sum += density[k, i];
+                if (density[k, i] > density[most, i]) most = k;
             }
             float heat = sum / hottest;
             if (heat < HeatFloor) continue;
-            pixels[i] = Argb(new GameColor(r / sum, g / sum, b / sum), 0.35f + 0.6f * MathF.Sqrt(heat));
+            var kc = ChartStyle.Of(kinds[most]);
+            pixels[i] = Argb(new GameColor(kc.Red / 255f, kc.Green / 255f, kc.Blue / 255f), 0.9f * MathF.Pow(heat, 0.75f));
         }
         return (pixels, w, d);
     }

@@ -82,7 +82,7 @@ public static class EscapeTimeChart
             text.LabelFontColor = SColor.FromHex("#5A4A1A");
             text.LabelAlignment = Alignment.LowerLeft;
         }
-        coins.XLabel("run clock at the escape (s)");
+        coins.XLabel("run clock at the escape (s; time bonuses move it back, as they do the loot stages)");
         coins.YLabel("run coins carried out");
         coins.ShowLegend(Alignment.UpperRight);
 
