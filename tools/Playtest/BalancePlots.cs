@@ -8,7 +8,7 @@ public static class BalancePlots
     {
         Directory.CreateDirectory(dir);
         string who = $"{BatchOptions.BotName(options.Bot)} bot, seeds 1–{options.Runs}";
-        string families = string.Join(", ", options.Families);
+        string families = (options.Families.Count == 1 ? "family " : "families ") + string.Join(", ", options.Families);
         var written = new List<string>();
 
         var path = Path.Combine(dir, OutcomeChart.FileName);
@@ -19,11 +19,11 @@ public static class BalancePlots
             if (!outlines.TryGetValue(map, out var outline)) continue;
             int catches = records.Count(r => r.Map == map && r.Catch != null);
             path = Path.Combine(dir, CaptureChart.FileName(map));
-            CaptureChart.Draw(map, records, outline, $"Where catches happened: {map.CommandName()} ({catches} catches; {who}; families {families})", assets, path);
+            CaptureChart.Draw(map, records, outline, $"Where catches happened: {map.CommandName()} ({catches} catches; {who}; {families})", assets, path);
             written.Add(path);
         }
         path = Path.Combine(dir, EscapeTimeChart.FileName);
-        EscapeTimeChart.Draw(records, $"When escapes happen ({who}; families {families} together)", assets, path);
+        EscapeTimeChart.Draw(records, $"When escapes happen ({who}; {families})", assets, path);
         written.Add(path);
         return written;
     }

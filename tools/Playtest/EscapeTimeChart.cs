@@ -50,7 +50,7 @@ public static class EscapeTimeChart
             counts.Add.Bars(bars);
             string label = times.Count == 0
                 ? $"{maps[m].CommandName()}: no escapes"
-                : string.Create(inv, $"{maps[m].CommandName()}: {times.Count} escapes, mean {times.Average():F0} s, median {times[times.Count / 2]:F0} s, {Share(times, BroadcastFrom):P0} after 120 s, {Share(times, 240):P0} after 240 s");
+                : string.Create(inv, $"{maps[m].CommandName()}: {times.Count} escape{(times.Count == 1 ? "" : "s")}, mean {times.Average():F0} s, median {times[times.Count / 2]:F0} s, {Share(times, BroadcastFrom):P0} after 120 s, {Share(times, 240):P0} after 240 s");
             counts.Legend.ManualItems.Add(new LegendItem { LabelText = label, FillColor = colour });
 
             var carried = escapes.Where(r => r.Map == maps[m]).ToList();
