@@ -29,14 +29,18 @@ public static class CaptureChart
     public static void Draw(MapChoice map, IReadOnlyList<RunRecord> records, MapOutline outline, string title, string? assets, string path)
     {
         var inv = CultureInfo.InvariantCulture;
-        var plot = ChartStyle.NewPlot(assets);
+        using var plot = ChartStyle.NewPlot(assets);
         // North is up, as on the screen: the plot's y is −z.
         var rect = new CoordinateRect(outline.MinX, outline.MaxX, -outline.MaxZ, -outline.MinZ);
-        plot.Add.ImageRect(new Image(Drawing.BitmapFromArgbs(OutlinePixels(outline), outline.Width, outline.Depth)), rect);
+        using var ground = Drawing.BitmapFromArgbs(OutlinePixels(outline), outline.Width, outline.Depth);
+        using var groundImage = new Image(ground);
+        plot.Add.ImageRect(groundImage, rect);
 
         var catches = records.Where(r => r.Map == map && r.Catch != null).Select(r => r.Catch!.Value).ToList();
         var (heat, hw, hd) = Heat(outline, catches);
-        var overlay = plot.Add.ImageRect(new Image(Drawing.BitmapFromArgbs(heat, hw, hd)), rect);
+        using var heatBitmap = Drawing.BitmapFromArgbs(heat, hw, hd);
+        using var heatImage = new Image(heatBitmap);
+        var overlay = plot.Add.ImageRect(heatImage, rect);
         overlay.AntiAlias = true;
 
         foreach (var kind in Enum.GetValues<GuardType>())

@@ -30,8 +30,8 @@ public static class EscapeTimeChart
         var escapes = records.Where(r => r.Outcome == RunOutcome.Escaped).ToList();
         var maps = records.Select(r => r.Map).Distinct().Order().ToList();
 
-        var counts = ChartStyle.NewPlot(assets);
-        var coins = ChartStyle.NewPlot(assets);
+        using var counts = ChartStyle.NewPlot(assets);
+        using var coins = ChartStyle.NewPlot(assets);
         foreach (var plot in new[] { counts, coins }) MarkStages(plot);
 
         double width = Bin * 0.85 / Math.Max(1, maps.Count);

@@ -16,7 +16,7 @@ public static class OutcomeChart
     public static void Draw(IReadOnlyList<RunRecord> records, string title, string? assets, string path)
     {
         var inv = CultureInfo.InvariantCulture;
-        var plot = ChartStyle.NewPlot(assets);
+        using var plot = ChartStyle.NewPlot(assets);
         var bars = new List<Bar>();
         var ticks = new List<Tick>();
         double x = 0;
