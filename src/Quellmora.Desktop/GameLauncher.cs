@@ -58,7 +58,7 @@ internal static class GameLauncher
         if (!settings.Mute) runtime.Audio.UseOutput(new MonoGameAudioOutput());
         GameScenes.RegisterAll(runtime.Scenes);
         // Every run the program opens (a restart from the result screen too) is played by the bot.
-        if (settings.Bot) runtime.Scenes.SceneLoaded += (scene, _) => { if (scene.Name != SceneNames.MainMenu) PlayerBot.Attach(); };
+        if (settings.Bot) runtime.Scenes.SceneLoaded += (scene, _) => { if (scene.Name != SceneNames.MainMenu) PlayerBot.Attach(settings.Newcomer ? BotKind.Newcomer : BotKind.Regular); };
         if (settings.DebugNav) runtime.Scenes.SceneLoaded += (_, _) => new GameObject("NavDebug").AddComponent<NavDebugView>().GameObject.AddComponent<GuardDebugView>();
         using var recorder = StartTape(settings, runtime);
 

@@ -7,8 +7,8 @@ using Quellmora.Game.World;
 namespace Quellmora.Game.Bot;
 
 /// <summary>Plays a run on its own through the student's virtual inputs (move, sprint, jump, interact, items), seeing
-/// only the guards the fog shows. Attached to a freshly loaded run scene, it takes the run from the rules panel to its
-/// end with no other input.</summary>
+/// only the guards the fog shows; a <see cref="BotKind.Newcomer"/> also knows only the places it has seen. Attached to
+/// a freshly loaded run scene, it takes the run from the rules panel to its end with no other input.</summary>
 [UpdateOrder(FrameOrder.Player - 50)]
 public sealed class PlayerBot : Component
 {
@@ -25,8 +25,16 @@ public sealed class PlayerBot : Component
     private GUIStyle? style;
     private int styleHeight;
 
+    /// <summary>How much of the map the bot knows; set before the run starts.</summary>
+    public BotKind Kind = BotKind.Regular;
+
     /// <summary>Adds a bot to the loaded scene.</summary>
-    public static PlayerBot Attach() => new GameObject("PlayerBot").AddComponent<PlayerBot>();
+    public static PlayerBot Attach(BotKind kind = BotKind.Regular)
+    {
+        var bot = new GameObject("PlayerBot").AddComponent<PlayerBot>();
+        bot.Kind = kind;
+        return bot;
+    }
 
     internal BotBrain? Brain => brain;
 
@@ -74,7 +82,7 @@ public sealed class PlayerBot : Component
         var student = GameObject.FindObjectOfType<PlayerController>();
         var interaction = student?.GetComponent<InteractionSystem>();
         if (student == null || interaction == null) return false;
-        brain = new BotBrain(student, interaction);
+        brain = new BotBrain(student, interaction, Kind);
         return true;
     }
 }
