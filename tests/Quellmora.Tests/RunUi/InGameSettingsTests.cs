@@ -64,6 +64,33 @@ public class InGameSettingsTests
     }
 
     [Fact]
+    public void WhilePausedNoRunInputActsBehindThePanel()
+    {
+        using var f = Opened(() => new GameObject("Camera").AddComponent<ViewToggle>());
+        f.Run.AddItem(RunItem.SpeedDrink);
+        f.Host.ConnectPad();
+        foreach (var key in new[] { Key.V, Key.Digit2, Key.Space })
+        {
+            f.Press(key);
+            f.Host.Step();
+        }
+        f.Host.PadDown(PadButton.Y);
+        f.Host.Step();
+        f.Host.PadUp(PadButton.Y);
+        f.Host.Step();
+        Assert.True(f.Panel.IsOpen);
+        Assert.False(ViewToggle.IsFirstPerson);
+        Assert.Equal(1, f.Run.GetItemCount(RunItem.SpeedDrink));
+        Assert.False(f.Player.VirtualJump);
+
+        // Closed again, the same key acts at once.
+        f.Press(Key.Escape);
+        f.Host.Step();
+        f.Press(Key.V);
+        Assert.True(ViewToggle.IsFirstPerson);
+    }
+
+    [Fact]
     public void ASecondPanelInTheSceneBowsOut()
     {
         using var f = new RunUiFixture(extra: () => new GameObject("Settlement").AddComponent<InGameSettings>());
