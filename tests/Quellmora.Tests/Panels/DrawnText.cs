@@ -1,0 +1,62 @@
+using Quellmora.Engine.Core;
+using Quellmora.Engine.Gui;
+using Quellmora.Engine.Hosting;
+
+namespace Quellmora.Tests.Panels;
+
+/// <summary>Checks on where the last frame's text landed: every line whole inside a box, no two lines on each other.</summary>
+internal static class DrawnText
+{
+    // Line boxes include the font's leading; neighbouring lines of one label may touch by a pixel.
+    private const float Slack = 1f;
+
+    /// <summary>The visible lines of text, each as the part its clip (a scroll view) leaves of it.</summary>
+    public static List<(string Text, Rect Rect)> Visible(HeadlessHost host)
+    {
+        var lines = new List<(string, Rect)>();
+        foreach (var c in host.DrawnTexts())
+        {
+            if (c.TextLength == 0 || c.Line.IsWhiteSpace()) continue;
+            var r = c.HasClip ? Rect.Intersect(c.Rect, c.Clip) : c.Rect;
+            if (r.Width <= 0f || r.Height <= 0f) continue;
+            lines.Add((c.Line.ToString(), r));
+        }
+        return lines;
+    }
+
+    /// <summary>Every line lies inside <paramref name="box"/>, none is cut by its scroll view unless
+    /// <paramref name="scrolls"/>, and no two overlap.</summary>
+    public static void AssertClear(HeadlessHost host, Rect box, string where, bool scrolls = false)
+    {
+        var lines = Visible(host);
+        Assert.NotEmpty(lines);
+        foreach (var c in host.DrawnTexts())
+        {
+            if (scrolls || !c.HasClip || c.TextLength == 0) continue;
+            var seen = Rect.Intersect(c.Rect, c.Clip);
+            if (seen.Width <= 0f || seen.Height <= 0f) continue;
+            Assert.True(seen.Height >= c.Rect.Height - Slack, $"\"{c.Line}\" is cut by its list at {where}: {c.Rect} in {c.Clip}");
+        }
+        foreach (var (text, r) in lines)
+            Assert.True(r.X >= box.X - Slack && r.Y >= box.Y - Slack && r.XMax <= box.XMax + Slack && r.YMax <= box.YMax + Slack,
+                $"\"{text}\" {r} leaves {box} at {where}");
+        for (int i = 0; i < lines.Count; i++)
+            for (int j = i + 1; j < lines.Count; j++)
+            {
+                var a = Shrunk(lines[i].Rect);
+                Assert.False(a.Overlaps(Shrunk(lines[j].Rect)),
+                    $"\"{lines[i].Text}\" {lines[i].Rect} overlaps \"{lines[j].Text}\" {lines[j].Rect} at {where}");
+            }
+    }
+
+    private static Rect Shrunk(Rect r) => new(r.X + Slack, r.Y + Slack, r.Width - 2 * Slack, r.Height - 2 * Slack);
+
+    /// <summary>The sizes every panel is checked at: 720p, 1080p, a wide 720-pixel window, and the phone build's window.</summary>
+    public static TheoryData<int, int, bool> Sizes => new()
+    {
+        { 1280, 720, false },
+        { 1920, 1080, false },
+        { 1600, 720, false },
+        { 1280, 720, true },
+    };
+}
