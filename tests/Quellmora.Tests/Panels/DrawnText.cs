@@ -4,11 +4,15 @@ using Quellmora.Engine.Hosting;
 
 namespace Quellmora.Tests.Panels;
 
-/// <summary>Checks on where the last frame's text landed: every line whole inside a box, no two lines on each other.</summary>
+/// <summary>Checks on where the last frame's text landed: every line whole inside a box, no two lines on each other.
+/// A line counts as the band its glyphs fill, one font size high about the middle of its line box: the box's leading
+/// above and below may touch the next line's without the letters meeting.</summary>
 internal static class DrawnText
 {
-    // Line boxes include the font's leading; neighbouring lines of one label may touch by a pixel.
     private const float Slack = 1f;
+
+    public static Rect Ink(GuiDrawCommand c) =>
+        new(c.Rect.X, c.Rect.Y + MathF.Max(0f, c.Rect.Height - c.FontSize) / 2f, c.Rect.Width, MathF.Min(c.Rect.Height, c.FontSize));
 
     /// <summary>The visible lines of text, each as the part its clip (a scroll view) leaves of it.</summary>
     public static List<(string Text, Rect Rect)> Visible(HeadlessHost host)
@@ -17,7 +21,7 @@ internal static class DrawnText
         foreach (var c in host.DrawnTexts())
         {
             if (c.TextLength == 0 || c.Line.IsWhiteSpace()) continue;
-            var r = c.HasClip ? Rect.Intersect(c.Rect, c.Clip) : c.Rect;
+            var r = c.HasClip ? Rect.Intersect(Ink(c), c.Clip) : Ink(c);
             if (r.Width <= 0f || r.Height <= 0f) continue;
             lines.Add((c.Line.ToString(), r));
         }
@@ -33,9 +37,10 @@ internal static class DrawnText
         foreach (var c in host.DrawnTexts())
         {
             if (scrolls || !c.HasClip || c.TextLength == 0) continue;
-            var seen = Rect.Intersect(c.Rect, c.Clip);
+            var ink = Ink(c);
+            var seen = Rect.Intersect(ink, c.Clip);
             if (seen.Width <= 0f || seen.Height <= 0f) continue;
-            Assert.True(seen.Height >= c.Rect.Height - Slack, $"\"{c.Line}\" is cut by its list at {where}: {c.Rect} in {c.Clip}");
+            Assert.True(seen.Height >= ink.Height - Slack, $"\"{c.Line}\" is cut by its list at {where}: {ink} in {c.Clip}");
         }
         foreach (var (text, r) in lines)
             Assert.True(r.X >= box.X - Slack && r.Y >= box.Y - Slack && r.XMax <= box.XMax + Slack && r.YMax <= box.YMax + Slack,
