@@ -8,6 +8,7 @@ using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 using Quellmora.Tests.Panels;
+using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Reward;
 
@@ -137,7 +138,7 @@ public class ResultScreenTests
     {
         foreach (bool escaped in new[] { true, false })
         {
-            using var f = new SettlementFixture(width: w, height: h, phone: phone);
+            using var f = new SettlementFixture(width: w, height: h, phone: phone, measurer: ShippedFonts.Measurer);
             f.Run.AddCoins(1234);
             f.Run.AddLootValue(98765);
             if (escaped) f.Run.Escape();

@@ -1,4 +1,5 @@
 using Quellmora.Engine.Core;
+using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
@@ -12,9 +13,10 @@ namespace Quellmora.Tests.Reward;
 /// object, optionally with a collection panel on it; the run has started.</summary>
 internal sealed class SettlementFixture : IDisposable
 {
-    public SettlementFixture(string scene = SceneNames.Game, bool withCollection = false, int width = 1280, int height = 720, bool phone = false)
+    public SettlementFixture(string scene = SceneNames.Game, bool withCollection = false, int width = 1280, int height = 720, bool phone = false,
+        ITextMeasurer? measurer = null)
     {
-        Host = new HeadlessHost(width: width, height: height, isPhone: phone, assetsRoot: RepoPaths.Assets);
+        Host = new HeadlessHost(width: width, height: height, isPhone: phone, measurer: measurer, assetsRoot: RepoPaths.Assets);
         void Build()
         {
             new GameObject("RunManager").AddComponent<RunManager>();

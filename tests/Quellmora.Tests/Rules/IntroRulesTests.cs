@@ -19,9 +19,9 @@ public class IntroRulesTests
     private const string Title = "夜钟疾行 · 前情提要";
 
     /// <summary>A game scene wired as the campus wires its run: a run manager, the auto-start and the rules it waits for.</summary>
-    private static HeadlessHost Game(int width = 1280, int height = 720, bool skipped = false, bool phone = false)
+    private static HeadlessHost Game(int width = 1280, int height = 720, bool skipped = false, bool phone = false, ITextMeasurer? measurer = null)
     {
-        var host = new HeadlessHost(width: width, height: height, isPhone: phone, assetsRoot: RepoPaths.Assets);
+        var host = new HeadlessHost(width: width, height: height, isPhone: phone, measurer: measurer);
         if (skipped) host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
         host.RegisterScene(SceneNames.Game, () =>
         {
@@ -52,7 +52,7 @@ public class IntroRulesTests
     {
         foreach (bool pad in new[] { false, true })
         {
-            using var host = Game(w, h, phone: phone);
+            using var host = Game(w, h, phone: phone, measurer: ShippedFonts.Measurer);
             host.ConnectPad(pad);
             host.Step();
             float p = MathF.Min(0.86f * w, 1600f);

@@ -231,6 +231,9 @@ public class SkinViewTests
                 Assert.Equal(SkinView.PreviewLayer, r.GameObject.Layer);
             var body = root.GetComponentInChildren<CharacterVisual>()!.GetPart("Body")!;
             Assert.Same(SkinCatalog.GetMaterial(skin.Id), body.SharedMaterial);
+            // Every preview carries the panel's orange school bag, whatever the game's own bag looks like.
+            var bag = root.GetComponentInChildren<CharacterVisual>()!.GetPart("Bag")!.SharedMaterial!;
+            Assert.Equal(("MAT_SkinPreview_Bag", SkinView.BagColor), (bag.Name, bag.Color));
             // No other figure is in this camera's view.
             for (int j = 0; j < previews.Count; j++)
                 if (j != i) Assert.True(MathF.Abs(cam.WorldToScreenPoint(previews[j].Root.Transform.Position).X - 80) > 160);
