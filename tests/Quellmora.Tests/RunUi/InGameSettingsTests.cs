@@ -9,6 +9,8 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
+using Quellmora.Tests.Panels;
+using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.RunUi;
 
@@ -61,6 +63,22 @@ public class InGameSettingsTests
         Assert.False(f.Panel.IsOpen || InGameSettings.AnyOpen);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(f.Drew("设置（游戏中）"));
+    }
+
+    public static TheoryData<int, int, bool> Sizes => DrawnText.Sizes;
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void BothViewsKeepTheirTextInsideThePanelWithNoLineOnAnother(int w, int h, bool phone)
+    {
+        using var f = new RunUiFixture(w, h, phone, measurer: ShippedFonts.Measurer);
+        f.Press(Key.Escape);
+        f.Host.Step();
+        var box = f.Host.DrawnTextures()[1].Rect;
+        DrawnText.AssertClear(f.Host, box, $"pause {w}×{h}");
+        Click(f, Quit);
+        box = f.Host.DrawnTextures()[1].Rect;
+        DrawnText.AssertClear(f.Host, box, $"quit confirmation {w}×{h}");
     }
 
     [Fact]

@@ -20,9 +20,10 @@ namespace Quellmora.Tests.RunUi;
 /// controller, so it moves.</summary>
 internal sealed class RunUiFixture : IDisposable
 {
-    public RunUiFixture(int width = 1280, int height = 720, bool phone = false, bool touchscreen = false, Action? extra = null, bool body = false)
+    public RunUiFixture(int width = 1280, int height = 720, bool phone = false, bool touchscreen = false, Action? extra = null, bool body = false,
+        ITextMeasurer? measurer = null)
     {
-        Host = new HeadlessHost(width: width, height: height, isPhone: phone, assetsRoot: RepoPaths.Assets,
+        Host = new HeadlessHost(width: width, height: height, isPhone: phone, measurer: measurer, assetsRoot: RepoPaths.Assets,
             startupAssemblies: [typeof(SFXManager).Assembly]);
         Host.Input.TouchscreenPresent = touchscreen;
         Host.RegisterScene("Run", () =>

@@ -263,7 +263,7 @@ public sealed class SkinView : Component
         GUI.DrawTexture(new Rect(0, 0, w, h), GUI.WhiteTexture);
         GUI.Color = saved;
 
-        float p = MathF.Min(0.88f * w, 840f), x = (w - p) / 2f, y = 0.05f * h;
+        float p = PanelKit.Width(w, h, 0.88f, 840f), x = (w - p) / 2f, y = 0.05f * h;
         GUI.Color = PanelKit.BoxTint;
         GUI.DrawTexture(new Rect(x, y, p, 0.9f * h), GUI.WhiteTexture);
         GUI.Color = Color.White;
