@@ -9,7 +9,7 @@ public static class FrameOrder
 {
     public const int RunClock = -600;
 
-    /// <summary>The touch controls, so a finger acts in the frame it lands.</summary>
+    /// <summary>The touch controls and the item keys, so a finger or a key acts in the frame it lands.</summary>
     public const int TouchInput = -560;
 
     /// <summary>The bot, after the touch controls: idle on-screen controls must not wipe what it asks for.</summary>
