@@ -57,11 +57,15 @@ internal static class DrawnText
     private static Rect Shrunk(Rect r) => new(r.X + Slack, r.Y + Slack, r.Width - 2 * Slack, r.Height - 2 * Slack);
 
     /// <summary>The sizes every panel is checked at: 720p, 1080p, a wide 720-pixel window, and the phone build's window.</summary>
-    public static TheoryData<int, int, bool> Sizes => new()
+    public static readonly (int W, int H, bool Phone)[] Screens = [(1280, 720, false), (1920, 1080, false), (1600, 720, false), (1280, 720, true)];
+
+    public static TheoryData<int, int, bool> Sizes
     {
-        { 1280, 720, false },
-        { 1920, 1080, false },
-        { 1600, 720, false },
-        { 1280, 720, true },
-    };
+        get
+        {
+            var data = new TheoryData<int, int, bool>();
+            foreach (var (w, h, phone) in Screens) data.Add(w, h, phone);
+            return data;
+        }
+    }
 }

@@ -36,14 +36,32 @@ public class PanelLayoutTests
         DrawnText.AssertClear(f.Host, Box(f.Host, w, h), $"{typeof(T).Name} {w}×{h}{(phone ? " phone" : "")}", scrolls);
     }
 
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void TheShopWithANotice(int w, int h, bool phone) =>
-        Check<ShopController>(w, h, phone, scrolls: false, f => f.Panel.Buy(RunItem.Torch));
+    public static TheoryData<string, int, int, bool> Panels
+    {
+        get
+        {
+            var data = new TheoryData<string, int, int, bool>();
+            foreach (var panel in new[] { "shop", "board", "collection", "tiers", "skins", "missions", "settings" })
+                foreach (var (w, h, phone) in DrawnText.Screens) data.Add(panel, w, h, phone);
+            return data;
+        }
+    }
 
     [Theory]
-    [MemberData(nameof(Sizes))]
-    public void TheBoardWithAFullBar(int w, int h, bool phone) => Check<MidnightRankView>(w, h, phone, scrolls: true);
+    [MemberData(nameof(Panels))]
+    public void TextStaysInsideItsBoxWithNoLineOnAnother(string panel, int w, int h, bool phone)
+    {
+        switch (panel)
+        {
+            case "shop": Check<ShopController>(w, h, phone, scrolls: false, f => f.Panel.Buy(RunItem.Torch)); break; // with its notice
+            case "board": Check<MidnightRankView>(w, h, phone, scrolls: true); break;
+            case "collection": Check<CollectionView>(w, h, phone, scrolls: false); break;
+            case "tiers": Check<RankTiersView>(w, h, phone, scrolls: true); break;
+            case "skins": Check<SkinView>(w, h, phone, scrolls: true); break;
+            case "missions": Check<MissionView>(w, h, phone, scrolls: true); break;
+            case "settings": Check<SettingsController>(w, h, phone, scrolls: true); break;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]
@@ -56,24 +74,4 @@ public class PanelLayoutTests
         foreach (var label in new[] { "段位分 8200", "午夜王者 8000" })
             Assert.False(DrawnText.Ink(f.Host.FindText(label)!.Value).Overlaps(track), $"{label} on the bar at {w}×{h}");
     }
-
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void TheCollection(int w, int h, bool phone) => Check<CollectionView>(w, h, phone, scrolls: false);
-
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void TheTiers(int w, int h, bool phone) => Check<RankTiersView>(w, h, phone, scrolls: true);
-
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void TheSkins(int w, int h, bool phone) => Check<SkinView>(w, h, phone, scrolls: true);
-
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void TheMissions(int w, int h, bool phone) => Check<MissionView>(w, h, phone, scrolls: true);
-
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void TheSettings(int w, int h, bool phone) => Check<SettingsController>(w, h, phone, scrolls: true);
 }
