@@ -9,7 +9,7 @@ namespace Quellmora.Game.Bot;
 /// <summary>Plays a run on its own through the student's virtual inputs (move, sprint, jump, interact, items), seeing
 /// only the guards the fog shows; a <see cref="BotKind.Newcomer"/> also knows only the places it has seen. Attached to
 /// a freshly loaded run scene, it takes the run from the rules panel to its end with no other input.</summary>
-[UpdateOrder(FrameOrder.Player - 50)]
+[UpdateOrder(FrameOrder.Bot)]
 public sealed class PlayerBot : Component
 {
     /// <summary>Seconds the rules stay up before the bot presses 开始游戏, long enough to be seen.</summary>

@@ -9,11 +9,13 @@ namespace Quellmora.Game.Core;
 /// <summary>The climb that opens a campus run, seen through its own camera: the student wakes in the dormitory, looks
 /// from the bed to the desk to the window, the sash swings open, the view climbs over the sill and drops onto the
 /// path, and after a fade the game camera, the student and the fog take over and the run starts. It waits for the
-/// rules panel first; Escape or the corner's "按 Esc 跳过" cuts straight to the same hand-over.</summary>
+/// rules panel first; Escape or the corner's "按 Esc 跳过" ("点击跳过" on a phone, which has no keys) cuts straight to
+/// the same hand-over.</summary>
 public sealed class WindowIntro : Component
 {
     public const string Hint = "集齐 3 个时间碎片 · 赶在巡夜者发现前逃出晨门！";
     public const string SkipLabel = "按 Esc 跳过";
+    public const string TapSkipLabel = "点击跳过";
     public const float HintDuration = 4f;
 
     /// <summary>The landing on the path, a little above a running step.</summary>
@@ -234,7 +236,7 @@ public sealed class WindowIntro : Component
         if (!playing || skipRequested) return;
         // A button as well as a key: a finger or a click on it skips too, and nothing else does.
         float bw = 0.2f * h, bh = 0.05f * h, margin = 0.025f * h;
-        if (GUI.Button(new Rect(w - bw - margin, h - bh - margin, bw, bh), SkipLabel, skipStyle!)) Skip();
+        if (GUI.Button(new Rect(w - bw - margin, h - bh - margin, bw, bh), Application.IsMobilePlatform ? TapSkipLabel : SkipLabel, skipStyle!)) Skip();
     }
 
     private void MakeStyles(float h)

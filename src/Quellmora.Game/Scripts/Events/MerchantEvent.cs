@@ -92,7 +92,8 @@ public sealed class MerchantEvent : EventZone
         if (GUI.Button(new Rect(x + 0.1f * e, y + 0.62f * h, 0.8f * e, 0.16f * h), label, buyStyle!)) Buy();
         GUI.Enabled = wasEnabled;
         if (GUI.Button(new Rect(x + 0.78f * e, y + 0.02f * h, 0.2f * e, 0.12f * h), LeaveText, leaveStyle!)) panelOpen = false;
-        if (GameInput.HasKeyboard || GameInput.GamepadConnected)
+        // A phone player taps the button; the keys are no words of theirs.
+        if (!Application.IsMobilePlatform && (GameInput.HasKeyboard || GameInput.GamepadConnected))
             GUI.Label(new Rect(x, y + 0.82f * h, e, 0.12f * h), KeyHint, hintStyle!);
     }
 

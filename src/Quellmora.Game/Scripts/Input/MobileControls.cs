@@ -11,7 +11,8 @@ namespace Quellmora.Game.Input;
 /// <summary>The on-screen controls: a floating joystick on the left half, round sprint, interact and jump buttons,
 /// four item buttons and the settings and view squares. Each finger holds the one control it landed on until it
 /// lifts; joystick, sprint and interact act while held, the rest on release. Feeds the player's virtual inputs.</summary>
-[UpdateOrder(FrameOrder.TouchControls)]
+[UpdateOrder(FrameOrder.TouchInput)]
+[GuiOrder(FrameOrder.TouchControls)]
 public sealed class MobileControls : Component
 {
     /// <summary>One finger in one frame, in GUI coordinates (y down).</summary>
