@@ -5,6 +5,8 @@ namespace Quellmora.Game.Core;
 /// then panels over them. Components tag themselves with <c>[UpdateOrder(FrameOrder.X)]</c>; the rest run at 0.</summary>
 public static class FrameOrder
 {
+    /// <summary>Opens each GUI pass: the screen's texts are laid out before any is drawn.</summary>
+    public const int ScreenLayout = -1000;
     public const int RunClock = -600;
     public const int Player = -500;
     public const int Guards = -400;
