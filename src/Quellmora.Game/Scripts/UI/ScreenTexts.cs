@@ -27,6 +27,7 @@ public sealed class ScreenTexts : Component
 
     private Rect[] taken = new Rect[32];
     private int count;
+    private int reservedCount;
     private int pass;
     private readonly Rect[] open = new Rect[4 * MaxTries + 1];
     private int openCount;
@@ -36,8 +37,8 @@ public sealed class ScreenTexts : Component
     /// <summary>Counts the GUI passes laid out; −1 while no layout runs, when each text stays where it asks to be.</summary>
     public static int Pass => active.Value is { } a ? a.pass : -1;
 
-    /// <summary>What is taken so far in this pass: reserved areas and placed texts.</summary>
-    public static ReadOnlySpan<Rect> Taken => active.Value is { } a ? a.taken.AsSpan(0, a.count) : default;
+    /// <summary>The areas reserved in this pass: plates, panels, controls and the broadcast lines.</summary>
+    public static ReadOnlySpan<Rect> Reserved => active.Value is { } a ? a.taken.AsSpan(0, a.reservedCount) : default;
 
     /// <summary>Asks <paramref name="claim"/> at the start of every pass, after those of a lower order.</summary>
     public static void Join(IScreenClaim claim, int order = 0)
@@ -105,6 +106,7 @@ public sealed class ScreenTexts : Component
         count = 0;
         var list = claims.Value;
         for (int i = 0; i < list.Count; i++) list[i].Claim.ReserveAreas();
+        reservedCount = count;
         for (int i = 0; i < list.Count; i++) list[i].Claim.PlaceTexts();
     }
 

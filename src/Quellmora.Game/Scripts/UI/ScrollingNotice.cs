@@ -34,8 +34,18 @@ public sealed class ScrollingNotice : Component, IScreenClaim
 
     protected override void OnDisable() => ScreenTexts.Leave(this);
 
-    /// <summary>The line's band, across the whole screen.</summary>
-    public Rect Line => new(0f, YRatio * Screen.Height, Screen.Width, Style().LineHeight);
+    /// <summary>The message scrolling now, or null.</summary>
+    public string? Message => active ? text : null;
+
+    /// <summary>The band the line's text runs along, across the whole screen.</summary>
+    public Rect Line
+    {
+        get
+        {
+            var st = Style();
+            return new Rect(0f, YRatio * Screen.Height + st.Padding.Top, Screen.Width, st.LineHeight);
+        }
+    }
 
     void IScreenClaim.ReserveAreas() => ScreenTexts.Reserve(Line);
 
