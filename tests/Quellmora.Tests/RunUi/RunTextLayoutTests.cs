@@ -79,6 +79,23 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
         host.KeyUp(Key.E);
     }
 
+    [Fact]
+    public void ARunCaughtUnderTheBannerAndTheGoalHintLeavesNeitherOverTheResultScreen()
+    {
+        using var host = Campus(1280, 720, false);
+        var run = RunManager.Instance!;
+        var events = GameObject.FindObjectOfType<RandomEventSystem>()!;
+        events.AddScheduled(GameEvent.Blackout, run.ElapsedTime, run.ElapsedTime);
+        host.Step();
+        Assert.NotNull(host.FindText(events.BannerText!));
+        Assert.NotNull(host.FindText(WindowIntro.Hint));
+
+        run.Fail(RunState.Caught);
+        host.Step(frames: 60);
+        Assert.NotNull(events.BannerText); // its five seconds wait for a run to be played
+        Assert.DoesNotContain(host.DrawnLines(), l => l.Contains("【广播】", StringComparison.Ordinal) || l == WindowIntro.Hint);
+    }
+
     /// <summary>Every text on screen and whole (nothing clipped away), inside or clear of each reserved area, and
     /// no two overlapping. The scrolling lines slide in past the right edge, as they should; they are only kept
     /// clear of.</summary>

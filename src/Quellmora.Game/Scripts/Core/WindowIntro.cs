@@ -223,11 +223,14 @@ public sealed class WindowIntro : Component, IScreenClaim
 
     private static Rect HintRect => new(0, 0.74f * Screen.Height, Screen.Width, 0.12f * Screen.Height);
 
+    // The goal is for a run being played, not for the result screen of one caught within the hint's seconds.
+    private bool HintShown => hintText != null && (Run == null || Run.State is RunState.Ready or RunState.Running);
+
     void IScreenClaim.PlaceTexts()
     {
-        if (Hidden || hintText == null) return;
+        if (Hidden || !HintShown) return;
         if (hintStyle == null || styleHeight != Screen.Height) MakeStyles(Screen.Height);
-        hintPlace.Place(HintRect, hintStyle!, hintText);
+        hintPlace.Place(HintRect, hintStyle!, hintText!);
     }
 
     protected override void OnGUI()
@@ -242,7 +245,7 @@ public sealed class WindowIntro : Component, IScreenClaim
             GUI.Color = new Color(0f, 0f, 0f, fadeAlpha);
             GUI.DrawTexture(new Rect(0, 0, w, h), GUI.WhiteTexture);
         }
-        if (hintText != null)
+        if (HintShown)
         {
             GUI.Color = new Color(1f, 1f, 1f, hintTimer >= 0.5f ? 1f : MathUtil.Clamp01(2f * hintTimer));
             GUI.Label(hintPlace.Apply(HintRect), hintText, hintStyle!);

@@ -92,9 +92,12 @@ public sealed class RandomEventSystem : Component, IScreenClaim
 
     protected override void OnDisable() => ScreenTexts.Leave(this);
 
+    // Its timer only runs in a running run, so a banner up when the run ends would stay over the result screen.
+    private bool BannerShown => bannerTimer > 0f && (run == null || run.State == RunState.Running);
+
     void IScreenClaim.PlaceTexts()
     {
-        if (InGameSettings.AnyOpen || bannerTimer <= 0f || CurrentBanner() is not { } text) return;
+        if (InGameSettings.AnyOpen || !BannerShown || CurrentBanner() is not { } text) return;
         bannerPlace.Place(BannerRect, BannerStyle(), text);
     }
 
@@ -290,7 +293,7 @@ public sealed class RandomEventSystem : Component, IScreenClaim
             GUI.DrawTexture(new Rect(0f, 0f, w, h), GUI.WhiteTexture);
             GUI.Color = saved;
         }
-        if (bannerTimer <= 0f) return;
+        if (!BannerShown) return;
         var style = BannerStyle();
         style.Normal.TextColor = bannerColor;
         GUI.Label(bannerPlace.Apply(BannerRect), CurrentBanner(), style);
