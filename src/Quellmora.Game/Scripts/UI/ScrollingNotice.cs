@@ -1,8 +1,8 @@
 namespace Quellmora.Game.UI;
 
 /// <summary>A one-line broadcast that slides from the right edge of the screen to the left and then falls idle.
-/// A new message replaces the one scrolling; there is no queue. Its line is kept clear of the run's other texts
-/// whether or not a message is scrolling, so nothing jumps aside when one starts.</summary>
+/// A new message replaces the one scrolling; there is no queue. While one scrolls, its whole line across the screen
+/// is kept clear of the run's other texts.</summary>
 public sealed class ScrollingNotice : Component, IScreenClaim
 {
     /// <summary>Screen pixels per second of scaled game time, so the line stops while the game is paused.</summary>
@@ -47,7 +47,10 @@ public sealed class ScrollingNotice : Component, IScreenClaim
         }
     }
 
-    void IScreenClaim.ReserveAreas() => ScreenTexts.Reserve(Line);
+    void IScreenClaim.ReserveAreas()
+    {
+        if (active && !string.IsNullOrEmpty(text)) ScreenTexts.Reserve(Line);
+    }
 
     // Sized once for the screen of the first draw; a later resize keeps it.
     private GUIStyle Style() =>
