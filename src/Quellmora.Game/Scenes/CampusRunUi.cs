@@ -16,8 +16,10 @@ public static class CampusRunUi
         ui.AddComponent<ItemUseController>();
         ui.AddComponent<ScreenTexts>();
 
-        // A plain desktop plays with keys; phones, --touch and real touchscreens get the on-screen controls.
         var touch = player.AddComponent<MobileControls>();
-        touch.SimulateWithMouse = Application.IsMobilePlatform || GameInput.HasTouchscreen;
+        touch.SimulateWithMouse = WithTouchControls;
     }
+
+    /// <summary>A plain desktop plays with keys; phones, --touch and real touchscreens get the on-screen controls.</summary>
+    public static bool WithTouchControls => Application.IsMobilePlatform || GameInput.HasTouchscreen;
 }

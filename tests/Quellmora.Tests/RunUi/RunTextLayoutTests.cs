@@ -118,6 +118,11 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
                 if (!scrolling && !Inside(t.Rect, r))
                     Assert.False(t.Rect.Overlaps(r), $"{Name(t)} runs into the reserved {r}");
         }
+        // A scrolling line passes under nothing: no plate, panel or touch button stands across it.
+        var lines = notices.Where(n => n.Message != null).Select(n => n.Line).ToList();
+        foreach (var line in lines)
+            foreach (var r in reserved)
+                if (!lines.Contains(r)) Assert.False(line.Overlaps(r), $"the scrolling line {line} runs under {r}");
         for (int i = 0; i < texts.Count; i++)
             for (int j = i + 1; j < texts.Count; j++)
                 Assert.False(texts[i].Rect.Overlaps(texts[j].Rect), $"{Name(texts[i])} overlaps {Name(texts[j])}");
