@@ -42,7 +42,8 @@ public sealed class InteractionPrompt : Component, IScreenClaim
     private string? Label()
     {
         var current = system?.Current;
-        if (current == null || InGameSettings.AnyOpen) return null;
+        // Used up in this frame's step (a search just done), it is dropped from the choice in the next.
+        if (current == null || !current.CanInteract || InGameSettings.AnyOpen) return null;
         string prompt = current.PromptText;
         int percent = current.RequiresHold && system!.Holding ? MathUtil.RoundToInt(system.Progress * 100f) : -1;
         string key = KeyLabel();
