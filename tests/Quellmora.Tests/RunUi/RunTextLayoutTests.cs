@@ -2,6 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Input;
+using Quellmora.Engine.Rendering;
 using Quellmora.Game.Core;
 using Quellmora.Game.Events;
 using Quellmora.Game.Loot;
@@ -79,6 +80,31 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
         host.KeyUp(Key.E);
     }
 
+    /// <summary>A chest north of the student, right where its coin line would start under the countdown's frame.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void ACoinLineStartingUnderTheCountdownStepsClearOfIt(int width, int height, bool phone)
+    {
+        using var host = Campus(width, height, phone);
+        var student = GameObject.FindObjectOfType<PlayerController>()!.Transform.Position;
+        var chest = GameObject.FindObjectsOfType<LootChest>()[0];
+        var cam = Camera.Main!;
+        float timerMiddle = MathUtil.Clamp(height * 0.028f, 24f, 34f) + 50f;
+        float north = 0f;
+        while (height - cam.WorldToScreenPoint(student + new Vector3(0f, 1.1f, -north)).Y > timerMiddle) north += 0.1f;
+        chest.Transform.Position = student with { Y = 0f, Z = student.Z - north };
+        chest.Interact();
+        host.Step();
+        var coin = host.DrawnTexts().Single(t => t.Text!.StartsWith('+'));
+        Assert.True(coin.Rect.Y > timerMiddle, $"{coin.Line} at {coin.Rect} stays under the countdown");
+        AssertLaidOut(host);
+        for (int frame = 0; frame < 120; frame += 10)
+        {
+            host.Step(frames: 10);
+            AssertLaidOut(host);
+        }
+    }
+
     [Fact]
     public void ARunCaughtUnderTheBannerAndTheGoalHintLeavesNeitherOverTheResultScreen()
     {
@@ -128,9 +154,10 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
                 Assert.False(texts[i].Rect.Overlaps(texts[j].Rect), $"{Name(texts[i])} overlaps {Name(texts[j])}");
 
         // The reservations are where the HUD and the merchant's panel really draw.
+        Assert.NotNull(host.FindText("本局状态"));
         foreach (string owned in new[] { "本局状态", "距离早八", MerchantEvent.Title })
         {
-            var text = host.FindText(owned)!.Value;
+            if (host.FindText(owned) is not { } text) continue;
             Assert.True(reserved.Any(r => Inside(text.Rect, r)), $"{Name(text)} is in no reserved area");
         }
     }
