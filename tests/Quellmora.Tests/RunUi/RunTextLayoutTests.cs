@@ -106,20 +106,24 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
     }
 
     [Fact]
-    public void ARunCaughtUnderTheBannerAndTheGoalHintLeavesNeitherOverTheResultScreen()
+    public void ARunCaughtUnderTheBannerTheGoalHintAndACoinLineLeavesNoneOverTheResultScreen()
     {
         using var host = Campus(1280, 720, false);
         var run = RunManager.Instance!;
         var events = GameObject.FindObjectOfType<RandomEventSystem>()!;
         events.AddScheduled(GameEvent.Blackout, run.ElapsedTime, run.ElapsedTime);
+        var chest = GameObject.FindObjectsOfType<LootChest>()[0];
+        chest.Transform.Position = GameObject.FindObjectOfType<PlayerController>()!.Transform.Position with { Y = 0f };
+        chest.Interact();
         host.Step();
         Assert.NotNull(host.FindText(events.BannerText!));
         Assert.NotNull(host.FindText(WindowIntro.Hint));
+        Assert.Contains(host.DrawnLines(), l => l.StartsWith('+'));
 
         run.Fail(RunState.Caught);
-        host.Step(frames: 60);
+        host.Step();
         Assert.NotNull(events.BannerText); // its five seconds wait for a run to be played
-        Assert.DoesNotContain(host.DrawnLines(), l => l.Contains("【广播】", StringComparison.Ordinal) || l == WindowIntro.Hint);
+        Assert.DoesNotContain(host.DrawnLines(), l => l.Contains("【广播】", StringComparison.Ordinal) || l == WindowIntro.Hint || l.StartsWith('+'));
     }
 
     /// <summary>Every text on screen and whole (nothing clipped away), inside or clear of each reserved area, and

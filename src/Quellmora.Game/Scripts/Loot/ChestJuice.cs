@@ -1,4 +1,5 @@
 using Quellmora.Game.Core;
+using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 
 namespace Quellmora.Game.Loot;
@@ -88,6 +89,8 @@ public sealed class ChestJuice : Component
     protected override void OnGUI()
     {
         if (floatTimer <= 0f || InGameSettings.AnyOpen) return;
+        // A run that ended leaves its last coin line off the result screen.
+        if (RunManager.Instance is { } run && run.State != RunState.Running) return;
         var cam = Camera.Main;
         if (cam == null) return;
         var screen = cam.WorldToScreenPoint(Transform.Position + new Vector3(0f, 1.1f, 0f));
