@@ -32,7 +32,8 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
 
     /// <summary>A busy moment by the merchant: his panel open and his line scrolling, a chest being searched and
     /// another just opened with its coin line rising, a zone's name, the blackout's banner, a buff line and the
-    /// item plate, all at once; checked over two seconds as the lines rise and scroll.</summary>
+    /// item plate (on a phone the item squares and an item's toast), all at once; checked over two seconds as the
+    /// lines rise and scroll.</summary>
     [Theory]
     [MemberData(nameof(Screens))]
     public void ABusyMomentOnTheCampusKeepsEveryTextWholeAndApart(int width, int height, bool phone)
@@ -61,6 +62,17 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
         run.AddItem(RunItem.Torch);
         host.KeyDown(Key.E);
         host.Step(frames: 20);
+        if (phone)
+        {
+            // The lamp oil's square, for the toast it raises over the merchant's panel.
+            float u = MathUtil.Clamp(height * 0.15f, 88f, 118f);
+            var square = host.FromGui(width - u / 2f - 34f, MathF.Max(height * 0.16f, 150f) + u / 2f);
+            host.TouchBegin(7, square);
+            host.Step();
+            host.TouchEnd(7, square);
+            host.Step();
+            Assert.NotNull(host.FindText("使用 " + ItemCatalog.ShortName(RunItem.Torch)));
+        }
 
         Assert.True(merchant.PanelShown);
         Assert.NotNull(GameObject.FindObjectOfType<RandomEventSystem>()!.BannerText);
@@ -180,6 +192,7 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
     private HeadlessHost Campus(int width, int height, bool phone)
     {
         var host = new HeadlessHost(measurer: fonts.Renderer, width: width, height: height, isPhone: phone);
+        host.Input.TouchscreenPresent = phone;
         CampusFixture.Register(host);
         host.Start(SceneNames.Game);
         host.Step(frames: 3);

@@ -12,7 +12,7 @@ namespace Quellmora.Game.Events;
 /// <summary>A spot in the campus that does something when the player walks into its trigger volume. One-shot zones
 /// turn and bob until taken, then go 0.3 s later; the others stay and can be used again. Each tells the log, and
 /// the player through <see cref="Notice"/>, what it did; its name floats over it while it is within the player's
-/// torch light, moved up or down where another text or the HUD already stands.</summary>
+/// torch light, stepping aside where another text or the HUD already stands.</summary>
 [UpdateOrder(FrameOrder.Pickups)]
 public abstract class EventZone : Component
 {

@@ -351,7 +351,7 @@ public sealed class MobileControls : Component, IScreenClaim
         {
             // The band moves with its text.
             GUI.Color = new Color(0f, 0f, 0f, 0.55f);
-            GUI.DrawTexture(new Rect(w * 0.2f, h * 0.38f + toastPlace.Shift.Y, w * 0.6f, h * 0.08f), GUI.WhiteTexture);
+            GUI.DrawTexture(toastPlace.Apply(new Rect(w * 0.2f, h * 0.38f, w * 0.6f, h * 0.08f)), GUI.WhiteTexture);
             GUI.Color = Color.White;
             GUI.Label(toastPlace.Apply(ToastRect(w, h)), useToastText, toastStyle);
         }

@@ -17,7 +17,7 @@ public struct PlacedText
     }
 
     /// <summary>How far to move the text in this pass.</summary>
-    public readonly Vector2 Shift => pass >= 0 && pass == ScreenTexts.Pass ? shift : Vector2.Zero;
+    private readonly Vector2 Shift => pass >= 0 && pass == ScreenTexts.Pass ? shift : Vector2.Zero;
 
     /// <summary><paramref name="rect"/> moved by <see cref="Shift"/>.</summary>
     public readonly Rect Apply(Rect rect)

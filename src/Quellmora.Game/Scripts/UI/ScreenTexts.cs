@@ -4,8 +4,8 @@ namespace Quellmora.Game.UI;
 
 /// <summary>Keeps the run's texts whole on screen and apart. At the start of each GUI pass it asks the claims (the
 /// HUD's plates, the broadcast line, the touch controls, an open panel, then the texts held to a place on the
-/// screen) for what they cover; every text placed after them goes to the nearest free spot above or below where it
-/// wants to be. The rectangles live in one reused array, so a pass allocates nothing.</summary>
+/// screen) for what they cover; every text placed after them goes to the nearest free spot, stacking above or below
+/// where it wants to be before it steps sideways. The rectangles live in reused arrays, so a pass allocates nothing.</summary>
 [UpdateOrder(FrameOrder.ScreenLayout)]
 public sealed class ScreenTexts : Component
 {
@@ -13,7 +13,6 @@ public sealed class ScreenTexts : Component
     public const float Gap = 4f;
 
     /// <summary>Claims ask in this order; a text placed earlier keeps its place, a later one gives way.</summary>
-    public const int BuffLinesOrder = 0;
     public const int BannerOrder = 10;
     public const int PromptOrder = 20;
     public const int HintOrder = 30;
