@@ -8,9 +8,10 @@ namespace Quellmora.Game.Bot;
 
 /// <summary>Plays a run on its own through the student's virtual inputs (move, sprint, jump, interact, items), seeing
 /// only the guards the fog shows; a <see cref="BotKind.Newcomer"/> also knows only the places it has seen. Attached to
-/// a freshly loaded run scene, it takes the run from the rules panel to its end with no other input.</summary>
+/// a freshly loaded run scene, it takes the run from the rules panel to its end with no other input. The run's other
+/// texts keep clear of its badge.</summary>
 [UpdateOrder(FrameOrder.Bot)]
-public sealed class PlayerBot : Component
+public sealed class PlayerBot : Component, IScreenClaim
 {
     /// <summary>Seconds the rules stay up before the bot presses 开始游戏, long enough to be seen.</summary>
     public const float RulesReadTime = 1f;
@@ -60,21 +61,47 @@ public sealed class PlayerBot : Component
         if (rulesShown >= RulesReadTime) rules.Close(remember: false);
     }
 
+    protected override void OnEnable() => ScreenTexts.Join(this);
+
+    protected override void OnDisable() => ScreenTexts.Leave(this);
+
+    private bool BadgeShown => !InGameSettings.AnyOpen && brain != null;
+
+    // Once the run is over its last errand would only be stale under the result screen.
+    private static bool ActivityShown => RunManager.Instance is { State: RunState.Running };
+
+    void IScreenClaim.ReserveAreas()
+    {
+        if (!BadgeShown) return;
+        var st = Style();
+        ScreenTexts.Reserve(ScreenTexts.TextBox(Line(0), st, Badge));
+        if (ActivityShown) ScreenTexts.Reserve(ScreenTexts.TextBox(Line(1), st, Activity));
+    }
+
     /// <summary>In the bottom-left corner, which the HUD leaves free: that the bot plays, and what it is doing.</summary>
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen || brain == null) return;
-        float h = Screen.Height;
+        if (!BadgeShown) return;
+        var st = Style();
+        GUI.Label(Line(0), Badge, st);
+        if (ActivityShown) GUI.Label(Line(1), Activity, st);
+    }
+
+    private GUIStyle Style()
+    {
         if (style == null || styleHeight != Screen.Height)
         {
-            style = HudFont.Label(HudFont.Size(h, 0.024f), TextAnchor.LowerLeft, true, badgeColor);
+            style = HudFont.Label(HudFont.Size(Screen.Height, 0.024f), TextAnchor.LowerLeft, true, badgeColor);
             styleHeight = Screen.Height;
         }
-        float line = style.FontSize * 1.4f;
-        GUI.Label(new Rect(16f, h - 2f * line - 12f, Screen.Width * 0.5f, line), Badge, style);
-        // Once the run is over its last errand would only be stale under the result screen.
-        if (RunManager.Instance is { State: RunState.Running })
-            GUI.Label(new Rect(16f, h - line - 12f, Screen.Width * 0.5f, line), Activity, style);
+        return style;
+    }
+
+    /// <summary>The badge's line (0) and the errand's under it (1).</summary>
+    private Rect Line(int index)
+    {
+        float line = Style().FontSize * 1.4f;
+        return new Rect(16f, Screen.Height - (2 - index) * line - 12f, Screen.Width * 0.5f, line);
     }
 
     private bool Wake()

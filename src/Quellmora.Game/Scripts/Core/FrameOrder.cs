@@ -7,6 +7,8 @@ namespace Quellmora.Game.Core;
 /// they draw at another place than they update; the rest run at 0.</summary>
 public static class FrameOrder
 {
+    /// <summary>Opens each GUI pass: the screen's texts are laid out before any is drawn.</summary>
+    public const int ScreenLayout = -1000;
     public const int RunClock = -600;
 
     /// <summary>The touch controls and the item keys, so a finger or a key acts in the frame it lands.</summary>
