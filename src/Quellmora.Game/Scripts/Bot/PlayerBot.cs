@@ -65,17 +65,15 @@ public sealed class PlayerBot : Component, IScreenClaim
 
     protected override void OnDisable() => ScreenTexts.Leave(this);
 
-    private bool BadgeShown => !InGameSettings.AnyOpen && brain != null;
-
-    // Once the run is over its last errand would only be stale under the result screen.
-    private static bool ActivityShown => RunManager.Instance is { State: RunState.Running };
+    // Once the run is over the result card holds the bottom-left corner, and the demo is plainly over.
+    private bool BadgeShown => !InGameSettings.AnyOpen && brain != null && RunManager.Instance is { State: RunState.Running };
 
     void IScreenClaim.ReserveAreas()
     {
         if (!BadgeShown) return;
         var st = Style();
         ScreenTexts.Reserve(ScreenTexts.TextBox(Line(0), st, Badge));
-        if (ActivityShown) ScreenTexts.Reserve(ScreenTexts.TextBox(Line(1), st, Activity));
+        ScreenTexts.Reserve(ScreenTexts.TextBox(Line(1), st, Activity));
     }
 
     /// <summary>In the bottom-left corner, which the HUD leaves free: that the bot plays, and what it is doing.</summary>
@@ -84,7 +82,7 @@ public sealed class PlayerBot : Component, IScreenClaim
         if (!BadgeShown) return;
         var st = Style();
         GUI.Label(Line(0), Badge, st);
-        if (ActivityShown) GUI.Label(Line(1), Activity, st);
+        GUI.Label(Line(1), Activity, st);
     }
 
     private GUIStyle Style()

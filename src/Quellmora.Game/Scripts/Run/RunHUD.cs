@@ -224,7 +224,7 @@ public sealed class RunHUD : Component, IScreenClaim
         sectionStyle = Style(height, 0.019f, 13, 27, TextAnchor.MiddleLeft, true, new Color(0.66f, 0.76f, 0.92f, 1f));
         valueStyle = Style(height, 0.033f, 17, 36, TextAnchor.MiddleLeft, true, new Color(0.96f, 0.98f, 1f, 1f));
         detailStyle = Style(height, 0.022f, 14, 28, TextAnchor.MiddleLeft, false, new Color(0.82f, 0.88f, 0.98f, 1f));
-        inventoryStyle = Style(height, 0.014f, 11, 32, TextAnchor.MiddleRight, false, new Color(0.88f, 0.93f, 1f, 1f));
+        inventoryStyle = Style(height, 0.014f, HudFont.MinSize, 32, TextAnchor.MiddleRight, false, new Color(0.88f, 0.93f, 1f, 1f));
         timerSectionStyle = Style(height, 0.016f, 12, 23, TextAnchor.MiddleCenter, true, new Color(0.95f, 0.84f, 0.62f, 1f));
         timerValueStyle = Style(height, 0.033f, 17, 40, TextAnchor.MiddleCenter, true, new Color(1f, 0.94f, 0.78f, 1f));
         stageStyle = Style(height, 0.022f, 14, 28, TextAnchor.MiddleLeft, false, Color.White);

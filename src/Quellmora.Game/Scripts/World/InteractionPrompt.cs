@@ -13,6 +13,7 @@ public sealed class InteractionPrompt : Component, IScreenClaim
     private MobileControls? mobile;
     private bool mobileLooked;
     private GUIStyle? style;
+    private int styleHeight;
     private PlacedText place = new();
 
     // Each prompt's labels, the plain one and one per percent of a hold, each made once: a hold changes the label
@@ -36,7 +37,10 @@ public sealed class InteractionPrompt : Component, IScreenClaim
         if (Label() is { } label) GUI.Label(place.Apply(Where), label, style!);
     }
 
-    private static Rect Where => new(Screen.Width * 0.5f - 250f, Screen.Height * 0.72f, 500f, 40f);
+    // The 720-line layout (500 × 40 at font 24), grown with the screen height as the HUD's own texts are.
+    private static float Scale => Screen.Height / 720f;
+
+    private static Rect Where => new(Screen.Width * 0.5f - 250f * Scale, Screen.Height * 0.72f, 500f * Scale, 40f * Scale);
 
     /// <summary>This pass's prompt, or none.</summary>
     private string? Label()
@@ -55,7 +59,11 @@ public sealed class InteractionPrompt : Component, IScreenClaim
         if (!labels.TryGetValue(prompt, out var shares)) labels[prompt] = shares = new string?[102];
         ref string? label = ref shares[percent + 1];
         label ??= percent < 0 ? "【" + key + "】" + prompt : $"【{key}】{prompt} {percent}%";
-        style ??= new GUIStyle(GUI.Skin.Label) { FontSize = 24, Alignment = TextAnchor.MiddleCenter };
+        if (style == null || styleHeight != Screen.Height)
+        {
+            styleHeight = Screen.Height;
+            style = new GUIStyle(GUI.Skin.Label) { FontSize = Math.Max(HudFont.MinSize, MathUtil.RoundToInt(24f * Scale)), Alignment = TextAnchor.MiddleCenter };
+        }
         return label;
     }
 
