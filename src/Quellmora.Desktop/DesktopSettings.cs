@@ -15,6 +15,7 @@ internal sealed record DesktopSettings(
     bool Mute,
     bool DebugNav,
     bool Bot,
+    bool Newcomer,
     string? Record,
     InputReplay? Replay,
     LaunchOptions Launch)
@@ -38,6 +39,7 @@ internal sealed record DesktopSettings(
             parse.GetValue(cli.Mute),
             parse.GetValue(cli.DebugNav),
             bot,
+            parse.GetValue(cli.Newcomer),
             parse.GetValue(cli.Record),
             replay,
             new LaunchOptions

@@ -58,7 +58,7 @@ internal static class GameLauncher
         if (!settings.Mute) runtime.Audio.UseOutput(new MonoGameAudioOutput());
         GameScenes.RegisterAll(runtime.Scenes);
         // Every run the program opens (a restart from the result screen too) is played by the bot.
-        if (settings.Bot) runtime.Scenes.SceneLoaded += (scene, _) => { if (scene.Name != SceneNames.MainMenu) PlayerBot.Attach(); };
+        if (settings.Bot) runtime.Scenes.SceneLoaded += (scene, _) => { if (scene.Name != SceneNames.MainMenu) PlayerBot.Attach(settings.Newcomer ? BotKind.Newcomer : BotKind.Regular); };
         if (settings.DebugNav) runtime.Scenes.SceneLoaded += (_, _) => new GameObject("NavDebug").AddComponent<NavDebugView>().GameObject.AddComponent<GuardDebugView>();
         using var recorder = StartTape(settings, runtime);
 
@@ -74,7 +74,7 @@ internal static class GameLauncher
             };
             game.Run();
             if (settings.Launch.Stats) Console.WriteLine(game.Stats.Summary());
-            return 0;
+            return ScreenshotOutcome(settings.Launch, game);
         }
         catch (Exception e) when (!drawn)
         {
@@ -89,6 +89,16 @@ internal static class GameLauncher
             runtime.Settings.Flush();
             text?.Dispose();
         }
+    }
+
+    /// <summary>0, or 3 with the reason on the console when a screenshot was asked for and not written.</summary>
+    private static int ScreenshotOutcome(LaunchOptions launch, QuellmoraGame game)
+    {
+        if (launch.ScreenshotPath is not { } path || game.ScreenshotSaved) return 0;
+        Console.Error.WriteLine(game.ScreenshotProblem is { } problem
+            ? $"截图未能写入 {path}：{problem}"
+            : $"截图未保存：窗口在第 {game.FramesDrawn} 帧就关闭了，不到 --frames {launch.Frames}");
+        return 3;
     }
 
     /// <summary>Replay first, so a recording made while replaying records the replayed run.</summary>

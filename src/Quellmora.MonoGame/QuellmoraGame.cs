@@ -29,6 +29,8 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private bool f11Held;
     private int framesDrawn;
     private int lastDrawCalls;
+    // The run ended before the frame the screenshot asked for: draw what it ended on once more, save it, exit.
+    private bool finishing;
 
     public QuellmoraGame(Runtime runtime, LaunchOptions options, string firstScene, TextRenderer? text)
     {
@@ -64,6 +66,16 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     /// <summary>Set once the first frame is on screen.</summary>
     public event Action? FirstFrameDrawn;
 
+    public int FramesDrawn => framesDrawn;
+
+    /// <summary>The screenshot asked for was written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Why the screenshot could not be written, when it could not.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
+    private bool ShotPending => options.ScreenshotPath != null && !ScreenshotSaved && ScreenshotProblem == null;
+
     protected override void LoadContent()
     {
         // The window's drawing surface takes the size asked for only once a frame has been shown; show a blank one
@@ -84,10 +96,13 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         if (framesDrawn > 0 && options.Stats)
             Stats.Add(dt * 1000.0, runtime.UpdateTime.TotalMilliseconds, runtime.GuiTime.TotalMilliseconds, lastDrawCalls);
         frameClock.Restart();
+        if (finishing) return;
 
         if (runtime.ReplayFinished)
         {
-            Exit();
+            // Nothing is stepped: the next draw shows the replay's last frame again.
+            if (ShotPending) FinishEarly($"回放画完 {framesDrawn} 帧就结束了，不到 --frames {options.Frames}：截取最后一帧");
+            else Exit();
             return;
         }
         HandleFullScreenKey();
@@ -95,7 +110,11 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         // A replay stands in for the devices.
         if (!runtime.Replaying) input.Poll(runtime.Input, this);
         runtime.Step(framesDrawn == 0 ? 0f : dt);
-        if (runtime.Platform.QuitRequested) Exit();
+        if (runtime.Platform.QuitRequested)
+        {
+            if (ShotPending) FinishEarly($"游戏在第 {framesDrawn + 1} 帧退出，不到 --frames {options.Frames}：截取这一帧");
+            else Exit();
+        }
         base.Update(gameTime);
     }
 
@@ -107,12 +126,33 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         gui?.Draw(runtime.Gui);
         lastDrawCalls = (int)GraphicsDevice.Metrics.DrawCount;
         framesDrawn++;
-        if (options.Frames > 0 && framesDrawn >= options.Frames)
+        if (finishing || options.Frames > 0 && framesDrawn >= options.Frames)
         {
-            if (options.ScreenshotPath != null) Screenshot.Save(GraphicsDevice, options.ScreenshotPath);
+            if (ShotPending) SaveScreenshot(options.ScreenshotPath!);
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    private void FinishEarly(string why)
+    {
+        Log.Warning("[截图] " + why);
+        finishing = true;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            Screenshot.Save(GraphicsDevice, path);
+            ScreenshotSaved = true;
+            Log.Info($"[截图] 已保存 {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotProblem = e.Message;
+            Log.Error($"[截图] 无法写入 {path}：{e.Message}");
+        }
     }
 
     protected override void EndDraw()

@@ -35,6 +35,13 @@ internal sealed class ArgReader(string[] args)
         return v;
     }
 
+    /// <summary>One value, parsed by <paramref name="parse"/>.</summary>
+    public T One<T>(string name, Func<string, T?> parse) where T : struct
+    {
+        var text = Value(name);
+        return parse(text) ?? throw new UsageException($"{name}: '{text}' is not one of its values");
+    }
+
     /// <summary>A comma-separated list, each item parsed by <paramref name="parse"/>; duplicates are dropped.</summary>
     public List<T> List<T>(string name, Func<string, T?> parse) where T : struct
     {

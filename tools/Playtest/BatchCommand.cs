@@ -2,28 +2,33 @@ using System.Globalization;
 
 namespace Quellmora.Tools.Playtest;
 
-/// <summary>The batch command: plays, prints the table and the summaries, writes the CSV, and fails (1) on an unfair
-/// catch, an error in the log, a run that never ended or a scene load that left something behind.</summary>
+/// <summary>The batch command: plays, prints the table and the summaries, writes the CSV and the charts, and fails (1)
+/// on an unfair catch, an error in the log, a run that never ended or a scene load that left something behind. Shows
+/// its progress on standard error.</summary>
 public static class BatchCommand
 {
     public static int Run(BatchOptions options, TextWriter o)
     {
         // Opened first, so a path that cannot be written is refused before minutes of play, not after.
         using var csv = OpenCsv(options.CsvPath);
+        if (options.PlotsDir != null) MakePlotsDir(options.PlotsDir);
         var specs = options.Specs();
-        o.WriteLine($"playing {specs.Count} runs ({string.Join(", ", options.Maps.Select(m => m.CommandName()))}; families {string.Join(", ", options.Families)}; seeds 1..{options.Runs}) on {options.Jobs} worker(s)");
+        var assets = PlaytestHost.FindAssets();
+        o.WriteLine($"playing {specs.Count} runs ({string.Join(", ", options.Maps.Select(m => m.CommandName()))}; families {string.Join(", ", options.Families)}; seeds 1..{options.Runs}; {BatchOptions.BotName(options.Bot)} bot) on {options.Jobs} worker(s)");
         var watch = System.Diagnostics.Stopwatch.StartNew();
         BatchRunner.Result result;
+        var progress = ProgressLine.OnStandardError("batch", "runs", specs.Count * (options.Twice ? 2 : 1));
         try
         {
-            result = BatchRunner.Play(specs, options.Jobs, PlaytestHost.FindAssets(), options.Fresh);
+            result = BatchRunner.Play(specs, options.Jobs, assets, options.Fresh, outlines: options.PlotsDir != null, played: () => progress.Advance());
         }
         catch (InvalidOperationException e)
         {
+            progress.Finish();
             o.WriteLine($"batch: FAILED, {e.Message}");
             return 1;
         }
-        watch.Stop();
+        var played = watch.Elapsed;
         var records = result.Records;
 
         BatchReport.WriteTable(records, o);
@@ -31,8 +36,16 @@ public static class BatchCommand
         bool fair = BatchReport.WriteFairness(records, o);
         bool quiet = BatchReport.WriteErrors(records, o);
         bool clean = options.Fresh || SoakReport.Write(result.SamplesByWorker, o);
-        WriteTiming(records, options.Jobs, watch.Elapsed, o);
-        bool repeatable = !options.Twice || PlaysTheSameAgain(specs, records, options, o);
+        bool repeatable = !options.Twice || PlaysTheSameAgain(specs, records, options, o, progress);
+        progress.Finish();
+        if (options.PlotsDir != null)
+        {
+            var charts = BalancePlots.Write(options.PlotsDir, records, MapOutlines.Merge(result.Outlines), options, assets);
+            o.WriteLine();
+            foreach (var chart in charts) o.WriteLine($"drew {chart}");
+        }
+        watch.Stop();
+        WriteTiming(records, options.Jobs, played, watch.Elapsed, o);
         int unfinished = records.Count(r => r.Outcome == RunOutcome.Unfinished);
         if (unfinished > 0) o.WriteLine($"{unfinished} run(s) had not ended after the run's length and two minutes more");
 
@@ -48,10 +61,10 @@ public static class BatchCommand
 
     /// <summary>Plays the batch again in the reverse order, so each seed lands on another worker after other runs,
     /// and lists every run that did not play the same; true when all did.</summary>
-    private static bool PlaysTheSameAgain(List<RunSpec> specs, RunRecord[] first, BatchOptions options, TextWriter o)
+    private static bool PlaysTheSameAgain(List<RunSpec> specs, RunRecord[] first, BatchOptions options, TextWriter o, ProgressLine progress)
     {
         var reversed = Enumerable.Reverse(specs).ToList();
-        var again = BatchRunner.Play(reversed, options.Jobs, PlaytestHost.FindAssets(), options.Fresh).Records.Reverse().ToArray();
+        var again = BatchRunner.Play(reversed, options.Jobs, PlaytestHost.FindAssets(), options.Fresh, played: () => progress.Advance()).Records.Reverse().ToArray();
         o.WriteLine();
         int differ = 0;
         for (int i = 0; i < first.Length; i++)
@@ -78,13 +91,27 @@ public static class BatchCommand
         }
     }
 
-    private static void WriteTiming(IReadOnlyList<RunRecord> records, int jobs, TimeSpan total, TextWriter o)
+    private static void MakePlotsDir(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"cannot write the charts into '{dir}': {e.Message}");
+        }
+    }
+
+    /// <summary><paramref name="played"/>: the first pass of play; <paramref name="total"/>: everything, a second pass
+    /// and the charts included.</summary>
+    private static void WriteTiming(IReadOnlyList<RunRecord> records, int jobs, TimeSpan played, TimeSpan total, TextWriter o)
     {
         var inv = CultureInfo.InvariantCulture;
         o.WriteLine();
-        var played = records.Where(r => r.PlayedSeconds > 0f).ToList();
-        double perGameSecond = played.Sum(r => r.WallMilliseconds) / Math.Max(1e-9, played.Sum(r => (double)r.PlayedSeconds));
-        o.WriteLine(string.Create(inv, $"wall time: {total.TotalSeconds:F1} s for {records.Count} runs on {jobs} worker(s); {perGameSecond:F2} ms per second of play, so {perGameSecond * 480 / 1000:F2} s for a whole 480 s run"));
+        var ran = records.Where(r => r.PlayedSeconds > 0f).ToList();
+        double perGameSecond = ran.Sum(r => r.WallMilliseconds) / Math.Max(1e-9, ran.Sum(r => (double)r.PlayedSeconds));
+        o.WriteLine(string.Create(inv, $"wall time: {played.TotalSeconds:F1} s for {records.Count} runs on {jobs} worker(s), {total.TotalSeconds:F1} s in all; {perGameSecond:F2} ms per second of play, so {perGameSecond * 480 / 1000:F2} s for a whole 480 s run"));
         var whole = records.Where(r => r.Outcome == RunOutcome.Timeout).Select(r => r.WallMilliseconds).Order().ToList();
         if (whole.Count > 0)
             o.WriteLine(string.Create(inv, $"  runs played to the clock: median {whole[whole.Count / 2] / 1000:F2} s, slowest {whole[^1] / 1000:F2} s ({whole.Count} runs)"));

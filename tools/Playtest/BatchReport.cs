@@ -10,7 +10,7 @@ public static class BatchReport
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
     public const string CsvHeader =
-        "map,family,seed,outcome,run_time,played_seconds,fragments,run_coins,coins_earned,chests,guard_kind,cause,fair,catch_distance,wall_ms,logged_errors";
+        "map,family,seed,outcome,run_time,played_seconds,fragments,run_coins,coins_earned,chests,guard_kind,cause,fair,catch_distance,catch_x,catch_z,wall_ms,logged_errors";
 
     public static void WriteTable(IEnumerable<RunRecord> records, TextWriter o)
     {
@@ -94,7 +94,7 @@ public static class BatchReport
         {
             var c = r.Catch;
             o.WriteLine(string.Create(inv,
-                $"{r.Map.CommandName()},{r.Family},{r.Seed},{Name(r.Outcome)},{r.RunTime:F3},{r.PlayedSeconds:F3},{r.Fragments},{r.RunCoins},{r.CoinsEarned},{r.ChestsOpened},{c?.Kind.ToString() ?? ""},{c?.Cause.ToString() ?? ""},{(c == null ? "" : c.Value.Fair ? "yes" : "no")},{(c == null ? "" : c.Value.Distance.ToString("F3", inv))},{r.WallMilliseconds:F1},{r.LoggedErrors}"));
+                $"{r.Map.CommandName()},{r.Family},{r.Seed},{Name(r.Outcome)},{r.RunTime:F3},{r.PlayedSeconds:F3},{r.Fragments},{r.RunCoins},{r.CoinsEarned},{r.ChestsOpened},{c?.Kind.ToString() ?? ""},{c?.Cause.ToString() ?? ""},{(c == null ? "" : c.Value.Fair ? "yes" : "no")},{(c == null ? "" : c.Value.Distance.ToString("F3", inv))},{(c == null ? "" : c.Value.Where.X.ToString("F2", inv))},{(c == null ? "" : c.Value.Where.Z.ToString("F2", inv))},{r.WallMilliseconds:F1},{r.LoggedErrors}"));
         }
     }
 }

@@ -24,14 +24,14 @@ public static class FairnessCheck
         CatchReport.TryGet(run, out var kind, out var cause);
         var student = GameObject.FindWithTag("Player");
         var guard = student == null ? null : NearestOfKind(kind, student.Transform.Position);
-        if (student == null || guard == null) return new CatchVerdict(kind, cause, false, float.NaN, false, false);
+        if (student == null || guard == null) return new CatchVerdict(kind, cause, false, float.NaN, false, false, student?.Transform.Position ?? default);
         var g = guard.Transform.Position;
         var s = student.Transform.Position;
         float distance = Vector3.Distance(g, s);
         bool inContact = Touching(guard, student);
         float range = guard.IsGuardian ? guard.GuardRadius : guard.VisionRange;
         bool inSight = distance <= range && ClearLine(guard, student);
-        return new CatchVerdict(kind, cause, true, distance, inSight, inContact);
+        return new CatchVerdict(kind, cause, true, distance, inSight, inContact, s);
     }
 
     private static PatrolController? NearestOfKind(GuardType kind, Vector3 at)

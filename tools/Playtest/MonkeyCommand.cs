@@ -9,7 +9,9 @@ public static class MonkeyCommand
     {
         o.WriteLine(string.Create(CultureInfo.InvariantCulture, $"monkey: {options.Minutes:0.##} minutes of game time, seed {options.Seed}"));
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var result = new MonkeyRunner(options, PlaytestHost.FindAssets()).Run();
+        var progress = ProgressLine.OnStandardError("monkey", "game min", options.Minutes);
+        var result = new MonkeyRunner(options, PlaytestHost.FindAssets()).Run(progress);
+        progress.Finish();
         watch.Stop();
         Write(result, watch.Elapsed, o);
         return result.Passed ? 0 : 1;

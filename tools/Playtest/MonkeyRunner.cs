@@ -51,7 +51,8 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
     private bool toured;
     private int paused;
 
-    public MonkeyResult Run()
+    /// <summary>Plays the whole spell; <paramref name="progress"/> hears the game minutes played, once a game second.</summary>
+    public MonkeyResult Run(ProgressLine? progress = null)
     {
         save.SetInt(GameProgress.CoinKey, StartingCoins);
         long total = (long)Math.Ceiling(options.Minutes * 60 / Step);
@@ -64,6 +65,7 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
                 else if (host.Runtime.Platform.QuitRequested) Launch(host.Runtime.Platform.IsPhone);
                 hands.Settle();
                 if (!Steer()) hands.Act();
+                if (frame % 60 == 0) progress?.Set(frame * (double)Step / 60);
                 if (!StepSafely()) continue;
                 Watch();
             }

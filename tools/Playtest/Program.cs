@@ -32,12 +32,15 @@ public static class Program
     public const string Usage =
         """
         usage: playtest batch [--runs N] [--map campus,supermarket] [--family 0,3,6] [--jobs N] [--csv FILE] [--fresh] [--twice]
+                              [--bot regular|newcomer] [--plots DIR]
                playtest monkey [--minutes M] [--seed N] [--spell S]
 
         batch   plays seeds 1..N on each map at each rank family with the bot, checks every catch for fairness,
                 samples memory and live objects after each scene load; --jobs 0 uses every core (default 1);
                 --fresh plays each run in a host of its own (as a new launch with --seed would; no soak);
-                --twice plays it all again in the reverse order and fails if a seed plays otherwise
+                --twice plays it all again in the reverse order and fails if a seed plays otherwise;
+                --bot newcomer plays with a bot that knows only what has been on screen (default regular, who knows
+                the map); --plots DIR draws outcomes.png, captures-<map>.png and escape-times.png into DIR
         monkey  random keys, clicks, wheel, touches and pad input across every scene for M minutes of game time
                 (default 30), at most S seconds in a scene before steering to the one seen least (default 120)
         """;

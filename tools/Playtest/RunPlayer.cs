@@ -20,12 +20,15 @@ public sealed class RunPlayer : IDisposable
     private readonly HeadlessHost host;
     private readonly Action<SoakSample>? sample;
     private readonly bool measureMemory;
+    private readonly MapOutlines? outlines;
     private int loads;
 
     /// <summary><paramref name="measureMemory"/>: collect fully after each load and sample the heap. Every thread
-    /// waits for a full collection, so of parallel players only one should.</summary>
-    public RunPlayer(string? assets, Action<SoakSample>? sample = null, bool measureMemory = true)
+    /// waits for a full collection, so of parallel players only one should. <paramref name="outlines"/>, when given,
+    /// counts each loaded map's layout.</summary>
+    public RunPlayer(string? assets, Action<SoakSample>? sample = null, bool measureMemory = true, MapOutlines? outlines = null)
     {
+        this.outlines = outlines;
         host = PlaytestHost.Create(1, assets);
         host.Start(PlaytestHost.Between);
         this.sample = sample;
@@ -48,9 +51,10 @@ public sealed class RunPlayer : IDisposable
         host.Runtime.Rendering.PrepareBatches();
         loads++;
         sample?.Invoke(new SoakSample(spec.Map, loads, measureMemory ? ManagedBytesAfterCollect() : null, host.Runtime.TakeCensus()));
+        outlines?.Sample(spec.Map);
 
         var watch = Stopwatch.StartNew();
-        PlayerBot.Attach();
+        PlayerBot.Attach(spec.Bot);
         var run = RunManager.Instance ?? throw new InvalidOperationException($"{spec.Map.SceneName()} has no run manager");
         var tally = new RunTally(run);
         // Hourglasses and events give the clock time back, so a long night is judged by the run's own clock; a clock

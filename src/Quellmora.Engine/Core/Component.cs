@@ -15,6 +15,7 @@ public abstract class Component
     internal bool QueuedForStart;
     internal ComponentHooks Hooks;
     internal int UpdateOrder;
+    internal int GuiOrder;
 
     public GameObject GameObject { get; internal set; } = null!;
 

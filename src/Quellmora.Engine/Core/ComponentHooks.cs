@@ -19,10 +19,15 @@ internal static class ComponentHookCache
 
     private static readonly ConcurrentDictionary<Type, int> orders = new();
 
+    private static readonly ConcurrentDictionary<Type, int> guiOrders = new();
+
     public static ComponentHooks For(Type type) => cache.GetOrAdd(type, Inspect);
 
     public static int OrderOf(Type type) =>
         orders.GetOrAdd(type, static t => t.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? 0);
+
+    public static int GuiOrderOf(Type type) =>
+        guiOrders.GetOrAdd(type, static t => t.GetCustomAttribute<GuiOrderAttribute>(inherit: true)?.Order ?? OrderOf(t));
 
     private static ComponentHooks Inspect(Type type)
     {

@@ -1,9 +1,9 @@
 namespace Quellmora.Engine.Core;
 
-/// <summary>A list the frame loop walks by index, kept sorted by update order (stable: equal orders stay in the order
-/// they were added). Removal during a walk leaves a hole that is closed afterwards, and additions during a walk wait
+/// <summary>A list the frame loop walks by index, kept sorted by its walk's order (the update order, or the GUI order
+/// for the GUI walk; stable: equal orders stay in the order they were added). Removal during a walk leaves a hole that is closed afterwards, and additions during a walk wait
 /// until it ends, so components may enable, disable or destroy others mid-frame without a copy.</summary>
-internal sealed class ComponentList
+internal sealed class ComponentList(Func<Component, int> order)
 {
     private readonly List<Component?> items = new();
     private readonly List<Component> waiting = new();
@@ -27,7 +27,7 @@ internal sealed class ComponentList
     private void Insert(Component c)
     {
         int i = items.Count;
-        while (i > 0 && (items[i - 1] is not { } prev || prev.UpdateOrder > c.UpdateOrder)) i--;
+        while (i > 0 && (items[i - 1] is not { } prev || order(prev) > order(c))) i--;
         items.Insert(i, c);
     }
 

@@ -86,6 +86,7 @@ public sealed class GameObject
         c.GameObject = this;
         c.Hooks = ComponentHookCache.For(c.GetType());
         c.UpdateOrder = ComponentHookCache.OrderOf(c.GetType());
+        c.GuiOrder = ComponentHookCache.GuiOrderOf(c.GetType());
         components.Add(c);
         World.Refresh(c);
     }

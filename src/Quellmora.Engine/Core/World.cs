@@ -6,9 +6,9 @@ namespace Quellmora.Engine.Core;
 internal sealed class World
 {
     private readonly List<GameObject> objects = new();
-    private readonly ComponentList updates = new();
-    private readonly ComponentList lateUpdates = new();
-    private readonly ComponentList guis = new();
+    private readonly ComponentList updates = new(static c => c.UpdateOrder);
+    private readonly ComponentList lateUpdates = new(static c => c.UpdateOrder);
+    private readonly ComponentList guis = new(static c => c.GuiOrder);
     private readonly List<Component> pendingStart = new();
     private readonly List<(object Target, double Due)> delayed = new();
     private readonly List<object> destroyQueue = new();

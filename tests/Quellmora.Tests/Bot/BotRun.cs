@@ -28,13 +28,13 @@ internal sealed class BotRun : IDisposable
         _ => 9000,
     };
 
-    public BotRun(string scene, int seed, int family)
+    public BotRun(string scene, int seed, int family, BotKind kind = BotKind.Regular)
     {
         Host = new HeadlessHost(seed);
         GameScenes.RegisterAll(Host.Runtime.Scenes);
         Host.Runtime.Settings.SetInt(GameProgress.RankKey, ScoreOf(family));
         Host.Start(scene);
-        Bot = PlayerBot.Attach();
+        Bot = PlayerBot.Attach(kind);
     }
 
     public HeadlessHost Host { get; }

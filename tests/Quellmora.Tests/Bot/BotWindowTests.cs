@@ -36,4 +36,13 @@ public class BotWindowTests(VirtualDisplay display) : IClassFixture<VirtualDispl
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(reason, r.Err);
     }
+
+    [Fact]
+    public void TheNewcomerIsAKindOfBotNotAPlayerOfItsOwn()
+    {
+        using var data = DesktopProgram.DataFolder();
+        var r = DesktopProgram.Run(display.Name, null, "--newcomer", "--data-dir", data.Path);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--newcomer 要与 --bot 一起使用", r.Err);
+    }
 }

@@ -121,6 +121,34 @@ public class DesktopProgramTests : IClassFixture<VirtualDisplay>
         Assert.Contains("按录制的种子回放", File.ReadAllText(Path.Combine(data.Path, "b", "Player.log")));
     }
 
+    [Fact]
+    public void AScreenshotPastAReplaysEndIsItsLastFrameAndSaysSo()
+    {
+        using var data = DesktopProgram.DataFolder();
+        string tape = Path.Combine(data.Path, "short.txt"), png = Path.Combine(data.Path, "late.png");
+        File.WriteAllLines(tape, ["quellmora-input 1", "seed 5", "phone 0", "clock 2026-01-01T00:00:00.0000000", "screen 640 360",
+            .. Enumerable.Repeat("f 0.016666668", 20), "end 20"]);
+        var r = DesktopProgram.Run(display.Name, null, "--replay", tape, "--frames", "100", "--screenshot", png, "--mute",
+            "--data-dir", data.Path);
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        Assert.Contains("不到 --frames 100", r.Out);
+        Assert.Equal((640, 360), Texture2D.Decode(File.ReadAllBytes(png)) is var shot ? (shot.Width, shot.Height) : default);
+    }
+
+    [Fact]
+    public async Task AScreenshotRunEndedByASignalStillSavesItsFrame()
+    {
+        using var data = DesktopProgram.DataFolder();
+        var png = Path.Combine(data.Path, "stopped.png");
+        using var game = DesktopProgram.Start(display.Name, null, "--frames", "100000", "--screenshot", png, "--mute",
+            "--data-dir", data.Path, "--width", "640", "--height", "360");
+        await game.WaitForLine("首帧已绘制");
+        game.Signal(15);
+        var r = game.WaitForExit();
+        Assert.True(r.ExitCode == 0, r.Err + r.Out);
+        Assert.True(File.Exists(png), r.Out);
+    }
+
     [Theory]
     [InlineData("f 0.016", "截断")] // cut short: the closing end line is missing
     [InlineData("key Wx d", "无法识别的一行 \"key Wx d\"")]

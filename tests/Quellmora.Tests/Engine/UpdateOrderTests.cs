@@ -17,6 +17,7 @@ public class UpdateOrderTests
     [UpdateOrder(5)] private sealed class Hud : Step;
     private sealed class Plain : Step;
     private sealed class PlainToo : Step;
+    [UpdateOrder(-20)] [GuiOrder(10)] private sealed class Touch : Step;
 
     private static List<string> RunOneFrame(params Type[] addOrder)
     {
@@ -45,6 +46,15 @@ public class UpdateOrderTests
         Assert.Equal(
             new[] { "Clock.U", "Plain.U", "PlainToo.U", "Hud.U", "Clock.L", "Plain.L", "PlainToo.L", "Hud.L", "Clock.G", "Plain.G", "PlainToo.G", "Hud.G" },
             a);
+    }
+
+    [Fact]
+    public void AGuiOrderDrawsElsewhereThanItUpdates()
+    {
+        var frame = RunOneFrame(typeof(Hud), typeof(Touch), typeof(Clock));
+        Assert.Equal(new[] { "Touch.U", "Clock.U", "Hud.U" }, frame.Where(s => s.EndsWith(".U")));
+        Assert.Equal(new[] { "Touch.L", "Clock.L", "Hud.L" }, frame.Where(s => s.EndsWith(".L")));
+        Assert.Equal(new[] { "Clock.G", "Hud.G", "Touch.G" }, frame.Where(s => s.EndsWith(".G")));
     }
 
     private sealed class Spawner : Component

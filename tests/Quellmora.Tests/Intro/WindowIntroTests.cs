@@ -16,9 +16,9 @@ public class WindowIntroTests
 {
     private const float Dt = 1f / 60f;
 
-    private static HeadlessHost Campus(bool rulesOff = true)
+    private static HeadlessHost Campus(bool rulesOff = true, bool phone = false)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(isPhone: phone);
         GameScenes.RegisterAll(host.Runtime.Scenes);
         if (rulesOff) host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
         host.Start(SceneNames.Game);
@@ -92,6 +92,17 @@ public class WindowIntroTests
         Assert.Equal(1f, Quellmora.Engine.Timing.Time.TimeScale);
         Assert.Null(host.FindText(WindowIntro.SkipLabel));
         Assert.NotNull(host.FindText(WindowIntro.Hint));
+    }
+
+    [Fact]
+    public void OnAPhoneTheCornerSaysTapAndATapSkips()
+    {
+        using var host = Campus(phone: true);
+        host.Step(Dt, frames: 30);
+        Assert.Null(host.FindText(WindowIntro.SkipLabel));
+        var r = host.FindText(WindowIntro.TapSkipLabel)!.Value.ControlRect;
+        host.GuiClick(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Assert.True(StepUntil(host, () => RunManager.Instance!.State == RunState.Running) < 1f, "the tap skipped the climb");
     }
 
     [Fact]

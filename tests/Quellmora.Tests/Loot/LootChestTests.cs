@@ -168,7 +168,7 @@ public sealed class LootChestTests
 
         Assert.Equal("（已开启）", chest.PromptText);
         Assert.False(chest.RequiresHold);
-        Assert.True(chest.CanInteract); // still offered, so its prompt says it is empty
+        Assert.False(chest.CanInteract); // no longer offered, so it shows no prompt
         chest.OnHoldProgress(0.7f);
         chest.Interact();
         Assert.Equal(Quaternion.Identity, chest.Transform.LocalRotation);

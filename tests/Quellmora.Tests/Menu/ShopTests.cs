@@ -116,7 +116,8 @@ public class ShopTests
         using var f = OpenShop(coins: 0, width: 1920, height: 1080);
         var buy = BuyButton(f, RunItem.InvisibilityPotion);
         Assert.Equal(34, f.Host.FindText("购买")!.Value.FontSize);
-        float b = 720, l = (1920 - b) / 2, rowH = 0.145f * 1080;
+        // The box widens with the screen as the fonts do: 720 px at 720p, 1080 px here.
+        float b = 1080, l = (1920 - b) / 2, rowH = 0.145f * 1080;
         Assert.Equal(l + 0.04f * b + 0.78f * 0.92f * b, buy.X, 2);
         Assert.Equal(0.175f * 1080 + 3 * 0.165f * 1080 + 0.24f * rowH, buy.Y, 2);
         Assert.True(buy.Y + buy.Height < 0.86f * 1080);

@@ -1,4 +1,5 @@
 using Quellmora.Engine.Core;
+using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Input;
 using Quellmora.Game.Audio;
@@ -11,9 +12,10 @@ namespace Quellmora.Tests.Panels;
 /// frame. <see cref="Backs"/> counts the panel's back actions.</summary>
 internal sealed class PanelFixture<T> : IDisposable where T : Component, new()
 {
-    public PanelFixture(Action<T> open, Action? stored = null, int width = 1280, int height = 720)
+    public PanelFixture(Action<T> open, Action? stored = null, int width = 1280, int height = 720, bool phone = false,
+        ITextMeasurer? measurer = null)
     {
-        Host = new HeadlessHost(width: width, height: height, assetsRoot: RepoPaths.Assets);
+        Host = new HeadlessHost(width: width, height: height, isPhone: phone, measurer: measurer, assetsRoot: RepoPaths.Assets);
         Host.Runtime.Platform.LocalNow = () => Now;
         Host.RegisterScene("Panels", () =>
         {

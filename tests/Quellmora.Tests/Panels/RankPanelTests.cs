@@ -62,8 +62,8 @@ public class RankPanelTests
     public void TheTrackFillsTowardTheTopTier(int score, float fraction)
     {
         using var f = Board(score: score);
-        // 1280 × 720: D = 840, L = 220; the track is 0.64 D wide from L + 0.18 D.
-        var track = new Rect(220 + 0.18f * 840, 0.2043f * 720, 0.64f * 840, 0.018f * 720);
+        // 1280 × 720: D = 840, L = 220; the track is 0.585 D wide from L + 0.18 D, short of the 午夜王者 label.
+        var track = new Rect(220 + 0.18f * 840, 0.2043f * 720, 0.585f * 840, 0.018f * 720);
         var fills = f.Host.DrawnTextures().Where(c => c.Color == new Color(1f, 0.82f, 0.4f, 1f)).ToList();
         if (fraction == 0f) Assert.Empty(fills);
         else Assert.Equal(fraction * track.Width, Assert.Single(fills).Rect.Width, 0.5f);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quellmora.Engine.Hosting;
+using Quellmora.Game.Bot;
 using Quellmora.Game.Reward;
 using Quellmora.Tools.Playtest;
 
@@ -81,6 +82,11 @@ public sealed class BatchTests
         Assert.Equal(new RunSpec(MapChoice.Campus, 0, 1), specs[0]);
         Assert.Equal(new RunSpec(MapChoice.Supermarket, 6, 5), specs[^1]);
         Assert.Equal(BatchOptions.DefaultCsv, BatchOptions.Parse([]).CsvPath);
+        Assert.Equal((BotKind.Regular, null), (options.Bot, options.PlotsDir));
+
+        var newcomer = BatchOptions.Parse(["--bot", "Newcomer", "--plots", "charts"]);
+        Assert.Equal((BotKind.Newcomer, "charts"), (newcomer.Bot, newcomer.PlotsDir));
+        Assert.All(newcomer.Specs(), s => Assert.Equal(BotKind.Newcomer, s.Bot));
     }
 
     [Theory]
@@ -92,6 +98,8 @@ public sealed class BatchTests
     [InlineData("--jobs", "-1")]
     [InlineData("--runs")]
     [InlineData("--fast")]
+    [InlineData("--bot", "expert")]
+    [InlineData("--plots")]
     public void ABadCommandLineIsRefusedWithExitCode2(params string[] args)
     {
         Assert.Throws<UsageException>(() => BatchOptions.Parse(args));

@@ -64,7 +64,7 @@ public sealed class FairnessCheckTests
     [Fact]
     public void AnUnfairCatchIsListedFailsTheBatchAndIsMarkedInTheCsv()
     {
-        var unfair = new CatchVerdict(GuardType.Tracker, CatchCause.Chase, true, 3.2f, false, false);
+        var unfair = new CatchVerdict(GuardType.Tracker, CatchCause.Chase, true, 3.2f, false, false, new(-12.5f, 0f, 20.25f));
         var fair = unfair with { InSight = true };
         RunRecord Caught(int seed, CatchVerdict v) =>
             new(MapChoice.Campus, 3, seed, RunOutcome.Caught, 100f, 100f, 1, 70, 0, 1, v, 10);
@@ -80,6 +80,6 @@ public sealed class FairnessCheckTests
         BatchReport.WriteCsv(records, csv);
         var lines = csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(BatchReport.CsvHeader, lines[0]);
-        Assert.Equal("campus,3,7,caught,100.000,100.000,1,70,0,1,Tracker,Chase,no,3.200,10.0,0", lines[2]);
+        Assert.Equal("campus,3,7,caught,100.000,100.000,1,70,0,1,Tracker,Chase,no,3.200,-12.50,20.25,10.0,0", lines[2]);
     }
 }

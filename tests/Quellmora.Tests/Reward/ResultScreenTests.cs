@@ -7,6 +7,8 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
+using Quellmora.Tests.Panels;
+using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Reward;
 
@@ -109,6 +111,54 @@ public class ResultScreenTests
         Assert.Equal(new Rect(530, 620, 220, 62), f.Host.FindText("图鉴")!.Value.ControlRect);
         Assert.Equal(new Rect(770, 620, 220, 62), f.Host.FindText("返回主菜单")!.Value.ControlRect);
         Assert.Equal(26, f.Host.FindText("返回主菜单")!.Value.FontSize);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1600, 720, 1f)]
+    [InlineData(720, 1280, 0.8f)] // a tall narrow window: scaled by its width, centred top to bottom
+    public void TheCardScalesWithTheScreen(int w, int h, float k)
+    {
+        using var f = new SettlementFixture(width: w, height: h);
+        f.Run.Fail(RunState.Timeout);
+        f.Host.Step();
+        float cx = w / 2f, top = (h - 720f * k) / 2f;
+        var title = f.Host.FindText("LOST")!.Value;
+        Assert.Equal(new Rect(cx - 400f * k, top + 200f * k, 800f * k, 80f * k), title.ControlRect);
+        Assert.Equal(MathUtil.RoundToInt(64 * k), title.FontSize);
+        Assert.Equal(Math.Max(12, MathUtil.RoundToInt(20 * k)), f.Host.FindText("本局战利品已全部清空 · 永久金币 +0（本局没收）")!.Value.FontSize);
+        Assert.Equal(new Rect(cx - 350f * k, top + 620f * k, 220f * k, 62f * k), f.Host.FindText("重新开始")!.Value.ControlRect);
+    }
+
+    public static TheoryData<int, int, bool> Sizes => DrawnText.Sizes;
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void BothResultsStayWholeOnScreenWithNoLineOnAnother(int w, int h, bool phone)
+    {
+        foreach (bool escaped in new[] { true, false })
+        {
+            using var f = new SettlementFixture(width: w, height: h, phone: phone, measurer: ShippedFonts.Measurer);
+            f.Run.AddCoins(1234);
+            f.Run.AddLootValue(98765);
+            if (escaped) f.Run.Escape();
+            else f.Run.Fail(RunState.Caught);
+            f.Host.Step();
+            DrawnText.AssertClear(f.Host, new Rect(0, 0, w, h), $"{w}×{h}{(phone ? " phone" : "")} {(escaped ? "escaped" : "lost")}");
+        }
+    }
+
+    [Fact]
+    public void OnAPhoneTheRestartLineIsATapAndTheTapRestarts()
+    {
+        using var f = new SettlementFixture(phone: true);
+        var first = f.Run;
+        f.Run.Fail(RunState.Timeout);
+        f.Host.Step();
+        Assert.Null(f.Host.FindText(ResultScreen.RestartKeyLine));
+        f.Click(ResultScreen.RestartTapLine);
+        f.Host.Step();
+        Assert.NotSame(first, RunManager.Instance);
     }
 
     [Theory]

@@ -1,19 +1,22 @@
 using Quellmora.Engine.Core;
+using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
+using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Reward;
 
-/// <summary>A 1280 × 720 headless game scene (the campus, or the supermarket) holding a run manager and the settlement
+/// <summary>A headless game scene (1280 × 720 unless asked) (the campus, or the supermarket) holding a run manager and the settlement
 /// object, optionally with a collection panel on it; the run has started.</summary>
 internal sealed class SettlementFixture : IDisposable
 {
-    public SettlementFixture(string scene = SceneNames.Game, bool withCollection = false)
+    public SettlementFixture(string scene = SceneNames.Game, bool withCollection = false, int width = 1280, int height = 720, bool phone = false,
+        ITextMeasurer? measurer = null)
     {
-        Host = new HeadlessHost(width: 1280, height: 720);
+        Host = new HeadlessHost(width: width, height: height, isPhone: phone, measurer: measurer, assetsRoot: RepoPaths.Assets);
         void Build()
         {
             new GameObject("RunManager").AddComponent<RunManager>();

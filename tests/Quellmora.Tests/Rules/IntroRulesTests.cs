@@ -9,6 +9,9 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes;
+using Quellmora.Game.UI;
+using Quellmora.Tests.Panels;
+using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Rules;
 
@@ -17,9 +20,9 @@ public class IntroRulesTests
     private const string Title = "夜钟疾行 · 前情提要";
 
     /// <summary>A game scene wired as the campus wires its run: a run manager, the auto-start and the rules it waits for.</summary>
-    private static HeadlessHost Game(int width = 1280, int height = 720, bool skipped = false)
+    private static HeadlessHost Game(int width = 1280, int height = 720, bool skipped = false, bool phone = false, ITextMeasurer? measurer = null)
     {
-        var host = new HeadlessHost(width: width, height: height);
+        var host = new HeadlessHost(width: width, height: height, isPhone: phone, measurer: measurer);
         if (skipped) host.Runtime.Settings.SetInt(IntroRules.SkipKey, 1);
         host.RegisterScene(SceneNames.Game, () =>
         {
@@ -41,6 +44,49 @@ public class IntroRulesTests
 
     private static GuiDrawCommand Drawn(HeadlessHost host, string text) =>
         host.FindText(text) ?? throw new Xunit.Sdk.XunitException($"\"{text}\" is not drawn");
+
+    public static TheoryData<int, int, bool> Sizes => DrawnText.Sizes;
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheLegendAndTheControlsStayInsideThePanelWithNoTextOnAnother(int w, int h, bool phone)
+    {
+        foreach (bool pad in new[] { false, true })
+        {
+            using var host = Game(w, h, phone: phone, measurer: ShippedFonts.Measurer);
+            host.ConnectPad(pad);
+            host.Step();
+            float p = MathF.Min(0.86f * w, 1600f);
+            DrawnText.AssertClear(host, new Rect((w - p) / 2f, 0.06f * h, p, 0.88f * h), $"{w}×{h}{(phone ? " phone" : "")}{(pad ? " pad" : "")}");
+            // The controls sit under both legend columns and above the buttons.
+            var lowest = Drawn(host, "失败").ControlRect;
+            var heading = Drawn(host, ControlGuide.Heading(ControlGuide.Current)).ControlRect;
+            Assert.True(heading.Y >= lowest.YMax, $"{heading} under {lowest}");
+            Assert.True(Drawn(host, ControlGuide.Rows(ControlGuide.Current)[3].Does).ControlRect.YMax <= Drawn(host, "开始游戏").ControlRect.Y);
+        }
+    }
+
+    public static TheoryData<bool, bool, ControlScheme> Devices => new()
+    {
+        { false, false, ControlScheme.Keyboard },
+        { false, true, ControlScheme.Gamepad },
+        { true, false, ControlScheme.Touch },
+        { true, true, ControlScheme.Touch },
+    };
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void TheControlsAreThoseOfTheDeviceInUseAndAPhoneNamesNoKey(bool phone, bool pad, ControlScheme shown)
+    {
+        using var host = Game(phone: phone);
+        host.ConnectPad(pad);
+        host.Step();
+        Assert.NotNull(host.FindText(ControlGuide.Heading(shown)));
+        foreach (var scheme in new[] { ControlScheme.Keyboard, ControlScheme.Gamepad, ControlScheme.Touch })
+            foreach (var row in ControlGuide.Rows(scheme))
+                Assert.Equal(scheme == shown || ControlGuide.Rows(shown).Any(r => r.Control == row.Control), host.FindText(row.Control) != null);
+        if (phone) Assert.DoesNotContain(host.DrawnLines(), t => t is "Esc" or "Shift" or "Space" or "E" or "V" or "1–4" or "W A S D");
+    }
 
     public static TheoryData<string, bool> Closings => new()
     {

@@ -9,6 +9,8 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
+using Quellmora.Tests.Panels;
+using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.RunUi;
 
@@ -61,6 +63,49 @@ public class InGameSettingsTests
         Assert.False(f.Panel.IsOpen || InGameSettings.AnyOpen);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(f.Drew("设置（游戏中）"));
+    }
+
+    public static TheoryData<int, int, bool> Sizes => DrawnText.Sizes;
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void BothViewsKeepTheirTextInsideThePanelWithNoLineOnAnother(int w, int h, bool phone)
+    {
+        using var f = new RunUiFixture(w, h, phone, measurer: ShippedFonts.Measurer);
+        f.Press(Key.Escape);
+        f.Host.Step();
+        var box = f.Host.DrawnTextures()[1].Rect;
+        DrawnText.AssertClear(f.Host, box, $"pause {w}×{h}");
+        Click(f, Quit);
+        box = f.Host.DrawnTextures()[1].Rect;
+        DrawnText.AssertClear(f.Host, box, $"quit confirmation {w}×{h}");
+    }
+
+    [Fact]
+    public void WhilePausedNoRunInputActsBehindThePanel()
+    {
+        using var f = Opened(() => new GameObject("Camera").AddComponent<ViewToggle>());
+        f.Run.AddItem(RunItem.SpeedDrink);
+        f.Host.ConnectPad();
+        foreach (var key in new[] { Key.V, Key.Digit2, Key.Space })
+        {
+            f.Press(key);
+            f.Host.Step();
+        }
+        f.Host.PadDown(PadButton.Y);
+        f.Host.Step();
+        f.Host.PadUp(PadButton.Y);
+        f.Host.Step();
+        Assert.True(f.Panel.IsOpen);
+        Assert.False(ViewToggle.IsFirstPerson);
+        Assert.Equal(1, f.Run.GetItemCount(RunItem.SpeedDrink));
+        Assert.False(f.Player.VirtualJump);
+
+        // Closed again, the same key acts at once.
+        f.Press(Key.Escape);
+        f.Host.Step();
+        f.Press(Key.V);
+        Assert.True(ViewToggle.IsFirstPerson);
     }
 
     [Fact]

@@ -15,8 +15,8 @@ public class MobileControlsTests
     private static readonly Rect settings = new(2141.24f, 38f, 96.76f, 96.76f);
     private static readonly Rect view = new(2034.48f, 38f, 96.76f, 96.76f);
 
-    private static RunUiFixture Phone() =>
-        new(2400, 1080, phone: true, touchscreen: true, extra: () => new GameObject("Camera").AddComponent<ViewToggle>());
+    private static RunUiFixture Phone(bool body = false) =>
+        new(2400, 1080, phone: true, touchscreen: true, extra: () => new GameObject("Camera").AddComponent<ViewToggle>(), body: body);
 
     private static bool Near(Rect a, Rect b) =>
         MathF.Abs(a.X - b.X) < 1e-3f && MathF.Abs(a.Y - b.Y) < 1e-3f && MathF.Abs(a.Width - b.Width) < 1e-3f && MathF.Abs(a.Height - b.Height) < 1e-3f;
@@ -68,6 +68,24 @@ public class MobileControlsTests
         f.Host.Step();
         Assert.Equal(Vector2.Zero, f.Player.VirtualMove);
         Assert.False(f.Touch.IsCapturedTouch(1));
+    }
+
+    [Fact]
+    public void AFingerActsInTheFrameItMoves()
+    {
+        using var f = Phone(body: true);
+        f.Host.TouchBegin(1, f.Host.FromGui(300, 500));
+        f.Host.Step();
+        var before = f.Player.Transform.Position;
+        // Pushed this frame: the student walks in this same frame, not the next one.
+        Move(f, 1, 560, 500);
+        var moved = f.Player.Transform.Position - before;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 0.05f, $"{before} → {f.Player.Transform.Position}");
+
+        // The interact button is read by the interaction system in the frame the finger lands on it.
+        f.Host.TouchBegin(4, f.Host.FromGui(2063.4f, 883.1f));
+        f.Host.Step();
+        Assert.True(f.Interaction.VirtualInteract);
     }
 
     [Fact]

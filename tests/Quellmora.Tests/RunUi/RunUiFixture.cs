@@ -2,6 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Input;
+using Quellmora.Engine.Physics;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Input;
 using Quellmora.Game.Player;
@@ -15,18 +16,21 @@ namespace Quellmora.Tests.RunUi;
 
 /// <summary>A game scene with a run manager, a player and the run's UI as the campus builds it, with the real sound
 /// clips; the run has started and one frame of it has run. <paramref name="touchscreen"/> gives the host a
-/// touchscreen before the scene is built, as a phone has.</summary>
+/// touchscreen before the scene is built, as a phone has; <paramref name="body"/> gives the player a character
+/// controller, so it moves.</summary>
 internal sealed class RunUiFixture : IDisposable
 {
-    public RunUiFixture(int width = 1280, int height = 720, bool phone = false, bool touchscreen = false, Action? extra = null)
+    public RunUiFixture(int width = 1280, int height = 720, bool phone = false, bool touchscreen = false, Action? extra = null, bool body = false,
+        ITextMeasurer? measurer = null)
     {
-        Host = new HeadlessHost(width: width, height: height, isPhone: phone, assetsRoot: RepoPaths.Assets,
+        Host = new HeadlessHost(width: width, height: height, isPhone: phone, measurer: measurer, assetsRoot: RepoPaths.Assets,
             startupAssemblies: [typeof(SFXManager).Assembly]);
         Host.Input.TouchscreenPresent = touchscreen;
         Host.RegisterScene("Run", () =>
         {
             new GameObject("RunManager").AddComponent<RunManager>();
             var player = new GameObject("Player") { Tag = "Player" };
+            if (body) player.AddComponent<CharacterController>();
             player.AddComponent<PlayerController>();
             player.AddComponent<InteractionSystem>();
             extra?.Invoke();

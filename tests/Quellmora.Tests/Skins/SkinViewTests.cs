@@ -231,6 +231,9 @@ public class SkinViewTests
                 Assert.Equal(SkinView.PreviewLayer, r.GameObject.Layer);
             var body = root.GetComponentInChildren<CharacterVisual>()!.GetPart("Body")!;
             Assert.Same(SkinCatalog.GetMaterial(skin.Id), body.SharedMaterial);
+            // Every preview carries the panel's orange school bag, whatever the game's own bag looks like.
+            var bag = root.GetComponentInChildren<CharacterVisual>()!.GetPart("Bag")!.SharedMaterial!;
+            Assert.Equal(("MAT_SkinPreview_Bag", SkinView.BagColor), (bag.Name, bag.Color));
             // No other figure is in this camera's view.
             for (int j = 0; j < previews.Count; j++)
                 if (j != i) Assert.True(MathF.Abs(cam.WorldToScreenPoint(previews[j].Root.Transform.Position).X - 80) > 160);
@@ -260,10 +263,10 @@ public class SkinViewTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(3000, 1000)]
-    public void ThePanelIsCentredAtMost840WideAndEveryRowKeepsItsTextClearOfItsPicture(int w, int h)
+    public void ThePanelIsCentredAtMost840WideAt720pAndEveryRowKeepsItsTextClearOfItsPicture(int w, int h)
     {
         using var p = new SkinPanel(width: w, height: h);
-        float pw = MathF.Min(0.88f * w, 840f), x = (w - pw) / 2f;
+        float pw = PanelKit.Width(w, h, 0.88f, 840f), x = (w - pw) / 2f;
         Assert.Contains(p.Host.DrawnTextures(), t => MathF.Abs(t.Rect.X - x) < 0.01f && MathF.Abs(t.Rect.Width - pw) < 0.01f && MathF.Abs(t.Rect.Height - 0.9f * h) < 0.01f);
         var pictures = p.Host.DrawnTextures().Where(t => t.Texture is RenderTexture).ToList();
         Assert.Equal(SkinCatalog.All.Length, pictures.Count);

@@ -17,6 +17,7 @@ public class InteractionTests
         public bool Hold;
         public float Duration = 1f;
         public bool Usable = true;
+        public bool SpentByUse;
         public int Interactions;
         public readonly List<float> Progress = new();
 
@@ -25,7 +26,11 @@ public class InteractionTests
         public override float HoldDuration => Duration;
         public override bool CanInteract => Usable;
         public override void OnHoldProgress(float progress01) => Progress.Add(progress01);
-        public override void Interact() => Interactions++;
+        public override void Interact()
+        {
+            Interactions++;
+            if (SpentByUse) Usable = false;
+        }
     }
 
     /// <summary>A crate whose origin is at <paramref name="at"/> and whose collider is offset by <paramref name="colliderOffset"/>.</summary>
@@ -79,6 +84,28 @@ public class InteractionTests
         far.InteractionRange = 2f;
         f.Host.Step();
         Assert.Null(f.Interaction.Current);
+    }
+
+    [Fact]
+    public void AnInteractableUsedUpByAHoldLeavesNoPromptFromThatFrameOn()
+    {
+        Crate crate = null!;
+        using var f = new StudentFixture(() =>
+        {
+            crate = CrateAt(new Vector3(0f, 0f, -1.5f));
+            crate.Hold = true;
+            crate.SpentByUse = true;
+        });
+        f.Started();
+        f.Host.KeyDown(Key.E);
+        f.Host.Step(0.0625f, 15);
+        Assert.Equal("【E】搜索 94%", Prompt(f));
+        f.Host.Step(0.0625f);
+        Assert.Equal(1, crate.Interactions);
+        Assert.Null(Prompt(f));
+        f.Host.Step();
+        Assert.Null(f.Interaction.Current);
+        Assert.Null(Prompt(f));
     }
 
     [Fact]

@@ -10,11 +10,13 @@ namespace Quellmora.Game.Scenes.Campus;
 /// <summary>The climb that opens a campus run, seen through its own camera: the student wakes in the dormitory, looks
 /// from the bed to the desk to the window, the sash swings open, the view climbs over the sill and drops onto the
 /// path, and after a fade the game camera, the student and the fog take over and the run starts. It waits for the
-/// rules panel first; Escape or the corner's "按 Esc 跳过" cuts straight to the same hand-over.</summary>
-public sealed class WindowIntro : Component
+/// rules panel first; Escape or the corner's "按 Esc 跳过" ("点击跳过" on a phone, which has no keys) cuts straight to
+/// the same hand-over. The goal hint it leaves on screen gives way to the run's broadcast lines and prompt.</summary>
+public sealed class WindowIntro : Component, IScreenClaim
 {
     public const string Hint = "集齐 3 个时间碎片 · 赶在巡夜者发现前逃出晨门！";
     public const string SkipLabel = "按 Esc 跳过";
+    public const string TapSkipLabel = "点击跳过";
     public const float HintDuration = 4f;
 
     /// <summary>The landing on the path, a little above a running step.</summary>
@@ -51,6 +53,7 @@ public sealed class WindowIntro : Component
     private GUIStyle? hintStyle;
     private GUIStyle? skipStyle;
     private int styleHeight;
+    private PlacedText hintPlace = new();
 
     /// <summary>The black overlay's opacity.</summary>
     public float FadeAlpha => fadeAlpha;
@@ -213,10 +216,28 @@ public sealed class WindowIntro : Component
         for (float t = 0f; t < seconds; t += Time.DeltaTime) yield return null;
     }
 
+    protected override void OnEnable() => ScreenTexts.Join(this, ScreenTexts.HintOrder);
+
+    protected override void OnDisable() => ScreenTexts.Leave(this);
+
+    // Nothing over the rules, and nothing over the pause either, like every in-run GUI.
+    private bool Hidden => (GameObject.Alive(RulesGate) && !RulesGate!.Dismissed) || InGameSettings.AnyOpen;
+
+    private static Rect HintRect => new(0, 0.74f * Screen.Height, Screen.Width, 0.12f * Screen.Height);
+
+    // The goal is for a run being played, not for the result screen of one caught within the hint's seconds.
+    private bool HintShown => hintText != null && (Run == null || Run.State is RunState.Ready or RunState.Running);
+
+    void IScreenClaim.PlaceTexts()
+    {
+        if (Hidden || !HintShown) return;
+        if (hintStyle == null || styleHeight != Screen.Height) MakeStyles(Screen.Height);
+        hintPlace.Place(HintRect, hintStyle!, hintText!);
+    }
+
     protected override void OnGUI()
     {
-        // Nothing over the rules, and nothing over the pause either, like every in-run GUI.
-        if ((GameObject.Alive(RulesGate) && !RulesGate!.Dismissed) || InGameSettings.AnyOpen) return;
+        if (Hidden) return;
         float w = Screen.Width, h = Screen.Height;
         if (hintStyle == null || styleHeight != Screen.Height) MakeStyles(h);
         // Over the run's HUD, under the rules.
@@ -226,16 +247,16 @@ public sealed class WindowIntro : Component
             GUI.Color = new Color(0f, 0f, 0f, fadeAlpha);
             GUI.DrawTexture(new Rect(0, 0, w, h), GUI.WhiteTexture);
         }
-        if (hintText != null)
+        if (HintShown)
         {
             GUI.Color = new Color(1f, 1f, 1f, hintTimer >= 0.5f ? 1f : MathUtil.Clamp01(2f * hintTimer));
-            GUI.Label(new Rect(0, 0.74f * h, w, 0.12f * h), hintText, hintStyle!);
+            GUI.Label(hintPlace.Apply(HintRect), hintText, hintStyle!);
         }
         GUI.Color = Color.White;
         if (!playing || skipRequested) return;
         // A button as well as a key: a finger or a click on it skips too, and nothing else does.
         float bw = 0.2f * h, bh = 0.05f * h, margin = 0.025f * h;
-        if (GUI.Button(new Rect(w - bw - margin, h - bh - margin, bw, bh), SkipLabel, skipStyle!)) Skip();
+        if (GUI.Button(new Rect(w - bw - margin, h - bh - margin, bw, bh), Application.IsMobilePlatform ? TapSkipLabel : SkipLabel, skipStyle!)) Skip();
     }
 
     private void MakeStyles(float h)

@@ -62,8 +62,9 @@ internal static class CampusEvents
     internal static ScrollingNotice Broadcast(Transform root)
     {
         var notice = CampusParts.Group(root, "EventNotice").AddComponent<ScrollingNotice>();
-        // Between the interaction prompt above and the reinforcement notice below.
-        notice.YRatio = 0.79f;
+        // Between the interaction prompt above and the reinforcement notice below; with the touch controls, whose
+        // round buttons stand at that height on the right, below the reinforcement notice instead.
+        notice.YRatio = CampusRunUi.WithTouchControls ? 0.9f : 0.79f;
         notice.TextColor = new Color(1f, 0.86f, 0.5f, 1f);
 
         var system = CampusParts.Group(root, "RandomEvents").AddComponent<RandomEventSystem>();

@@ -4,8 +4,8 @@ using Quellmora.Game.UI;
 
 namespace Quellmora.Game.Scenes.Kit;
 
-/// <summary>The run's screen furniture in a game scene: HUD, pause panel, item keys, and the touch controls on the
-/// player's object, beside its controller and interaction.</summary>
+/// <summary>The run's screen furniture in a game scene: HUD, pause panel, item keys, the layout that keeps the run's
+/// texts apart, and the touch controls on the player's object, beside its controller and interaction.</summary>
 public static class CampusRunUi
 {
     public static void Build(GameObject player)
@@ -14,9 +14,12 @@ public static class CampusRunUi
         ui.AddComponent<RunHUD>();
         ui.AddComponent<InGameSettings>();
         ui.AddComponent<ItemUseController>();
+        ui.AddComponent<ScreenTexts>();
 
-        // A plain desktop plays with keys; phones, --touch and real touchscreens get the on-screen controls.
         var touch = player.AddComponent<MobileControls>();
-        touch.SimulateWithMouse = Application.IsMobilePlatform || GameInput.HasTouchscreen;
+        touch.SimulateWithMouse = WithTouchControls;
     }
+
+    /// <summary>A plain desktop plays with keys; phones, --touch and real touchscreens get the on-screen controls.</summary>
+    public static bool WithTouchControls => Application.IsMobilePlatform || GameInput.HasTouchscreen;
 }

@@ -50,6 +50,7 @@ internal sealed class BotBrain
     private readonly SafeZoneDetector? zones;
     private readonly Transform body;
     private readonly BotMap map = new();
+    private readonly BotKnowledge knowledge;
     private readonly GuardWatch watch;
     private readonly BotPlanner planner;
     private readonly BotSteering steering;
@@ -78,14 +79,15 @@ internal sealed class BotBrain
     private int stuckStrikes;
     private bool jump;
 
-    public BotBrain(PlayerController student, InteractionSystem interaction)
+    public BotBrain(PlayerController student, InteractionSystem interaction, BotKind kind)
     {
         this.student = student;
         this.interaction = interaction;
         zones = student.GetComponent<SafeZoneDetector>();
         body = student.Transform;
         watch = new GuardWatch(body);
-        planner = new BotPlanner(map);
+        knowledge = new BotKnowledge(map, kind, body);
+        planner = new BotPlanner(map, knowledge);
         steering = new BotSteering(watch, body);
         detour = new BotDetour(watch);
         stuckFrom = body.Position;
@@ -107,6 +109,7 @@ internal sealed class BotBrain
         if (dt <= 0f) return;
         clock += dt;
         watch.Observe(clock, dt);
+        knowledge.Observe();
         var at = body.Position;
         UseItems(run, at);
         Judge(run, at);
@@ -189,6 +192,7 @@ internal sealed class BotBrain
             replan = true;
         }
         if (mode != BotMode.Travel) return;
+        if (knowledge.TakeNews()) replan = true;
         if (goal != null && !BotMap.Open(goal)) replan = true;
         if (goal != null && watch.NewlySeen && watch.Danger(goal.Position, 0f) >= 1f)
         {
@@ -254,6 +258,7 @@ internal sealed class BotBrain
             BotGoalKind.Item => "去捡道具",
             BotGoalKind.Zone => "去事件点",
             BotGoalKind.Gate => "去晨门撤离",
+            BotGoalKind.Explore => "四处探路",
             _ => "无路可走",
         };
     }

@@ -9,4 +9,7 @@ internal enum BotGoalKind
     Zone,
     Gate,
     Refuge,
+
+    /// <summary>Ground not yet seen, looked out by a newcomer who knows of nothing better.</summary>
+    Explore,
 }

@@ -2,8 +2,9 @@ namespace Quellmora.Game.Bot;
 
 /// <summary>Picks where to go next: the nearest fragment by the walking way (the gate once all are held), with a chest,
 /// an item or a helpful zone taken in on the way while the detour is short and the night young. Goals found watched
-/// are passed over for a while; when every fragment is, the nearest is taken anyway.</summary>
-internal sealed class BotPlanner(BotMap map)
+/// are passed over for a while; when every fragment is, the nearest is taken anyway. Only what the bot knows of is
+/// planned with; with nothing known worth the walk, it looks out ground not yet seen.</summary>
+internal sealed class BotPlanner(BotMap map, BotKnowledge knowledge)
 {
     /// <summary>Metres of detour a goal worth as much as a fragment may cost.</summary>
     private const float DetourPerValue = 40f;
@@ -56,7 +57,10 @@ internal sealed class BotPlanner(BotMap map)
 
     public BotGoal? Choose(Vector3 at, float now, float timeLeft, bool allFragments, BotRoute route)
     {
-        var essential = allFragments ? map.Gate : NearestFragment(at, now);
+        // A newcomer who finds every fragment it knows of watched goes to look for others before it insists.
+        var essential = allFragments ? (knowledge.Knows(map.Gate) ? map.Gate : null) : NearestFragment(at, now, watchedToo: !knowledge.Explores);
+        essential ??= knowledge.Lookout(at, now, allFragments);
+        if (!allFragments) essential ??= NearestFragment(at, now, watchedToo: true);
         float essentialLength = essential == null ? 0f : scratch.Measure(at, essential.Position);
         BotGoal? best = essential;
         if (timeLeft > NoExtrasBelow)
@@ -64,7 +68,7 @@ internal sealed class BotPlanner(BotMap map)
             float bestScore = 0f;
             foreach (var g in map.Extras)
             {
-                if (g.Value <= 0f || g.AvoidUntil > now || !BotMap.Open(g)) continue;
+                if (g.Value <= 0f || g.AvoidUntil > now || !BotMap.Open(g) || !knowledge.Knows(g)) continue;
                 if (GuardWatch.Flat(g.Position - at).Length() > ExtraReach) continue;
                 float onward = essential == null ? 0f : GuardWatch.Flat(essential.Position - g.Position).Length();
                 float detour = scratch.Measure(at, g.Position) + onward - essentialLength;
@@ -78,13 +82,13 @@ internal sealed class BotPlanner(BotMap map)
         return best;
     }
 
-    private BotGoal? NearestFragment(Vector3 at, float now)
+    private BotGoal? NearestFragment(Vector3 at, float now, bool watchedToo)
     {
         BotGoal? best = null, fallback = null;
         float bestLength = float.PositiveInfinity, fallbackLength = float.PositiveInfinity;
         foreach (var g in map.Fragments)
         {
-            if (!BotMap.Open(g)) continue;
+            if (!BotMap.Open(g) || !knowledge.Knows(g)) continue;
             float length = scratch.Measure(at, g.Position);
             if (length < fallbackLength)
             {
@@ -95,7 +99,7 @@ internal sealed class BotPlanner(BotMap map)
             best = g;
             bestLength = length;
         }
-        return best ?? fallback;
+        return best ?? (watchedToo ? fallback : null);
     }
 
     /// <summary>The refuge nearest by the walking way that does not lead towards <paramref name="threat"/>.</summary>
@@ -108,7 +112,7 @@ internal sealed class BotPlanner(BotMap map)
         float berth = MathF.Max(PastBerth, away.Length() * 0.8f);
         foreach (var g in map.Refuges)
         {
-            if (GuardWatch.Flat(g.Position - at).Length() > RefugeReach) continue;
+            if (GuardWatch.Flat(g.Position - at).Length() > RefugeReach || !knowledge.Knows(g)) continue;
             float length = scratch.Measure(at, g.Position);
             if (!float.IsFinite(length) || Passes(scratch, threat, berth)) continue;
             var toward = GuardWatch.Flat(g.Position - at);

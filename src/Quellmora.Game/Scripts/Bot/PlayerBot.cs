@@ -7,10 +7,11 @@ using Quellmora.Game.World;
 namespace Quellmora.Game.Bot;
 
 /// <summary>Plays a run on its own through the student's virtual inputs (move, sprint, jump, interact, items), seeing
-/// only the guards the fog shows. Attached to a freshly loaded run scene, it takes the run from the rules panel to its
-/// end with no other input.</summary>
-[UpdateOrder(FrameOrder.Player - 50)]
-public sealed class PlayerBot : Component
+/// only the guards the fog shows; a <see cref="BotKind.Newcomer"/> also knows only the places it has seen. Attached to
+/// a freshly loaded run scene, it takes the run from the rules panel to its end with no other input. The run's other
+/// texts keep clear of its badge.</summary>
+[UpdateOrder(FrameOrder.Bot)]
+public sealed class PlayerBot : Component, IScreenClaim
 {
     /// <summary>Seconds the rules stay up before the bot presses 开始游戏, long enough to be seen.</summary>
     public const float RulesReadTime = 1f;
@@ -25,8 +26,16 @@ public sealed class PlayerBot : Component
     private GUIStyle? style;
     private int styleHeight;
 
+    /// <summary>How much of the map the bot knows; set before the run starts.</summary>
+    public BotKind Kind = BotKind.Regular;
+
     /// <summary>Adds a bot to the loaded scene.</summary>
-    public static PlayerBot Attach() => new GameObject("PlayerBot").AddComponent<PlayerBot>();
+    public static PlayerBot Attach(BotKind kind = BotKind.Regular)
+    {
+        var bot = new GameObject("PlayerBot").AddComponent<PlayerBot>();
+        bot.Kind = kind;
+        return bot;
+    }
 
     internal BotBrain? Brain => brain;
 
@@ -52,21 +61,45 @@ public sealed class PlayerBot : Component
         if (rulesShown >= RulesReadTime) rules.Close(remember: false);
     }
 
+    protected override void OnEnable() => ScreenTexts.Join(this);
+
+    protected override void OnDisable() => ScreenTexts.Leave(this);
+
+    // Once the run is over the result card holds the bottom-left corner, and the demo is plainly over.
+    private bool BadgeShown => !InGameSettings.AnyOpen && brain != null && RunManager.Instance is { State: RunState.Running };
+
+    void IScreenClaim.ReserveAreas()
+    {
+        if (!BadgeShown) return;
+        var st = Style();
+        ScreenTexts.Reserve(ScreenTexts.TextBox(Line(0), st, Badge));
+        ScreenTexts.Reserve(ScreenTexts.TextBox(Line(1), st, Activity));
+    }
+
     /// <summary>In the bottom-left corner, which the HUD leaves free: that the bot plays, and what it is doing.</summary>
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen || brain == null) return;
-        float h = Screen.Height;
+        if (!BadgeShown) return;
+        var st = Style();
+        GUI.Label(Line(0), Badge, st);
+        GUI.Label(Line(1), Activity, st);
+    }
+
+    private GUIStyle Style()
+    {
         if (style == null || styleHeight != Screen.Height)
         {
-            style = HudFont.Label(HudFont.Size(h, 0.024f), TextAnchor.LowerLeft, true, badgeColor);
+            style = HudFont.Label(HudFont.Size(Screen.Height, 0.024f), TextAnchor.LowerLeft, true, badgeColor);
             styleHeight = Screen.Height;
         }
-        float line = style.FontSize * 1.4f;
-        GUI.Label(new Rect(16f, h - 2f * line - 12f, Screen.Width * 0.5f, line), Badge, style);
-        // Once the run is over its last errand would only be stale under the result screen.
-        if (RunManager.Instance is { State: RunState.Running })
-            GUI.Label(new Rect(16f, h - line - 12f, Screen.Width * 0.5f, line), Activity, style);
+        return style;
+    }
+
+    /// <summary>The badge's line (0) and the errand's under it (1).</summary>
+    private Rect Line(int index)
+    {
+        float line = Style().FontSize * 1.4f;
+        return new Rect(16f, Screen.Height - (2 - index) * line - 12f, Screen.Width * 0.5f, line);
     }
 
     private bool Wake()
@@ -74,7 +107,7 @@ public sealed class PlayerBot : Component
         var student = GameObject.FindObjectOfType<PlayerController>();
         var interaction = student?.GetComponent<InteractionSystem>();
         if (student == null || interaction == null) return false;
-        brain = new BotBrain(student, interaction);
+        brain = new BotBrain(student, interaction, Kind);
         return true;
     }
 }

@@ -102,9 +102,10 @@ public sealed class ViewToggle : Component
 
     protected override void Update()
     {
+        // The pause freezes the run: its keys wait behind the panel, and the pad's buttons work the panel.
+        if (InGameSettings.AnyOpen) return;
         bool keyboard = GameInput.HasKeyboard;
-        // The pad's Y waits while a panel is open: its buttons then work the panel.
-        if (keyboard && GameInput.GetKeyDown(Key.V) || !InGameSettings.AnyOpen && GameInput.GetPadButtonDown(PadButton.Y))
+        if (keyboard && GameInput.GetKeyDown(Key.V) || GameInput.GetPadButtonDown(PadButton.Y))
             Toggle();
         if (!keyboard || !inFirstPerson) return;
         if (GameInput.GetKeyDown(Key.LeftBracket)) AdjustSensitivity(-SensitivityStep);

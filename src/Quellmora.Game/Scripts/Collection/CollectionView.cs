@@ -21,7 +21,6 @@ public sealed class CollectionView : Component
     private GUIStyle rowDimStyle = null!;
     private GUIStyle statusStyle = null!;
     private GUIStyle btnStyle = null!;
-    private GUIStyle nameWrapStyle = null!;
     private GUIStyle descWrapStyle = null!;
     private GUIStyle descWrapDimStyle = null!;
     private bool stylesReady;
@@ -36,6 +35,8 @@ public sealed class CollectionView : Component
     private int styledFor;
     private int measuredFor;
     // Per section and entry, collected and not: the two looks wrap differently only if their fonts differ.
+    // Wide enough for the longest name on one line: a name never breaks in the middle of a word.
+    private float nameWidth;
     private float[][] rowHeights = [];
     private float[][] dimRowHeights = [];
     private readonly CachedText countText = new();
@@ -93,7 +94,7 @@ public sealed class CollectionView : Component
     {
         GUI.Label(new Rect(x, y, c, r), headings[s], headStyle);
         y += r;
-        float sw = 0.62f * r, nameW = 4.2f * r, statusW = 1.8f * r, descW = DescWidth(c, r);
+        float sw = 0.62f * r, nameW = nameWidth, statusW = 1.8f * r, descW = DescWidth(c, r, nameW);
         var entries = sections[s];
         for (int i = 0; i < entries.Count; i++)
         {
@@ -102,8 +103,7 @@ public sealed class CollectionView : Component
             float rh = RowHeight(s, i, got), sy = y + (rh - sw) / 2f;
             PanelKit.Fill(new Rect(x - 1f, sy - 1f, sw + 2f, sw + 2f), frameTint);
             PanelKit.Fill(new Rect(x, sy, sw, sw), got ? e.Swatch : lockedSwatch);
-            // A long name wraps in its column, collected or not.
-            GUI.Label(new Rect(x + sw + 0.2f * r, y, nameW, rh), e.Name, got ? nameWrapStyle : descWrapDimStyle);
+            GUI.Label(new Rect(x + sw + 0.2f * r, y, nameW, rh), e.Name, got ? rowStyle : rowDimStyle);
             GUI.Label(new Rect(x + sw + 0.2f * r + nameW, y, descW, rh), e.Desc, got ? descWrapStyle : descWrapDimStyle);
             GUI.Label(new Rect(x + c - statusW, y, statusW, rh), got ? "✓" : "???", got ? statusStyle : rowDimStyle);
             y += rh;
@@ -115,7 +115,7 @@ public sealed class CollectionView : Component
 
     private float RowHeight(int s, int i, bool collected) => collected ? rowHeights[s][i] : dimRowHeights[s][i];
 
-    private static float DescWidth(float c, float r) => c - 0.62f * r - 0.2f * r - 4.2f * r - 1.8f * r;
+    private static float DescWidth(float c, float r, float nameW) => c - 0.62f * r - 0.2f * r - nameW - 1.8f * r;
 
     private void BuildStyles(float h)
     {
@@ -127,7 +127,6 @@ public sealed class CollectionView : Component
         rowDimStyle = PanelKit.Label(h, 0.022f, TextAnchor.MiddleLeft, false, grey);
         statusStyle = PanelKit.Label(h, 0.024f, TextAnchor.MiddleRight, true, new Color(1f, 0.85f, 0.4f, 1f));
         btnStyle = PanelKit.PlainButton(h, 0.026f);
-        nameWrapStyle = PanelKit.Wrapped(rowStyle);
         descWrapStyle = PanelKit.Wrapped(rowStyle);
         descWrapDimStyle = PanelKit.Wrapped(rowDimStyle);
         MeasureRows(h);
@@ -135,10 +134,16 @@ public sealed class CollectionView : Component
         stylesReady = true;
     }
 
-    /// <summary>Each row is as tall as its wrapped name or description needs, at least one base row.</summary>
+    /// <summary>The name column fits the longest name; each row is as tall as its wrapped description needs, at least
+    /// one base row.</summary>
     private void MeasureRows(float h)
     {
-        float b = PanelKit.Width(Screen.Width, h, 0.86f, 1500f), c = b - 0.05f * h, r = 0.034f * h, descW = DescWidth(c, r);
+        float b = PanelKit.Width(Screen.Width, h, 0.86f, 1500f), c = b - 0.05f * h, r = 0.034f * h;
+        nameWidth = 4.2f * r;
+        foreach (var entries in sections)
+            foreach (var e in entries)
+                nameWidth = MathF.Max(nameWidth, rowStyle.CalcSize(e.Name).X + 0.3f * r);
+        float descW = DescWidth(c, r, nameWidth);
         rowHeights = new float[sections.Length][];
         dimRowHeights = new float[sections.Length][];
         for (int s = 0; s < sections.Length; s++)
@@ -148,13 +153,13 @@ public sealed class CollectionView : Component
             dimRowHeights[s] = new float[entries.Count];
             for (int i = 0; i < entries.Count; i++)
             {
-                rowHeights[s][i] = Height(entries[i], nameWrapStyle, descWrapStyle, r, descW, h);
-                dimRowHeights[s][i] = Height(entries[i], descWrapDimStyle, descWrapDimStyle, r, descW, h);
+                rowHeights[s][i] = Height(entries[i], descWrapStyle, r, descW, h);
+                dimRowHeights[s][i] = Height(entries[i], descWrapDimStyle, r, descW, h);
             }
         }
         measuredFor = Screen.Width;
     }
 
-    private static float Height(EntryInfo e, GUIStyle name, GUIStyle desc, float r, float descW, float h) =>
-        MathF.Max(r, MathF.Max(name.CalcHeight(e.Name, 4.2f * r), desc.CalcHeight(e.Desc, descW))) + 0.004f * h;
+    private static float Height(EntryInfo e, GUIStyle desc, float r, float descW, float h) =>
+        MathF.Max(r, desc.CalcHeight(e.Desc, descW)) + 0.004f * h;
 }

@@ -1,11 +1,22 @@
 namespace Quellmora.Game.Core;
 
-/// <summary>The order of a game frame, stated once: the run clock, then the player, the guards, the reinforcement
-/// director, interaction, then pickups, chests and zones; the GUI pass draws the HUD, prompts, touch controls and
-/// then panels over them. Components tag themselves with <c>[UpdateOrder(FrameOrder.X)]</c>; the rest run at 0.</summary>
+/// <summary>The order of a game frame, stated once. Updates: the run clock, then whoever writes the student's virtual
+/// inputs (the touch controls, then the bot), the player, the guards, the reinforcement director, interaction, then
+/// pickups, chests and zones. The GUI pass draws the HUD, prompts, touch controls and then panels over them.
+/// Components tag themselves with <c>[UpdateOrder(FrameOrder.X)]</c>, and with <c>[GuiOrder(FrameOrder.X)]</c> where
+/// they draw at another place than they update; the rest run at 0.</summary>
 public static class FrameOrder
 {
+    /// <summary>Opens each GUI pass: the screen's texts are laid out before any is drawn.</summary>
+    public const int ScreenLayout = -1000;
     public const int RunClock = -600;
+
+    /// <summary>The touch controls and the item keys, so a finger or a key acts in the frame it lands.</summary>
+    public const int TouchInput = -560;
+
+    /// <summary>The bot, after the touch controls: idle on-screen controls must not wipe what it asks for.</summary>
+    public const int Bot = -550;
+
     public const int Player = -500;
     public const int Guards = -400;
     public const int Director = -300;

@@ -4,8 +4,9 @@ using Quellmora.Game.UI;
 namespace Quellmora.Game.Core;
 
 /// <summary>The rules legend that opens a game scene: rooms, the four guard kinds, the items, and what wins or loses a
-/// run, in two columns of colour-keyed rows over a black screen. "开始游戏", "×", Escape or the pad close it for this
-/// scene; "不再显示" also remembers the choice until the settings panel asks to see it again.</summary>
+/// run, in two columns of colour-keyed rows over a black screen, and under them what to press on the device in use
+/// (keyboard, gamepad or touch screen). "开始游戏", "×", Escape or the pad close it for this scene; "不再显示" also
+/// remembers the choice until the settings panel asks to see it again.</summary>
 [UpdateOrder(FrameOrder.Panels)]
 public sealed class IntroRules : Component
 {
@@ -81,16 +82,27 @@ public sealed class IntroRules : Component
         Goal = goal;
     }
 
-    // Room for "Guardian" and a gap before its description, in row heights.
-    private const float NameWidth = 2.6f;
+    // The name column, in row heights: "Guardian" and the four-character names fit with a gap before their
+    // descriptions.
+    private const float NameWidth = 2.4f;
+
+    // Where a row's description starts, in row heights from the swatch: the swatch, a gap, the name column.
+    private const float DescLeft = 0.82f + NameWidth;
+
+    // A control's key cap spans the swatch and name columns, less a gap before what the control does.
+    private const float CapWidth = DescLeft - 0.2f;
 
     private static readonly Color panelTint = new(0.08f, 0.1f, 0.14f, 0.96f);
     private static readonly Color swatchFrame = new(1f, 1f, 1f, 0.35f);
+    private static readonly Color capEdge = new(0.42f, 0.55f, 0.78f, 0.9f);
+    private static readonly Color capFace = new(0.12f, 0.17f, 0.27f, 1f);
+    private static readonly ControlScheme[] schemes = [ControlScheme.Keyboard, ControlScheme.Gamepad, ControlScheme.Touch];
 
     private GUIStyle titleStyle = null!;
     private GUIStyle headStyle = null!;
     private GUIStyle subStyle = null!;
     private GUIStyle rowStyle = null!;
+    private GUIStyle capStyle = null!;
     private GUIStyle btnStyle = null!;
     private bool stylesReady;
     private int styleHeight;
@@ -150,8 +162,10 @@ public sealed class IntroRules : Component
         }
 
         float colW = (p - 0.06f * h) / 2f, r = 0.042f * h, top = y + 0.115f * h;
-        DrawColumn(x + 0.02f * h, top, colW, r, "房间", LeftRooms, "守卫", LeftGuards);
-        DrawColumn(x + 0.5f * p + 0.01f * h, top, colW, r, "道具", Items, "目标 / 失败", Goal);
+        float left = x + 0.02f * h, right = x + 0.5f * p + 0.01f * h;
+        float leftEnd = DrawColumn(left, top, colW, r, "房间", LeftRooms, "守卫", LeftGuards);
+        float rightEnd = DrawColumn(right, top, colW, r, "道具", Items, "目标 / 失败", Goal);
+        DrawControls(left, right, MathF.Max(leftEnd, rightEnd) + 0.25f * r, colW, r, ControlGuide.Current);
 
         float by = y + 0.81f * h, bh = 0.055f * h, bw = 0.32f * p, c = x + 0.5f * p, gap = 0.015f * h;
         if (GUI.Button(new Rect(c - bw - gap, by, bw, bh), "开始游戏", btnStyle)) Close(false);
@@ -167,16 +181,19 @@ public sealed class IntroRules : Component
         rowStyle = HudFont.Label(HudFont.Size(h, 0.022f), TextAnchor.MiddleLeft, false, new Color(0.92f, 0.92f, 0.92f, 1f));
         btnStyle = new GUIStyle(GUI.Skin.Button) { FontSize = HudFont.Size(h, 0.026f), Alignment = TextAnchor.MiddleCenter };
         FitRows(w, h);
+        capStyle = new GUIStyle(rowStyle) { Alignment = TextAnchor.MiddleCenter, FontStyle = FontStyle.Bold };
+        capStyle.Normal.TextColor = Color.White;
         stylesReady = true;
         styleHeight = Screen.Height;
         styleWidth = Screen.Width;
     }
 
-    /// <summary>Shrinks the row text where a narrow window would run a name or a description past its slot.</summary>
+    /// <summary>Shrinks the row text where a narrow window would run a name, a key or a description past its slot;
+    /// every device's controls count, so the size holds when a gamepad is plugged in.</summary>
     private void FitRows(float w, float h)
     {
         float p = MathF.Min(0.86f * w, 1600f), r = 0.042f * h;
-        float nameRoom = NameWidth * r, descRoom = (p - 0.06f * h) / 2f - (0.82f + NameWidth) * r;
+        float nameRoom = NameWidth * r, capRoom = (CapWidth - 0.3f) * r, descRoom = (p - 0.06f * h) / 2f - DescLeft * r;
         float worst = 1f;
         foreach (var rows in new[] { LeftRooms, LeftGuards, Items, Goal })
         {
@@ -186,14 +203,44 @@ public sealed class IntroRules : Component
                 worst = MathF.Max(worst, rowStyle.CalcSize(row.Desc).X / descRoom);
             }
         }
+        foreach (var scheme in schemes)
+        {
+            foreach (var row in ControlGuide.Rows(scheme))
+            {
+                worst = MathF.Max(worst, rowStyle.CalcSize(row.Control).X / capRoom);
+                worst = MathF.Max(worst, rowStyle.CalcSize(row.Does).X / descRoom);
+            }
+        }
         if (worst > 1f) rowStyle.FontSize = Math.Max(1, (int)(rowStyle.FontSize / worst));
     }
 
-    /// <summary>Two sections, the second directly below the first.</summary>
-    private void DrawColumn(float x, float y, float colW, float rowH, string head1, LegendRow[] rows1, string head2, LegendRow[] rows2)
+    /// <summary>Two sections, the second directly below the first; returns the y below the second.</summary>
+    private float DrawColumn(float x, float y, float colW, float rowH, string head1, LegendRow[] rows1, string head2, LegendRow[] rows2)
     {
         float below = DrawSection(x, y, colW, rowH, head1, rows1);
-        DrawSection(x, below, colW, rowH, head2, rows2);
+        return DrawSection(x, below, colW, rowH, head2, rows2);
+    }
+
+    /// <summary>What to press, under the legend across both columns: the left column fills first, each control a key
+    /// cap with what it does beside it, where the legend's descriptions start.</summary>
+    private void DrawControls(float left, float right, float y, float colW, float rowH, ControlScheme scheme)
+    {
+        GUI.Label(new Rect(left, y, 2f * colW, rowH), ControlGuide.Heading(scheme), headStyle);
+        var rows = ControlGuide.Rows(scheme);
+        int perColumn = (rows.Length + 1) / 2;
+        float capW = CapWidth * rowH;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float x = i < perColumn ? left : right, ry = y + rowH * (1 + i % perColumn);
+            var cap = new Rect(x, ry + 0.1f * rowH, capW, 0.8f * rowH);
+            GUI.Color = capEdge;
+            GUI.DrawTexture(cap, GUI.WhiteTexture);
+            GUI.Color = capFace;
+            GUI.DrawTexture(new Rect(cap.X + 1, cap.Y + 1, cap.Width - 2, cap.Height - 2), GUI.WhiteTexture);
+            GUI.Color = Color.White;
+            GUI.Label(cap, rows[i].Control, capStyle);
+            GUI.Label(new Rect(x + DescLeft * rowH, ry, colW - DescLeft * rowH, rowH), rows[i].Does, rowStyle);
+        }
     }
 
     /// <summary>A heading and its rows from <paramref name="y"/> down; returns the y below the last row.</summary>
@@ -210,8 +257,7 @@ public sealed class IntroRules : Component
             GUI.DrawTexture(new Rect(x, y + 0.14f * rowH, s, s), GUI.WhiteTexture);
             GUI.Color = Color.White;
             GUI.Label(new Rect(x + 0.82f * rowH, y, NameWidth * rowH, rowH), row.Name, rowStyle);
-            float d = 0.82f + NameWidth;
-            GUI.Label(new Rect(x + d * rowH, y, colW - d * rowH, rowH), row.Desc, rowStyle);
+            GUI.Label(new Rect(x + DescLeft * rowH, y, colW - DescLeft * rowH, rowH), row.Desc, rowStyle);
         }
         return y + rowH;
     }

@@ -12,7 +12,7 @@ namespace Quellmora.Game.Events;
 /// <summary>A spot in the campus that does something when the player walks into its trigger volume. One-shot zones
 /// turn and bob until taken, then go 0.3 s later; the others stay and can be used again. Each tells the log, and
 /// the player through <see cref="Notice"/>, what it did; its name floats over it while it is within the player's
-/// torch light.</summary>
+/// torch light, stepping aside where another text or the HUD already stands.</summary>
 [UpdateOrder(FrameOrder.Pickups)]
 public abstract class EventZone : Component
 {
@@ -102,12 +102,15 @@ public abstract class EventZone : Component
         if (InGameSettings.AnyOpen || OneShot && taken) return;
         var run = Run;
         if (run != null && run.State != RunState.Running) return;
-        DrawLabel();
+        if (ShowsLabel) DrawLabel();
         DrawPanel();
     }
 
     /// <summary>A zone's own screen, drawn over the campus while the run is played.</summary>
     protected virtual void DrawPanel() { }
+
+    /// <summary>False while the zone's name is on screen some other way.</summary>
+    protected virtual bool ShowsLabel => true;
 
     private void DrawLabel()
     {
@@ -125,7 +128,7 @@ public abstract class EventZone : Component
         if (d > range) return;
         if (labelTop < 0f) labelTop = ModelTop() + 0.35f;
         var screen = cam.WorldToScreenPoint(self.Position + new Vector3(0f, labelTop, 0f));
-        if (screen.Z < 0f) return;
+        if (screen.Z < 0f || screen.X < 0f || screen.X > Screen.Width || screen.Y < 0f || screen.Y > Screen.Height) return;
 
         int height = Screen.Height;
         if (labelStyle == null || labelStyleHeight != height)
@@ -136,8 +139,8 @@ public abstract class EventZone : Component
         // Fades in at the edge of the light rather than popping.
         float alpha = MathUtil.Clamp01((range - d) / LabelFade);
         float h = MathUtil.RoundToInt(labelStyle.FontSize * 1.35f);
-        var r = new Rect(screen.X - 160f, height - screen.Y - h, 320f, h);
         string name = EventCatalog.DisplayName(Kind);
+        var r = ScreenTexts.Place(new Rect(screen.X - 160f, height - screen.Y - h, 320f, h), labelStyle, name);
         labelStyle.Normal.TextColor = shadowColor.WithAlpha(shadowColor.A * alpha);
         GUI.Label(new Rect(r.X + 2f, r.Y + 2f, r.Width, r.Height), name, labelStyle);
         labelStyle.Normal.TextColor = labelColor.WithAlpha(alpha);

@@ -6,9 +6,9 @@ namespace Quellmora.Game.Events;
 
 /// <summary>The midnight merchant: standing by him opens a small shop that sells a random item for the run's coins,
 /// as often as the coins last. Walking away, or 离开, closes it. Enter or the right bumper buy too, so the shop
-/// works in first person, where the pointer is held, and with a gamepad.</summary>
+/// works in first person, where the pointer is held, and with a gamepad. No other text of the run covers his panel.</summary>
 [UpdateOrder(FrameOrder.Panels)]
-public sealed class MerchantEvent : EventZone
+public sealed class MerchantEvent : EventZone, IScreenClaim
 {
     public const string Title = "午夜商人";
     public const string Pitch = "「夜里的货，只收你摸到的钱。」\n随机一件道具（进背包）";
@@ -41,6 +41,9 @@ public sealed class MerchantEvent : EventZone
 
     protected override bool OneShot => false;
 
+    // The open panel's title names him.
+    protected override bool ShowsLabel => !PanelShown;
+
     protected override IdleMotion? Motion => new IdleMotion(40f, 0.15f, 2.5f, AbsoluteYaw: true);
 
     protected override void Entered(GameObject player)
@@ -50,6 +53,27 @@ public sealed class MerchantEvent : EventZone
     }
 
     protected override void Left(GameObject player) => panelOpen = false;
+
+    protected override void OnEnable() => ScreenTexts.Join(this);
+
+    protected override void OnDisable() => ScreenTexts.Leave(this);
+
+    void IScreenClaim.ReserveAreas()
+    {
+        if (PanelShown) ScreenTexts.Reserve(PanelRect);
+    }
+
+    /// <summary>The panel, centred on the screen. Its widest, 380 px at 720 lines, grows with the screen's height as
+    /// its fonts do, so the pitch and the buy button's text fit on a tall screen too.</summary>
+    private static Rect PanelRect
+    {
+        get
+        {
+            float sw = Screen.Width, sh = Screen.Height;
+            float e = MathF.Min(0.46f * sw, 380f * sh / 720f), h = 0.3f * sh;
+            return new Rect((sw - e) / 2f, (sh - h) / 2f, e, h);
+        }
+    }
 
     protected override void Tick()
     {
@@ -74,9 +98,8 @@ public sealed class MerchantEvent : EventZone
     {
         if (!PanelShown) return;
         var run = Run!;
-        float sw = Screen.Width, sh = Screen.Height;
-        float e = MathF.Min(0.46f * sw, 380f), h = 0.3f * sh;
-        float x = (sw - e) / 2f, y = (sh - h) / 2f;
+        var panel = PanelRect;
+        float x = panel.X, y = panel.Y, e = panel.Width, h = panel.Height;
         EnsureStyles(Screen.Height);
 
         var saved = GUI.Color;
@@ -92,7 +115,8 @@ public sealed class MerchantEvent : EventZone
         if (GUI.Button(new Rect(x + 0.1f * e, y + 0.62f * h, 0.8f * e, 0.16f * h), label, buyStyle!)) Buy();
         GUI.Enabled = wasEnabled;
         if (GUI.Button(new Rect(x + 0.78f * e, y + 0.02f * h, 0.2f * e, 0.12f * h), LeaveText, leaveStyle!)) panelOpen = false;
-        if (GameInput.HasKeyboard || GameInput.GamepadConnected)
+        // A phone player taps the button; the keys are no words of theirs.
+        if (!Application.IsMobilePlatform && (GameInput.HasKeyboard || GameInput.GamepadConnected))
             GUI.Label(new Rect(x, y + 0.82f * h, e, 0.12f * h), KeyHint, hintStyle!);
     }
 

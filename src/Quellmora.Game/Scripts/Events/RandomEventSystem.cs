@@ -11,9 +11,9 @@ namespace Quellmora.Game.Events;
 /// <summary>The night's campus-wide broadcasts: each run schedules one blackout and, by chance, a few clock and
 /// stairwell events between <see cref="MinDelay"/> and <see cref="MaxDelay"/> seconds in; each fires when the run's
 /// clock reaches it, applies its effect, scales the guards' senses while a blackout or surge lasts, and shows a
-/// five-second banner.</summary>
+/// five-second banner, which the run's other texts give way to.</summary>
 [UpdateOrder(FrameOrder.Director)]
-public sealed class RandomEventSystem : Component
+public sealed class RandomEventSystem : Component, IScreenClaim
 {
     public record struct ScheduledEvent(GameEvent Ev, float FireAt, bool Fired);
 
@@ -64,6 +64,7 @@ public sealed class RandomEventSystem : Component
     private bool bannerIsBlackout;
     private GUIStyle? bannerStyle;
     private int bannerStyleHeight = -1;
+    private PlacedText bannerPlace = new();
 
     public IReadOnlyList<ScheduledEvent> Schedule => schedule;
 
@@ -85,6 +86,36 @@ public sealed class RandomEventSystem : Component
     protected override void OnDestroy()
     {
         if (run != null) run.OnRunStarted -= RunStarted;
+    }
+
+    protected override void OnEnable() => ScreenTexts.Join(this, ScreenTexts.BannerOrder);
+
+    protected override void OnDisable() => ScreenTexts.Leave(this);
+
+    // Its timer only runs in a running run, so a banner up when the run ends would stay over the result screen.
+    private bool BannerShown => bannerTimer > 0f && (run == null || run.State == RunState.Running);
+
+    void IScreenClaim.PlaceTexts()
+    {
+        if (InGameSettings.AnyOpen || !BannerShown || CurrentBanner() is not { } text) return;
+        bannerPlace.Place(BannerRect, BannerStyle(), text);
+    }
+
+    private static Rect BannerRect => new(0f, 0.2f * Screen.Height, Screen.Width, 0.05f * Screen.Height);
+
+    private GUIStyle BannerStyle()
+    {
+        if (bannerStyle == null || bannerStyleHeight != Screen.Height)
+        {
+            bannerStyleHeight = Screen.Height;
+            bannerStyle = new GUIStyle(GUI.Skin.Label)
+            {
+                FontSize = MathUtil.RoundToInt(Screen.Height * 0.034f),
+                FontStyle = FontStyle.Bold,
+                Alignment = TextAnchor.MiddleCenter,
+            };
+        }
+        return bannerStyle;
     }
 
     private void RunStarted()
@@ -262,19 +293,10 @@ public sealed class RandomEventSystem : Component
             GUI.DrawTexture(new Rect(0f, 0f, w, h), GUI.WhiteTexture);
             GUI.Color = saved;
         }
-        if (bannerTimer <= 0f) return;
-        if (bannerStyle == null || bannerStyleHeight != Screen.Height)
-        {
-            bannerStyleHeight = Screen.Height;
-            bannerStyle = new GUIStyle(GUI.Skin.Label)
-            {
-                FontSize = MathUtil.RoundToInt(h * 0.034f),
-                FontStyle = FontStyle.Bold,
-                Alignment = TextAnchor.MiddleCenter,
-            };
-        }
-        bannerStyle.Normal.TextColor = bannerColor;
-        GUI.Label(new Rect(0f, 0.2f * h, w, 0.05f * h), CurrentBanner(), bannerStyle);
+        if (!BannerShown) return;
+        var style = BannerStyle();
+        style.Normal.TextColor = bannerColor;
+        GUI.Label(bannerPlace.Apply(BannerRect), CurrentBanner(), style);
     }
 
     private static SFXManager Sfx => SFXManager.Instance;

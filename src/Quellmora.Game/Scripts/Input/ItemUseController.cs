@@ -6,7 +6,7 @@ namespace Quellmora.Game.Input;
 
 /// <summary>Uses run items with the number keys (main row or keypad) and the gamepad's d-pad: left, up, right, down
 /// for items 1 to 4. At most one item per frame; the lower item wins when two are pressed together.</summary>
-[UpdateOrder(FrameOrder.TouchControls)]
+[UpdateOrder(FrameOrder.TouchInput)]
 public sealed class ItemUseController : Component
 {
     public static readonly Key[] PcKeys =

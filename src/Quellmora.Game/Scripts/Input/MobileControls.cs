@@ -10,9 +10,11 @@ namespace Quellmora.Game.Input;
 
 /// <summary>The on-screen controls: a floating joystick on the left half, round sprint, interact and jump buttons,
 /// four item buttons and the settings and view squares. Each finger holds the one control it landed on until it
-/// lifts; joystick, sprint and interact act while held, the rest on release. Feeds the player's virtual inputs.</summary>
-[UpdateOrder(FrameOrder.TouchControls)]
-public sealed class MobileControls : Component
+/// lifts; joystick, sprint and interact act while held, the rest on release. Feeds the player's virtual inputs.
+/// The run's other texts keep clear of the controls.</summary>
+[UpdateOrder(FrameOrder.TouchInput)]
+[GuiOrder(FrameOrder.TouchControls)]
+public sealed class MobileControls : Component, IScreenClaim
 {
     /// <summary>One finger in one frame, in GUI coordinates (y down).</summary>
     public readonly record struct TouchPoint(int Id, Vector2 Pos, bool Began, bool Ended);
@@ -45,6 +47,7 @@ public sealed class MobileControls : Component
     private Vector2 jumpCenter;
     private float interactRadius;
     private Rect settingsRect;
+    private PlacedText toastPlace = new();
     private Rect viewRect;
     private Texture2D? circleTex;
     private Texture2D? lightningTex;
@@ -290,9 +293,37 @@ public sealed class MobileControls : Component
 
     private bool InCircle(Vector2 p, Vector2 centre) => Vector2.Distance(p, centre) <= interactRadius;
 
+    protected override void OnEnable() => ScreenTexts.Join(this, ScreenTexts.ToastOrder);
+
+    protected override void OnDisable() => ScreenTexts.Leave(this);
+
+    private bool Shown => !InGameSettings.AnyOpen && Enabled && pc != null && run != null && run.State == RunState.Running;
+
+    private bool ToastShown => useToastTimer > 0f && useToastText.Length > 0;
+
+    void IScreenClaim.ReserveAreas()
+    {
+        if (!Shown) return;
+        Layout(Screen.Width, Screen.Height);
+        if (joyTouch != -1) ScreenTexts.Reserve(Centred(joyOrigin, 130f));
+        ScreenTexts.Reserve(Centred(runCenter, 1.05f * interactRadius));
+        ScreenTexts.Reserve(Centred(interactCenter, interactRadius));
+        ScreenTexts.Reserve(Centred(jumpCenter, interactRadius));
+        foreach (var r in itemRects) ScreenTexts.Reserve(r);
+        ScreenTexts.Reserve(settingsRect);
+        ScreenTexts.Reserve(viewRect);
+    }
+
+    void IScreenClaim.PlaceTexts()
+    {
+        if (!Shown || !ToastShown) return;
+        if (styleHeight != Screen.Height) BuildStyles(Screen.Height);
+        toastPlace.Place(ToastRect(Screen.Width, Screen.Height), toastStyle, useToastText);
+    }
+
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen || !Enabled || pc == null || run == null || run.State != RunState.Running) return;
+        if (!Shown) return;
         float w = Screen.Width, h = Screen.Height;
         if (styleHeight != Screen.Height) BuildStyles(Screen.Height);
         Layout(w, h);
@@ -317,14 +348,17 @@ public sealed class MobileControls : Component
         DrawSquare(settingsRect, settingsTouch, "设置");
         DrawSquare(viewRect, viewTouch, "视角");
 
-        if (useToastTimer > 0f && useToastText.Length > 0)
+        if (ToastShown)
         {
+            // The band moves with its text.
             GUI.Color = new Color(0f, 0f, 0f, 0.55f);
-            GUI.DrawTexture(new Rect(w * 0.2f, h * 0.38f, w * 0.6f, h * 0.08f), GUI.WhiteTexture);
+            GUI.DrawTexture(toastPlace.Apply(new Rect(w * 0.2f, h * 0.38f, w * 0.6f, h * 0.08f)), GUI.WhiteTexture);
             GUI.Color = Color.White;
-            GUI.Label(new Rect(0, h * 0.38f, w, h * 0.08f), useToastText, toastStyle);
+            GUI.Label(toastPlace.Apply(ToastRect(w, h)), useToastText, toastStyle);
         }
     }
+
+    private static Rect ToastRect(float w, float h) => new(0, h * 0.38f, w, h * 0.08f);
 
     private void DrawRound(Vector2 centre, int finger, string? label)
     {

@@ -1,10 +1,12 @@
 using Quellmora.Game.Core;
+using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 
 namespace Quellmora.Game.Loot;
 
 /// <summary>The opening burst of a chest: a one-third-second swell, twelve shards flung up that fall and vanish, and a
-/// line of text that rises over the chest and fades. Idle between bursts, it switches itself off.</summary>
+/// line of text that rises over the chest and fades, stepping aside from the HUD and the other texts in its way.
+/// Idle between bursts, it switches itself off.</summary>
 [UpdateOrder(FrameOrder.Pickups)]
 public sealed class ChestJuice : Component
 {
@@ -87,17 +89,19 @@ public sealed class ChestJuice : Component
     protected override void OnGUI()
     {
         if (floatTimer <= 0f || InGameSettings.AnyOpen) return;
+        // A run that ended leaves its last coin line off the result screen.
+        if (RunManager.Instance is { } run && run.State != RunState.Running) return;
         var cam = Camera.Main;
         if (cam == null) return;
         var screen = cam.WorldToScreenPoint(Transform.Position + new Vector3(0f, 1.1f, 0f));
-        if (screen.Z < 0f) return;
+        if (screen.Z < 0f || screen.X < 0f || screen.X > Screen.Width) return;
         int height = Screen.Height;
         style ??= new GUIStyle(GUI.Skin.Label) { Alignment = TextAnchor.MiddleCenter, FontStyle = FontStyle.Bold };
         style.FontSize = MathUtil.RoundToInt(height * 0.032f);
         style.Normal.TextColor = TextColor.WithAlpha(MathUtil.Clamp01(floatTimer));
         float h = MathUtil.RoundToInt(style.FontSize * 1.35f);
         float y = height - screen.Y - h - (TextTime - floatTimer) * height * 0.06f;
-        GUI.Label(new Rect(screen.X - 260f, y, 520f, h), floatText, style);
+        GUI.Label(ScreenTexts.Place(new Rect(screen.X - 260f, y, 520f, h), style, floatText), floatText, style);
     }
 
     protected override void OnDestroy() => ClearShards();

@@ -37,6 +37,9 @@ public sealed class LootChest : Interactable
 
     public override float HoldDuration => 1f;
 
+    // An opened chest offers nothing more: it is no longer chosen, so it shows no prompt.
+    public override bool CanInteract => !opened;
+
     protected override void Awake() => self = Transform;
 
     /// <summary>Base coins, fragment chance, loot value and whether a buff is rolled; unknown qualities pay as Common.</summary>

@@ -275,10 +275,12 @@ public sealed class PlayerController : Component
         if (fakeCardTimer > 0f) Line(fakeCardLine, fakeCardLine.Text(fakeCardTimer), ref y, h);
     }
 
+    // Each line under the last, stepping down past any other text in the way.
     private void Line(BuffLine line, string text, ref float y, int h)
     {
         lineStyle!.Normal.TextColor = line.Color;
-        GUI.Label(new Rect(16f, y, Screen.Width, h), text, lineStyle);
-        y += h + 4;
+        var r = ScreenTexts.Place(new Rect(16f, y, Screen.Width, h), lineStyle, text, upward: false);
+        GUI.Label(r, text, lineStyle);
+        y = r.Y + h + 4;
     }
 }

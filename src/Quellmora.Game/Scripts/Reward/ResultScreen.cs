@@ -1,14 +1,27 @@
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
+using Quellmora.Game.UI;
 
 namespace Quellmora.Game.Reward;
 
 /// <summary>The overlay over a finished run: its lines are formatted once, when the run has been settled, and each GUI
-/// pass draws them at fixed pixel positions around the screen's centre, over the dimmed game, above three buttons.
-/// Nothing is formatted or allocated per pass.</summary>
+/// pass draws them around the screen's centre, over the dimmed game, above three buttons. The layout is in pixels of a
+/// 720-pixel-high screen and scales with the screen as the rest of the GUI does, so at 1920 × 1080 it fills the same
+/// share of the screen; a narrow screen scales it by its width instead. Nothing is formatted or allocated per pass
+/// while the size stays.</summary>
 public sealed class ResultScreen
 {
     public const int ButtonCount = 3;
+
+    /// <summary>The screen height the pixel layout below is drawn for.</summary>
+    public const float DesignHeight = 720f;
+
+    // The card's width with its margins and a little air: narrower screens scale the card down to fit.
+    private const float DesignWidth = 900f;
+
+    /// <summary>The restart line: on a phone it reads as a tap, and a tap on it restarts as R does.</summary>
+    public const string RestartKeyLine = "按 R 重新开始";
+    public const string RestartTapLine = "点击重新开始";
     private const float ButtonTop = 620f;
     private const float ButtonWidth = 220f;
     private const float ButtonHeight = 62f;
@@ -38,6 +51,10 @@ public sealed class ResultScreen
     private GUIStyle? body;
     private GUIStyle? button;
     private GUIStyle? focusedButton;
+    private float styleScale;
+
+    /// <summary>How much the 720-pixel layout grows on a screen <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public static float Scale(float width, float height) => MathF.Min(height / DesignHeight, width / DesignWidth);
 
     /// <summary>The screen of a settled run; progress figures are read now, after the settlement's writes.</summary>
     public ResultScreen(RunSettlement run)
@@ -50,26 +67,32 @@ public sealed class ResultScreen
     /// <paramref name="focus"/> is the controller's button (−1 for none). Returns the button clicked in this pass.</summary>
     public ResultAction Draw(float width, float height, int focus)
     {
-        EnsureStyles();
+        float k = Scale(width, height);
+        EnsureStyles(k);
         var saved = GUI.Color;
         GUI.Color = dim;
         GUI.DrawTexture(new Rect(0f, 0f, width, height), GUI.WhiteTexture);
         GUI.Color = saved;
 
-        float cx = width / 2f;
+        // Centred both ways: a screen scaled by its width has room above and below.
+        float cx = width / 2f, top0 = (height - DesignHeight * k) / 2f;
+        Rect At(float x, float y, float w, float h) => new(cx + x * k, top0 + y * k, w * k, h * k);
         float panelTop = lines[0].Top - PanelMargin;
-        GUI.Box(new Rect(cx - LineWidth / 2f - PanelMargin, panelTop, LineWidth + 2f * PanelMargin,
+        GUI.Box(At(-LineWidth / 2f - PanelMargin, panelTop, LineWidth + 2f * PanelMargin,
             ButtonTop + ButtonHeight + PanelBottomMargin - panelTop), null);
+        var clicked = ResultAction.None;
         for (int i = 0; i < lines.Length; i++)
         {
             var (top, lineHeight, size, text) = lines[i];
-            GUI.Label(new Rect(cx - LineWidth / 2f, top, LineWidth, lineHeight), text, StyleFor(size));
+            var r = At(-LineWidth / 2f, top, LineWidth, lineHeight);
+            // The tap line is a button without a frame, so a finger on it restarts.
+            if (text != RestartTapLine) GUI.Label(r, text, StyleFor(size));
+            else if (GUI.Button(r, text, StyleFor(size))) clicked = ResultAction.Restart;
         }
 
-        var clicked = ResultAction.None;
         for (int i = 0; i < ButtonCount; i++)
         {
-            var r = new Rect(cx + buttonLeft[i], ButtonTop, ButtonWidth, ButtonHeight);
+            var r = At(buttonLeft[i], ButtonTop, ButtonWidth, ButtonHeight);
             if (i == focus) DrawFocusRing(r);
             if (GUI.Button(r, buttonText[i], i == focus ? focusedButton! : button!)) clicked = (ResultAction)(i + 1);
         }
@@ -118,32 +141,37 @@ public sealed class ResultScreen
         (380f, 40f, BodySize, "本局战利品已全部清空 · 永久金币 +0（本局没收）"),
         (430f, 40f, BodySize, string.Format("累计永久金币 {0}", GameProgress.PermanentCoins)),
         (480f, 40f, BodySize, string.Format("Lv.{0} · {1} · 本局 XP +{2}", GameProgress.Level, GameProgress.RankName, run.RunXP)),
-        (540f, 50f, SubtitleSize, "按 R 重新开始"),
+        (540f, 50f, SubtitleSize, Application.IsMobilePlatform ? RestartTapLine : RestartKeyLine),
     ];
 
     private GUIStyle StyleFor(int size) => size == TitleSize ? title! : size == SubtitleSize ? subtitle! : body!;
 
-    private void EnsureStyles()
+    private void EnsureStyles(float k)
     {
-        if (title != null) return;
-        title = Centred(TitleSize);
+        if (title != null && styleScale == k) return;
+        styleScale = k;
+        title = Centred(Size(TitleSize, k));
         title.FontStyle = FontStyle.Bold;
         title.Normal.TextColor = titleColor;
-        subtitle = Centred(SubtitleSize);
-        body = Centred(BodySize);
-        button = new GUIStyle(GUI.Skin.Button) { FontSize = ButtonSize, Alignment = TextAnchor.MiddleCenter };
+        subtitle = Centred(Size(SubtitleSize, k));
+        body = Centred(Size(BodySize, k));
+        button = new GUIStyle(GUI.Skin.Button) { FontSize = Size(ButtonSize, k), Alignment = TextAnchor.MiddleCenter };
         // The focused button keeps its hover look whether or not the pointer is over it.
         focusedButton = new GUIStyle(button) { Normal = new GUIStyleState(button.Hover) };
     }
 
+    // Never below the smallest size the GUI draws.
+    private static int Size(int designSize, float k) => Math.Max(HudFont.MinSize, MathUtil.RoundToInt(designSize * k));
+
     private static GUIStyle Centred(int size) =>
         new(GUI.Skin.Label) { FontSize = size, Alignment = TextAnchor.MiddleCenter };
 
-    private static void DrawFocusRing(Rect r)
+    private void DrawFocusRing(Rect r)
     {
         var saved = GUI.Color;
         GUI.Color = focusColor;
-        GUI.DrawTexture(new Rect(r.X - FocusRing, r.Y - FocusRing, r.Width + 2f * FocusRing, r.Height + 2f * FocusRing), GUI.WhiteTexture);
+        float ring = FocusRing * styleScale;
+        GUI.DrawTexture(new Rect(r.X - ring, r.Y - ring, r.Width + 2f * ring, r.Height + 2f * ring), GUI.WhiteTexture);
         GUI.Color = saved;
     }
 }

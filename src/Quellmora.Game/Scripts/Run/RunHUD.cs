@@ -7,9 +7,10 @@ namespace Quellmora.Game.Run;
 
 /// <summary>The in-run heads-up display: the status card (fragments, coins, danger stage, next reinforcement), the
 /// countdown to eight in the morning, the logo and, without touch item buttons, the inventory plate. It keeps its own
-/// copies of the run's coins, fragments and item counts, updated by the run's events.</summary>
+/// copies of the run's coins, fragments and item counts, updated by the run's events. Its plates are kept clear of
+/// the run's other texts.</summary>
 [UpdateOrder(FrameOrder.Hud)]
-public sealed class RunHUD : Component
+public sealed class RunHUD : Component, IScreenClaim
 {
     private static readonly RuntimeLocal<float> leftCardBottomY = new();
 
@@ -31,6 +32,12 @@ public sealed class RunHUD : Component
     private GUIStyle stageStyle = null!;
     private int styleHeight = -1;
     private MobileControls? touch;
+
+    // This pass's layout: the status card, the countdown frame, the logo and the inventory plate (when shown).
+    private float margin, cardHeight, sectionH, valueH, detailH;
+    private Rect card, timer, logo, plate;
+    private bool plateShown;
+    private int itemTotal;
 
     private readonly CachedText fragmentText = new();
     private readonly CachedText coinText = new();
@@ -111,9 +118,37 @@ public sealed class RunHUD : Component
         for (int i = 0; i < itemCounts.Length; i++) itemCounts[i] = run!.GetItemCount((RunItem)i);
     }
 
+    protected override void OnEnable() => ScreenTexts.Join(this);
+
+    protected override void OnDisable() => ScreenTexts.Leave(this);
+
+    private bool Shown => !InGameSettings.AnyOpen && run != null && GameObject.Alive(run) && run.State == RunState.Running;
+
+    void IScreenClaim.ReserveAreas()
+    {
+        if (!Shown) return;
+        Layout();
+        ScreenTexts.Reserve(card);
+        ScreenTexts.Reserve(timer);
+        ScreenTexts.Reserve(logo);
+        if (plateShown) ScreenTexts.Reserve(plate);
+    }
+
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen || run == null || !GameObject.Alive(run) || run.State != RunState.Running) return;
+        if (!Shown) return;
+        Layout();
+        DrawStatusCard(margin, card.Width, cardHeight, sectionH, valueH, detailH);
+        DrawCountdown(timer);
+        UiStyle.DrawOfficialLogo(logo, 1f);
+        if (!plateShown) return;
+        UiStyle.DrawStatusPlate(plate, inventoryAccent);
+        GUI.Label(new Rect(plate.X + 8, plate.Y + 2, plate.Width - 16, detailH),
+            inventoryText.For(itemTotal, static (n, _) => "背包 " + n + "件   1-4 使用"), inventoryStyle);
+    }
+
+    private void Layout()
+    {
         float w = Screen.Width, h = Screen.Height;
         if (styleHeight != Screen.Height) BuildStyles(Screen.Height);
 
@@ -122,24 +157,23 @@ public sealed class RunHUD : Component
         float cw = MathUtil.Clamp(w * 0.23f, 190f, 330f);
         float iw = MathUtil.Clamp(w * 0.23f, 200f, 340f);
         float tw = MathUtil.Clamp(w * 0.16f, 154f, 250f);
-        float sH = LineHeight(sectionStyle), vH = LineHeight(valueStyle), dH = LineHeight(detailStyle);
-        float ch = sH + 6 + 6 + vH + 6 + dH + 8;
+        sectionH = LineHeight(sectionStyle);
+        valueH = LineHeight(valueStyle);
+        detailH = LineHeight(detailStyle);
+        float ch = sectionH + 6 + 6 + valueH + 6 + detailH + 8;
+        margin = m;
+        cardHeight = ch;
         LeftCardBottomY = m + ch;
-
-        DrawStatusCard(m, cw, ch, sH, vH, dH);
-        DrawCountdown(w, m, tw, ch);
-        float logo = MathUtil.Clamp(h * 0.117f, 100f, 126f);
-        UiStyle.DrawOfficialLogo(new Rect(w - m - logo, m, logo, logo), 1f);
+        card = new Rect(m, m, cw, ch);
+        timer = new Rect(w * 0.5f - tw * 0.5f, m, tw, ch);
+        float l = MathUtil.Clamp(h * 0.117f, 100f, 126f);
+        logo = new Rect(w - m - l, m, l, l);
 
         // Phones (and the touch controls wherever they are on) show the items on their own buttons.
-        if (Application.IsMobilePlatform || (touch != null && touch.Enabled)) return;
-        int total = 0;
-        foreach (int n in itemCounts) total += n;
-        if (total < 1) return;
-        var plate = new Rect(w - m - iw, m + logo + g, iw, dH + 6);
-        UiStyle.DrawStatusPlate(plate, inventoryAccent);
-        GUI.Label(new Rect(plate.X + 8, plate.Y + 2, iw - 16, dH),
-            inventoryText.For(total, static (n, _) => "背包 " + n + "件   1-4 使用"), inventoryStyle);
+        itemTotal = 0;
+        foreach (int n in itemCounts) itemTotal += n;
+        plateShown = itemTotal >= 1 && !Application.IsMobilePlatform && !(touch != null && touch.Enabled);
+        plate = new Rect(w - m - iw, m + l + g, iw, detailH + 6);
     }
 
     private void DrawStatusCard(float m, float cw, float ch, float sH, float vH, float dH)
@@ -165,12 +199,12 @@ public sealed class RunHUD : Component
             stageStyle);
     }
 
-    private void DrawCountdown(float w, float m, float tw, float ch)
+    private void DrawCountdown(Rect frame)
     {
-        var frame = new Rect(w * 0.5f - tw * 0.5f, m, tw, ch);
         UiStyle.DrawTimerFrame(frame, timerAccent);
         float tsH = LineHeight(timerSectionStyle), tvH = LineHeight(timerValueStyle);
-        float top = m + MathF.Max(4f, (ch - (tsH + 6 + tvH)) * 0.5f);
+        float tw = frame.Width;
+        float top = frame.Y + MathF.Max(4f, (frame.Height - (tsH + 6 + tvH)) * 0.5f);
         GUI.Label(new Rect(frame.X + 8, top, tw - 16, tsH), "距离早八", timerSectionStyle);
         int left = (int)MathF.Max(0f, run!.MaxTime - run.ElapsedTime);
         GUI.Label(new Rect(frame.X + 8, top + tsH + 6, tw - 16, tvH),
@@ -190,7 +224,7 @@ public sealed class RunHUD : Component
         sectionStyle = Style(height, 0.019f, 13, 27, TextAnchor.MiddleLeft, true, new Color(0.66f, 0.76f, 0.92f, 1f));
         valueStyle = Style(height, 0.033f, 17, 36, TextAnchor.MiddleLeft, true, new Color(0.96f, 0.98f, 1f, 1f));
         detailStyle = Style(height, 0.022f, 14, 28, TextAnchor.MiddleLeft, false, new Color(0.82f, 0.88f, 0.98f, 1f));
-        inventoryStyle = Style(height, 0.014f, 11, 32, TextAnchor.MiddleRight, false, new Color(0.88f, 0.93f, 1f, 1f));
+        inventoryStyle = Style(height, 0.014f, HudFont.MinSize, 32, TextAnchor.MiddleRight, false, new Color(0.88f, 0.93f, 1f, 1f));
         timerSectionStyle = Style(height, 0.016f, 12, 23, TextAnchor.MiddleCenter, true, new Color(0.95f, 0.84f, 0.62f, 1f));
         timerValueStyle = Style(height, 0.033f, 17, 40, TextAnchor.MiddleCenter, true, new Color(1f, 0.94f, 0.78f, 1f));
         stageStyle = Style(height, 0.022f, 14, 28, TextAnchor.MiddleLeft, false, Color.White);

@@ -301,7 +301,7 @@ public sealed class InGameSettings : Component
         }
         GUI.Color = new Color(0f, 0f, 0f, confirmQuit ? 0.55f : 0.45f);
         GUI.DrawTexture(new Rect(0, 0, w, h), GUI.WhiteTexture);
-        float pw = MathF.Min(w * 0.9f, 640f), ph = h * (confirmQuit ? 0.34f : 0.82f);
+        float pw = PanelKit.Width(w, h, 0.9f, 640f), ph = h * (confirmQuit ? 0.34f : 0.82f);
         var panel = new Rect((w - pw) / 2, (h - ph) / 2, pw, ph);
         GUI.Color = new Color(0.08f, 0.1f, 0.14f, 0.98f);
         GUI.DrawTexture(panel, GUI.WhiteTexture);

@@ -6,9 +6,6 @@ public sealed class MainMenuStyles
 {
     public static readonly Color Gold = new(1f, 0.85f, 0.4f, 1f);
 
-    /// <summary>The smallest font the menu draws: the rank row's tiny sizes stay legible on a 720-pixel screen.</summary>
-    public const int MinFont = 12;
-
     private static readonly RuntimeLocal<Texture2D[]> light = new(() =>
     [
         UiFrame(new Color(0.93f, 0.93f, 0.93f, 1f), Color.White),
@@ -23,7 +20,7 @@ public sealed class MainMenuStyles
         TitleShadow = HudFont.Label(F(0.075f), TextAnchor.MiddleCenter, true, new Color(0f, 0f, 0f, 0.45f));
         Tagline = HudFont.Label(F(0.02f), TextAnchor.MiddleCenter, false, new Color(0.72f, 0.78f, 0.85f, 1f));
         Status = HudFont.Label(F(0.024f), TextAnchor.MiddleCenter, true, Gold);
-        TiersButton = UiStyle.Btn(Math.Max(MinFont, F(0.015f)));
+        TiersButton = UiStyle.Btn(Math.Max(HudFont.MinSize, F(0.015f)));
         Start = AmberButton(F(0.034f));
         float cardH = 0.15f * h;
         CardName = HudFont.Label(F(0.026f), TextAnchor.MiddleCenter, true, Color.White);
@@ -33,8 +30,8 @@ public sealed class MainMenuStyles
         Notice = HudFont.Label(F(0.02f), TextAnchor.MiddleCenter, false, new Color(1f, 0.6f, 0.5f, 1f));
         Grid = UiStyle.Btn(F(0.024f));
         Bottom = UiStyle.Btn(F(0.023f));
-        RankLeft = HudFont.Label(Math.Max(MinFont, F(0.013f)), TextAnchor.MiddleLeft, false, new Color(0.6f, 0.68f, 0.78f, 1f));
-        RankRight = HudFont.Label(Math.Max(MinFont, F(0.013f)), TextAnchor.MiddleRight, false, new Color(0.85f, 0.88f, 0.95f, 1f));
+        RankLeft = HudFont.Label(Math.Max(HudFont.MinSize, F(0.013f)), TextAnchor.MiddleLeft, false, new Color(0.6f, 0.68f, 0.78f, 1f));
+        RankRight = HudFont.Label(Math.Max(HudFont.MinSize, F(0.013f)), TextAnchor.MiddleRight, false, new Color(0.85f, 0.88f, 0.95f, 1f));
 
         int F(float k) => HudFont.Size(h, k);
     }

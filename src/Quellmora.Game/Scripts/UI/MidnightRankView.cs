@@ -78,7 +78,8 @@ public sealed class MidnightRankView : Component
         PanelKit.Fill(new Rect(left + 20f, 0.1405f * h, d - 40f, 0.11f * h), cardTint);
         GUI.Label(new Rect(left + 40f, 0.1525f * h, d, 0.035f * h),
             summaryText.For(score, static (s, _) => string.Format("{0}  ·  总积分 {1}", GameProgress.RankNameFor(s), s)), statusStyle);
-        var track = new Rect(left + 0.18f * d, 0.2043f * h, 0.64f * d, 0.018f * h);
+        // The bar stops short of the "午夜王者" label beside its end, which it would otherwise run under.
+        var track = new Rect(left + 0.18f * d, 0.2043f * h, 0.585f * d, 0.018f * h);
         PanelKit.Fill(track, trackTint);
         float ratio = king > 0 ? (float)score / king : 1f;
         float fill = ratio > 1f ? track.Width : ratio > 0.001f ? ratio * track.Width : 0f;

@@ -78,7 +78,7 @@ public sealed class PrivacyPolicyPopup : Component
 
         GUI.Color = new Color(0f, 0f, 0f, 0.76f);
         GUI.DrawTexture(new Rect(0, 0, w, h), GUI.WhiteTexture);
-        float p = MathF.Min(0.92f * w, 780f), q = 0.9f * h;
+        float p = PanelKit.Width(w, h, 0.92f, 780f), q = 0.9f * h;
         float x = (w - p) / 2f, y = 0.05f * h;
         GUI.Color = new Color(0.09f, 0.12f, 0.2f, 0.99f);
         GUI.DrawTexture(new Rect(x, y, p, q), GUI.WhiteTexture);

@@ -1,8 +1,9 @@
 namespace Quellmora.Game.UI;
 
 /// <summary>A one-line broadcast that slides from the right edge of the screen to the left and then falls idle.
-/// A new message replaces the one scrolling; there is no queue.</summary>
-public sealed class ScrollingNotice : Component
+/// A new message replaces the one scrolling; there is no queue. While one scrolls, its whole line across the screen
+/// is kept clear of the run's other texts.</summary>
+public sealed class ScrollingNotice : Component, IScreenClaim
 {
     /// <summary>Screen pixels per second of scaled game time, so the line stops while the game is paused.</summary>
     public float Speed = 420f;
@@ -29,18 +30,43 @@ public sealed class ScrollingNotice : Component
         if (active) x -= Speed * Time.DeltaTime;
     }
 
+    protected override void OnEnable() => ScreenTexts.Join(this);
+
+    protected override void OnDisable() => ScreenTexts.Leave(this);
+
+    /// <summary>The message scrolling now, or null.</summary>
+    public string? Message => active ? text : null;
+
+    /// <summary>The band the line's text runs along, across the whole screen.</summary>
+    public Rect Line
+    {
+        get
+        {
+            var st = Style();
+            return new Rect(0f, YRatio * Screen.Height + st.Padding.Top, Screen.Width, st.LineHeight);
+        }
+    }
+
+    void IScreenClaim.ReserveAreas()
+    {
+        if (active && !string.IsNullOrEmpty(text)) ScreenTexts.Reserve(Line);
+    }
+
+    // Sized once for the screen of the first draw; a later resize keeps it.
+    private GUIStyle Style() =>
+        style ??= new GUIStyle(GUI.Skin.Label) { FontSize = MathUtil.RoundToInt(0.032f * Screen.Height), FontStyle = FontStyle.Bold };
+
     protected override void OnGUI()
     {
         if (!active || string.IsNullOrEmpty(text)) return;
-        // Sized once for the screen of the first draw; a later resize keeps it.
-        style ??= new GUIStyle(GUI.Skin.Label) { FontSize = MathUtil.RoundToInt(0.032f * Screen.Height), FontStyle = FontStyle.Bold };
-        style.Normal.TextColor = TextColor;
-        float width = style.CalcSize(text).X;
+        var st = Style();
+        st.Normal.TextColor = TextColor;
+        float width = st.CalcSize(text).X;
         if (x + width < 0)
         {
             active = false;
             return;
         }
-        GUI.Label(new Rect(x, YRatio * Screen.Height, width, style.LineHeight), text, style);
+        GUI.Label(new Rect(x, YRatio * Screen.Height, width, st.LineHeight), text, st);
     }
 }

@@ -73,7 +73,7 @@ public sealed class ShopController : Component
 
         GUI.Color = new Color(0f, 0f, 0f, 0.82f);
         GUI.DrawTexture(new Rect(0, 0, w, h), GUI.WhiteTexture);
-        float b = MathF.Min(0.9f * w, 720f), l = (w - b) / 2;
+        float b = PanelKit.Width(w, h, 0.9f, 720f), l = (w - b) / 2;
         GUI.Color = new Color(0.08f, 0.1f, 0.14f, 0.98f);
         GUI.DrawTexture(new Rect(l, 0.05f * h, b, 0.9f * h), GUI.WhiteTexture);
         GUI.Color = Color.White;
@@ -81,14 +81,14 @@ public sealed class ShopController : Component
         GUI.Label(new Rect(l, 0.07f * h, b, 0.055f * h), "商店", st.Title);
         GUI.Label(new Rect(l, 0.125f * h, b, 0.035f * h), coinsText.For(GameProgress.PermanentCoins, static (c, _) => $"永久金币 {c}"), st.Coins);
 
-        float rowStep = 0.165f * h, rowH = 0.145f * h;
-        scrollPos = GUI.BeginScrollView(new Rect(l, 0.175f * h, b, 0.685f * h), scrollPos, new Rect(0, 0, b, ItemCatalog.Count * rowStep));
+        // The list ends with its last row, so the notice and the footer stack under it, clear of the back button.
+        float rowStep = 0.165f * h, rowH = 0.145f * h, listH = (ItemCatalog.Count - 1) * rowStep + rowH;
+        scrollPos = GUI.BeginScrollView(new Rect(l, 0.175f * h, b, listH), scrollPos, new Rect(0, 0, b, listH));
         for (int i = 0; i < ItemCatalog.Count; i++) DrawRow((RunItem)i, 0.04f * b, rowStep * i, 0.92f * b, rowH, st);
         GUI.EndScrollView();
 
-        GUI.Label(new Rect(l, 0.868f * h, b, 0.028f * h), "购买的物品下局开局自带 · 撤离未用会折金币", st.Footer);
-        // Above the footer, in the strip the rows leave free: lower down, the back button would cover it.
-        if (!string.IsNullOrEmpty(notice)) GUI.Label(new Rect(l, 0.832f * h, b, 0.03f * h), notice, st.Notice);
+        if (!string.IsNullOrEmpty(notice)) GUI.Label(new Rect(l, 0.822f * h, b, 0.03f * h), notice, st.Notice);
+        GUI.Label(new Rect(l, 0.852f * h, b, 0.028f * h), "购买的物品下局开局自带 · 撤离未用会折金币", st.Footer);
         if (GUI.Button(new Rect(l + 0.34f * b, 0.89f * h, 0.32f * b, 0.05f * h), "返回主菜单", st.Back)) OnBack?.Invoke();
     }
 

@@ -36,6 +36,9 @@ public sealed class SkinView : Component
     private const float StartAngle = 200f;
 
     private static readonly Color backdrop = new(0.11f, 0.13f, 0.18f, 1f);
+
+    /// <summary>The previews' school bag: a warm orange that stands out against every skin and the dark backdrop.</summary>
+    public static readonly Color BagColor = new(0.85f, 0.55f, 0.2f, 1f);
     private static readonly Color dim = new(0f, 0f, 0f, 0.5f);
     private static readonly Color rowTint = new(0.11f, 0.13f, 0.18f, 0.9f);
 
@@ -103,7 +106,8 @@ public sealed class SkinView : Component
         if (main != null) main.CullingMask &= ~(1 << PreviewLayer);
         foreach (var light in GameObject.FindObjectsOfType<Light>()) light.CullingMask &= ~(1 << PreviewLayer);
         keyLight = MakeKeyLight();
-        for (int i = 0; i < all.Length; i++) previews[i] = BuildPreview(all[i], previewOrigin + new Vector3(i * PreviewSpacing, 0f, 0f));
+        var bag = new Material(Shader.Lit) { Name = "MAT_SkinPreview_Bag", Color = BagColor };
+        for (int i = 0; i < all.Length; i++) previews[i] = BuildPreview(all[i], bag, previewOrigin + new Vector3(i * PreviewSpacing, 0f, 0f));
         ApplyTurn();
     }
 
@@ -120,7 +124,7 @@ public sealed class SkinView : Component
         return go;
     }
 
-    private Preview BuildPreview(SkinCatalog.SkinDef def, Vector3 at)
+    private Preview BuildPreview(SkinCatalog.SkinDef def, Material bag, Vector3 at)
     {
         string id = def.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var root = new GameObject("SkinPreview_" + id) { Layer = PreviewLayer };
@@ -132,6 +136,8 @@ public sealed class SkinView : Component
             foreach (var part in SkinCatalog.BodyParts) skin[part] = mat;
             visual.ApplySkin(skin);
         }
+        foreach (var part in root.GetComponentsInChildren<Renderer>(includeInactive: true))
+            if (part.GameObject.Name == "Bag") part.SharedMaterial = bag;
         SetLayer(root, PreviewLayer);
 
         // Framed on the figure as built, head to feet with a margin, whichever way it is turned.
@@ -257,7 +263,7 @@ public sealed class SkinView : Component
         GUI.DrawTexture(new Rect(0, 0, w, h), GUI.WhiteTexture);
         GUI.Color = saved;
 
-        float p = MathF.Min(0.88f * w, 840f), x = (w - p) / 2f, y = 0.05f * h;
+        float p = PanelKit.Width(w, h, 0.88f, 840f), x = (w - p) / 2f, y = 0.05f * h;
         GUI.Color = PanelKit.BoxTint;
         GUI.DrawTexture(new Rect(x, y, p, 0.9f * h), GUI.WhiteTexture);
         GUI.Color = Color.White;

@@ -4,14 +4,17 @@ using Quellmora.Game.UI;
 
 namespace Quellmora.Game.World;
 
-/// <summary>The line under the player naming the interact key and what it does, with the share of a hold.</summary>
+/// <summary>The line under the player naming the interact key and what it does, with the share of a hold. It holds
+/// its place against the texts over things in the world, and gives way to the HUD, the panels and the banner.</summary>
 [UpdateOrder(FrameOrder.Prompts)]
-public sealed class InteractionPrompt : Component
+public sealed class InteractionPrompt : Component, IScreenClaim
 {
     private InteractionSystem? system;
     private MobileControls? mobile;
     private bool mobileLooked;
     private GUIStyle? style;
+    private int styleHeight;
+    private PlacedText place = new();
 
     // Each prompt's labels, the plain one and one per percent of a hold, each made once: a hold changes the label
     // every frame, and each chest is held the same way.
@@ -20,10 +23,31 @@ public sealed class InteractionPrompt : Component
 
     protected override void Awake() => system = GetComponent<InteractionSystem>();
 
+    protected override void OnEnable() => ScreenTexts.Join(this, ScreenTexts.PromptOrder);
+
+    protected override void OnDisable() => ScreenTexts.Leave(this);
+
+    void IScreenClaim.PlaceTexts()
+    {
+        if (Label() is { } label) place.Place(Where, style!, label);
+    }
+
     protected override void OnGUI()
     {
+        if (Label() is { } label) GUI.Label(place.Apply(Where), label, style!);
+    }
+
+    // The 720-line layout (500 × 40 at font 24), grown with the screen height as the HUD's own texts are.
+    private static float Scale => Screen.Height / 720f;
+
+    private static Rect Where => new(Screen.Width * 0.5f - 250f * Scale, Screen.Height * 0.72f, 500f * Scale, 40f * Scale);
+
+    /// <summary>This pass's prompt, or none.</summary>
+    private string? Label()
+    {
         var current = system?.Current;
-        if (current == null || InGameSettings.AnyOpen) return;
+        // Used up in this frame's step (a search just done), it is dropped from the choice in the next.
+        if (current == null || !current.CanInteract || InGameSettings.AnyOpen) return null;
         string prompt = current.PromptText;
         int percent = current.RequiresHold && system!.Holding ? MathUtil.RoundToInt(system.Progress * 100f) : -1;
         string key = KeyLabel();
@@ -35,8 +59,12 @@ public sealed class InteractionPrompt : Component
         if (!labels.TryGetValue(prompt, out var shares)) labels[prompt] = shares = new string?[102];
         ref string? label = ref shares[percent + 1];
         label ??= percent < 0 ? "【" + key + "】" + prompt : $"【{key}】{prompt} {percent}%";
-        style ??= new GUIStyle(GUI.Skin.Label) { FontSize = 24, Alignment = TextAnchor.MiddleCenter };
-        GUI.Label(new Rect(Screen.Width * 0.5f - 250f, Screen.Height * 0.72f, 500f, 40f), label, style);
+        if (style == null || styleHeight != Screen.Height)
+        {
+            styleHeight = Screen.Height;
+            style = new GUIStyle(GUI.Skin.Label) { FontSize = Math.Max(HudFont.MinSize, MathUtil.RoundToInt(24f * Scale)), Alignment = TextAnchor.MiddleCenter };
+        }
+        return label;
     }
 
     private string KeyLabel()
