@@ -42,7 +42,7 @@ public class RunUiFrameBenchmark
             var player = new GameObject("Player") { Tag = "Player" };
             player.AddComponent<PlayerController>();
             player.AddComponent<InteractionSystem>();
-            CampusRunUi.Build(player);
+            RunInterface.Build(player);
         });
         host.Start("Run");
         host.Step();

@@ -58,7 +58,7 @@ public class WindowIntroTests
         var student = GameObject.FindWithTag("Player");
         Assert.Null(student);
         Assert.Equal(RunState.Ready, RunManager.Instance!.State);
-        Assert.Null(GameObject.Find(CampusFog.FogPlaneName));
+        Assert.Null(GameObject.Find(MapFog.FogPlaneName));
         Assert.Same(Intro.GetComponent<Camera>(), Camera.Main);
 
         switch (how)
@@ -85,7 +85,7 @@ public class WindowIntroTests
         Assert.False(Intro.GetComponent<Camera>()!.Enabled);
         Assert.Equal("MainCamera", Camera.Main!.GameObject.Tag);
         Assert.NotNull(GameObject.FindWithTag("Player"));
-        Assert.NotNull(GameObject.Find(CampusFog.FogPlaneName));
+        Assert.NotNull(GameObject.Find(MapFog.FogPlaneName));
         Assert.Equal(0f, Intro.FadeAlpha);
         Assert.True(GameObject.FindObjectOfType<WindowSash>()!.IsOpen);
         Assert.False(InGameSettings.AnyOpen);

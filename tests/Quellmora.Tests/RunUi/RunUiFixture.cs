@@ -34,7 +34,7 @@ internal sealed class RunUiFixture : IDisposable
             player.AddComponent<PlayerController>();
             player.AddComponent<InteractionSystem>();
             extra?.Invoke();
-            CampusRunUi.Build(player);
+            RunInterface.Build(player);
         });
         Host.Start("Run");
         Host.Step();

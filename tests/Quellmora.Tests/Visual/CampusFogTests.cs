@@ -18,7 +18,7 @@ public class CampusFogTests
 {
     private static ExplorationFog Fog => GameObject.FindObjectOfType<ExplorationFog>()!;
 
-    private static Material FogMaterial => GameObject.Find(CampusFog.FogPlaneName)!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+    private static Material FogMaterial => GameObject.Find(MapFog.FogPlaneName)!.GetComponent<MeshRenderer>()!.SharedMaterial!;
 
     private static PlayerController Student => GameObject.FindObjectOfType<PlayerController>()!;
 
@@ -84,7 +84,7 @@ public class CampusFogTests
         using var f = new CampusFixture();
         f.Host.Step();
         var view = GameObject.FindObjectOfType<ViewToggle>()!;
-        var plane = GameObject.Find(CampusFog.FogPlaneName)!;
+        var plane = GameObject.Find(MapFog.FogPlaneName)!;
         Assert.Same(plane, view.FogPlane);
         Press(f, Key.V);
         Assert.False(plane.ActiveSelf);

@@ -13,7 +13,7 @@ internal static class CampusBuildings
     private static readonly Color terracotta = new(0.5f, 0.26f, 0.2f);
     private static readonly Color moss = new(0.26f, 0.36f, 0.3f);
 
-    public static readonly CampusBuilding[] All =
+    public static readonly MapBuilding[] All =
     [
         new("Library", new(-23, -15.5f), new(10, 6), false, true, new(0.58f, 0.36f, 0.28f), slate, new(0.95f, 0.8f, 0.5f)),
         new("ClassroomBlockA", new(-37, -12.5f), new(6, 5), false, false, concrete, terracotta, new(0.6f, 0.8f, 1f)),

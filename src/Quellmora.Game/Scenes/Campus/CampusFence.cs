@@ -20,7 +20,7 @@ internal static class CampusFence
 
     public static readonly Color MorningLight = new(0.7f, 0.86f, 1f);
 
-    public static void Build(Transform parent, CampusPalette palette)
+    public static void Build(Transform parent, MapPalette palette)
     {
         float pillar = GateHalfWidth + 0.8f;
         Side(parent, "Fence_NorthWest", new Vector3(West, 0, North), new Vector3(-pillar, 0, North), palette);
@@ -34,9 +34,9 @@ internal static class CampusFence
 
     /// <summary>One straight run of fence from <paramref name="a"/> to <paramref name="b"/> (along x or z), with one
     /// collider over its length.</summary>
-    private static void Side(Transform parent, string name, Vector3 a, Vector3 b, CampusPalette palette)
+    private static void Side(Transform parent, string name, Vector3 a, Vector3 b, MapPalette palette)
     {
-        var root = CampusParts.Group(parent, name, (a + b) / 2);
+        var root = MapParts.Group(parent, name, (a + b) / 2);
         var along = b - a;
         float length = along.Length();
         var dir = along / length;
@@ -54,24 +54,24 @@ internal static class CampusFence
             iron.AddBox(dir * (i * BarSpacing - length / 2) + new Vector3(0, 1.05f, 0), Sized(0.04f, 1.4f, 0.04f));
         iron.AddBox(new Vector3(0, 1.72f, 0), Sized(length, 0.05f, 0.06f));
         iron.AddBox(new Vector3(0, 0.55f, 0), Sized(length, 0.05f, 0.06f));
-        CampusParts.Mesh(root.Transform, "Brick", brick, palette.Brick);
-        CampusParts.Mesh(root.Transform, "Iron", iron, palette.Metal);
+        MapParts.Mesh(root.Transform, "Brick", brick, palette.Brick);
+        MapParts.Mesh(root.Transform, "Iron", iron, palette.Metal);
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = Sized(length, 2f, 0.4f);
         collider.Center = new Vector3(0, 1f, 0);
     }
 
-    private static void Gate(Transform parent, CampusPalette palette)
+    private static void Gate(Transform parent, MapPalette palette)
     {
-        var gate = CampusParts.Group(parent, "MorningGate", new Vector3(0, 0, North));
+        var gate = MapParts.Group(parent, "MorningGate", new Vector3(0, 0, North));
         float px = GateHalfWidth + 0.4f;
         var stone = palette.Paving;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            CampusParts.Box(gate.Transform, "Pillar", new Vector3(side * px, 1.4f, 0), new Vector3(0.8f, 2.8f, 0.8f), palette.Brick, cell: 1f);
-            CampusParts.Box(gate.Transform, "PillarCap", new Vector3(side * px, 2.88f, 0), new Vector3(1f, 0.16f, 1f), stone, solid: false);
-            CampusParts.Box(gate.Transform, "PillarLamp", new Vector3(side * px, 3.14f, 0), new Vector3(0.3f, 0.36f, 0.3f), palette.MorningGlow, solid: false);
-            var lamp = CampusParts.Group(gate.Transform, "GateLight", new Vector3(side * px, 3.1f, 0.6f));
+            MapParts.Box(gate.Transform, "Pillar", new Vector3(side * px, 1.4f, 0), new Vector3(0.8f, 2.8f, 0.8f), palette.Brick, cell: 1f);
+            MapParts.Box(gate.Transform, "PillarCap", new Vector3(side * px, 2.88f, 0), new Vector3(1f, 0.16f, 1f), stone, solid: false);
+            MapParts.Box(gate.Transform, "PillarLamp", new Vector3(side * px, 3.14f, 0), new Vector3(0.3f, 0.36f, 0.3f), palette.MorningGlow, solid: false);
+            var lamp = MapParts.Group(gate.Transform, "GateLight", new Vector3(side * px, 3.1f, 0.6f));
             var light = lamp.AddComponent<Light>();
             light.Color = MorningLight;
             light.Intensity = 1.3f;
@@ -79,7 +79,7 @@ internal static class CampusFence
             light.Static = true;
             light.GroundGlow = true;
         }
-        CampusParts.Box(gate.Transform, "Arch", new Vector3(0, 3.0f, 0), new Vector3(px * 2 - 0.8f, 0.3f, 0.22f), palette.Metal, solid: false);
-        CampusParts.Box(gate.Transform, "Sign", new Vector3(0, 3.0f, 0.13f), new Vector3(2.4f, 0.22f, 0.04f), palette.MorningGlow, solid: false);
+        MapParts.Box(gate.Transform, "Arch", new Vector3(0, 3.0f, 0), new Vector3(px * 2 - 0.8f, 0.3f, 0.22f), palette.Metal, solid: false);
+        MapParts.Box(gate.Transform, "Sign", new Vector3(0, 3.0f, 0.13f), new Vector3(2.4f, 0.22f, 0.04f), palette.MorningGlow, solid: false);
     }
 }

@@ -14,7 +14,7 @@ internal static class CampusGate
 
     public static ExitGate Build()
     {
-        var root = CampusParts.Group(null, Name, new Vector3(0, 0, CampusFence.North));
+        var root = MapParts.Group(null, Name, new Vector3(0, 0, CampusFence.North));
         var gate = root.AddComponent<ExitGate>();
         // One material for both leaves, so the gate's colour change shows on the whole gate.
         var iron = new Material(Shader.Lit) { Name = "MorningGate", Color = gate.LockedColor };
@@ -36,7 +36,7 @@ internal static class CampusGate
     private static Transform Leaf(Transform root, string name, float side, Material iron)
     {
         float w = CampusFence.GateHalfWidth;
-        var hinge = CampusParts.Group(root, "Hinge_" + name, new Vector3(side * w, 0, 0));
+        var hinge = MapParts.Group(root, "Hinge_" + name, new Vector3(side * w, 0, 0));
         float inward = -side;
         var bars = new MeshBuilder();
         for (float u = 0.15f; u < w - 0.1f; u += BarSpacing)
@@ -48,7 +48,7 @@ internal static class CampusGate
             bars.AddBox(new Vector3(inward * w / 2, y, 0), new Vector3(w, 0.08f, 0.07f));
         bars.AddBox(new Vector3(inward * 0.05f, 1.25f, 0), new Vector3(0.1f, 2.3f, 0.1f));
         bars.AddBox(new Vector3(inward * (w - 0.05f), 1.25f, 0), new Vector3(0.1f, 2.3f, 0.1f));
-        CampusParts.Mesh(hinge.Transform, "Leaf_" + name, bars, iron);
+        MapParts.Mesh(hinge.Transform, "Leaf_" + name, bars, iron);
         return hinge.Transform;
     }
 }

@@ -12,7 +12,7 @@ internal static class CampusGround
     /// <summary>The road beyond the morning gate.</summary>
     public static readonly Rect GateApproach = new(-3, -60, 6, 19);
 
-    public static void Build(Transform parent, CampusPalette palette)
+    public static void Build(Transform parent, MapPalette palette)
     {
         // In tiles matching the batcher's cells, so the ground out of view is not drawn.
         const float tile = StaticBatcher.CellSize;
@@ -20,32 +20,32 @@ internal static class CampusGround
         {
             for (float z = -3 * tile; z < 3 * tile; z += tile)
             {
-                var ground = CampusMeshes.Flat(parent, "Ground", new Rect(x, z, tile, tile), 0f, palette.Grass, 9f);
+                var ground = GroundMeshes.Flat(parent, "Ground", new Rect(x, z, tile, tile), 0f, palette.Grass, 9f);
                 Shade(ground.GetComponent<MeshFilter>()!.Mesh!);
             }
         }
         // What the player's controller stands on: a slab under the grass whose top is the ground plane.
-        var slab = CampusParts.Group(parent, "GroundSlab", new Vector3(0, -0.5f, -2));
+        var slab = MapParts.Group(parent, "GroundSlab", new Vector3(0, -0.5f, -2));
         slab.AddComponent<BoxCollider>().Size = new Vector3(144, 1, 124);
 
         var ew = new[] { LayoutRandomizer.RoadEWNorth, LayoutRandomizer.RoadEWMain, LayoutRandomizer.RoadEWSouth };
-        foreach (var r in ew) CampusMeshes.Flat(parent, "Road", r, RoadHeight, palette.Asphalt, 6f);
+        foreach (var r in ew) GroundMeshes.Flat(parent, "Road", r, RoadHeight, palette.Asphalt, 6f);
         // The north–south road between the east–west ones; the paved corridors replace it at the gate and at the
         // spawn.
         var ns = LayoutRandomizer.RoadNS;
         float[] cuts = [LayoutRandomizer.GateCorridor.YMax, ew[0].Y, ew[0].YMax, ew[1].Y, ew[1].YMax, ew[2].Y];
         for (int i = 0; i + 1 < cuts.Length; i += 2)
-            CampusMeshes.Flat(parent, "Road", new Rect(ns.X, cuts[i], ns.Width, cuts[i + 1] - cuts[i]), RoadHeight, palette.Asphalt, 6f);
+            GroundMeshes.Flat(parent, "Road", new Rect(ns.X, cuts[i], ns.Width, cuts[i + 1] - cuts[i]), RoadHeight, palette.Asphalt, 6f);
         var spawn = LayoutRandomizer.SpawnCorridor;
-        CampusMeshes.Flat(parent, "SpawnCorridor", new Rect(spawn.X, ew[2].YMax, spawn.Width, spawn.YMax - ew[2].YMax), RoadHeight, palette.Paving, 2f);
-        CampusMeshes.Flat(parent, "GateCorridor", LayoutRandomizer.GateCorridor, RoadHeight, palette.Paving, 2f);
-        CampusMeshes.Flat(parent, "GateApproach", GateApproach, RoadHeight, palette.Asphalt, 6f);
+        GroundMeshes.Flat(parent, "SpawnCorridor", new Rect(spawn.X, ew[2].YMax, spawn.Width, spawn.YMax - ew[2].YMax), RoadHeight, palette.Paving, 2f);
+        GroundMeshes.Flat(parent, "GateCorridor", LayoutRandomizer.GateCorridor, RoadHeight, palette.Paving, 2f);
+        GroundMeshes.Flat(parent, "GateApproach", GateApproach, RoadHeight, palette.Asphalt, 6f);
 
         Markings(parent, palette, ew, ns, cuts);
     }
 
     /// <summary>Dashed centre lines, kerb lines along the road edges and zebra crossings at the spawn and the middle.</summary>
-    private static void Markings(Transform parent, CampusPalette palette, Rect[] ew, Rect ns, float[] cuts)
+    private static void Markings(Transform parent, MapPalette palette, Rect[] ew, Rect ns, float[] cuts)
     {
         var paint = new MeshBuilder();
         foreach (var r in ew)
@@ -67,7 +67,7 @@ internal static class CampusGround
         Zebra(paint, -3.6f, ew[2].Y + 0.6f, 7.2f, ew[2].Height - 1.2f);
         Zebra(paint, ns.XMax + 1f, ew[1].Y + 0.6f, 3f, ew[1].Height - 1.2f);
         Zebra(paint, ns.X - 4f, ew[1].Y + 0.6f, 3f, ew[1].Height - 1.2f);
-        CampusParts.Mesh(parent, "RoadPaint", paint, palette.LanePaint);
+        MapParts.Mesh(parent, "RoadPaint", paint, palette.LanePaint);
     }
 
     /// <summary>Stripes running along z, spaced along x, filling the rectangle.</summary>

@@ -15,13 +15,13 @@ internal static class CampusProps
 
     private static readonly Kind[] kinds = [Kind.Hedge, Kind.Hedge, Kind.Bench, Kind.Hedge, Kind.Bench, Kind.FlowerBed];
 
-    public static void BuildObstacles(Transform parent, CampusPalette palette)
+    public static void BuildObstacles(Transform parent, MapPalette palette)
     {
         var centers = LayoutRandomizer.ObstacleCenters;
         var sizes = LayoutRandomizer.ObstacleSizes;
         for (int i = 0; i < centers.Length; i++)
         {
-            var go = CampusParts.Group(parent, $"Obstacle_{i}_{kinds[i]}", new Vector3(centers[i].X, 0, centers[i].Y));
+            var go = MapParts.Group(parent, $"Obstacle_{i}_{kinds[i]}", new Vector3(centers[i].X, 0, centers[i].Y));
             var s = sizes[i];
             float height = kinds[i] switch { Kind.Hedge => 0.8f, Kind.Bench => 0.75f, _ => 0.5f };
             var collider = go.AddComponent<BoxCollider>();
@@ -30,33 +30,33 @@ internal static class CampusProps
             switch (kinds[i])
             {
                 case Kind.Hedge:
-                    CampusParts.Box(go.Transform, "Hedge", new Vector3(0, 0.4f, 0), new Vector3(s.X, 0.8f, s.Y), palette.Hedge, solid: false, cell: 1f);
+                    MapParts.Box(go.Transform, "Hedge", new Vector3(0, 0.4f, 0), new Vector3(s.X, 0.8f, s.Y), palette.Hedge, solid: false, cell: 1f);
                     break;
                 case Kind.Bench:
                     Bench(go.Transform, s, palette);
                     break;
                 default:
-                    CampusParts.Box(go.Transform, "Border", new Vector3(0, 0.2f, 0), new Vector3(s.X, 0.4f, s.Y), palette.Brick, solid: false);
-                    CampusParts.Box(go.Transform, "Flowers", new Vector3(0, 0.45f, 0), new Vector3(s.X - 0.1f, 0.1f, s.Y - 0.1f), palette.Flowers, solid: false);
+                    MapParts.Box(go.Transform, "Border", new Vector3(0, 0.2f, 0), new Vector3(s.X, 0.4f, s.Y), palette.Brick, solid: false);
+                    MapParts.Box(go.Transform, "Flowers", new Vector3(0, 0.45f, 0), new Vector3(s.X - 0.1f, 0.1f, s.Y - 0.1f), palette.Flowers, solid: false);
                     break;
             }
         }
     }
 
-    private static void Bench(Transform parent, Vector2 s, CampusPalette palette)
+    private static void Bench(Transform parent, Vector2 s, MapPalette palette)
     {
         bool alongX = s.X >= s.Y;
         float length = MathF.Max(s.X, s.Y), depth = MathF.Min(s.X, s.Y);
         Vector3 Size(float l, float h, float d) => alongX ? new Vector3(l, h, d) : new Vector3(d, h, l);
         Vector3 At(float a, float y, float b) => alongX ? new Vector3(a, y, b) : new Vector3(b, y, a);
-        CampusParts.Box(parent, "Seat", At(0, 0.45f, 0), Size(length, 0.08f, depth), palette.Wood, solid: false);
-        CampusParts.Box(parent, "Back", At(0, 0.68f, -depth / 2 + 0.04f), Size(length, 0.3f, 0.06f), palette.Wood, solid: false);
+        MapParts.Box(parent, "Seat", At(0, 0.45f, 0), Size(length, 0.08f, depth), palette.Wood, solid: false);
+        MapParts.Box(parent, "Back", At(0, 0.68f, -depth / 2 + 0.04f), Size(length, 0.3f, 0.06f), palette.Wood, solid: false);
         for (int k = -1; k <= 1; k += 2)
-            CampusParts.Box(parent, "Leg", At(k * (length / 2 - 0.2f), 0.21f, 0), Size(0.08f, 0.42f, depth - 0.05f), palette.Metal, solid: false);
+            MapParts.Box(parent, "Leg", At(k * (length / 2 - 0.2f), 0.21f, 0), Size(0.08f, 0.42f, depth - 0.05f), palette.Metal, solid: false);
     }
 
     /// <summary>Pines along the inside of the fence (with trunks to bump into) and in the dark beyond it.</summary>
-    public static void BuildTrees(Transform parent, CampusPalette palette)
+    public static void BuildTrees(Transform parent, MapPalette palette)
     {
         var random = new Random(20250611);
         foreach (var (x, z, solid) in TreeSpots(random))
@@ -67,7 +67,7 @@ internal static class CampusProps
             builder.VertexColor = palette.Foliage.Color * (0.85f + (float)random.NextDouble() * 0.3f);
             builder.AddCone(new Vector3(0, 0.9f * scale, 0), 1.5f * scale, 2.2f * scale, 7);
             builder.AddCone(new Vector3(0, 2.1f * scale, 0), 1.05f * scale, 1.9f * scale, 7);
-            var tree = CampusParts.Mesh(parent, "Pine", builder, palette.Tinted);
+            var tree = MapParts.Mesh(parent, "Pine", builder, palette.Tinted);
             tree.Transform.LocalPosition = new Vector3(x, 0, z);
             tree.Transform.LocalRotation = MathUtil.Euler(0, (float)random.NextDouble() * 360f, 0);
             if (!solid) continue;

@@ -28,17 +28,17 @@ public static class MidnightCampusScene
         // From high in the south-east, so the south faces the camera sees catch a little of it.
         moon.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.3f, -0.8f, -0.5f));
 
-        var palette = new CampusPalette();
+        var palette = new MapPalette();
         var campus = new GameObject("Campus");
         CampusGround.Build(campus.Transform, palette);
         CampusSurfaces.Build();
-        CampusLamps.Build(CampusParts.Group(campus.Transform, "Lamps").Transform, palette);
-        CampusProps.BuildObstacles(CampusParts.Group(campus.Transform, "Obstacles").Transform, palette);
-        CampusProps.BuildTrees(CampusParts.Group(campus.Transform, "Trees").Transform, palette);
-        CampusFence.Build(CampusParts.Group(campus.Transform, "Fence").Transform, palette);
+        CampusLamps.Build(MapParts.Group(campus.Transform, "Lamps").Transform, palette);
+        CampusProps.BuildObstacles(MapParts.Group(campus.Transform, "Obstacles").Transform, palette);
+        CampusProps.BuildTrees(MapParts.Group(campus.Transform, "Trees").Transform, palette);
+        CampusFence.Build(MapParts.Group(campus.Transform, "Fence").Transform, palette);
         var sash = CampusDormitory.Build(campus.Transform, palette);
 
-        var buildingsRoot = CampusParts.Group(campus.Transform, "Buildings").Transform;
+        var buildingsRoot = MapParts.Group(campus.Transform, "Buildings").Transform;
         var buildings = new BuildingInfo[CampusBuildings.All.Length];
         for (int i = 0; i < buildings.Length; i++)
             buildings[i] = BuildingShell.Build(buildingsRoot, CampusBuildings.All[i], palette, seed: 1000 + i);
@@ -48,7 +48,7 @@ public static class MidnightCampusScene
         surface.Center = new Vector3(0f, 0f, (northEdge + southEdge) / 2);
         surface.Size = new Vector3(98f, 6f, southEdge - northEdge);
 
-        CampusZones.Build(buildings);
+        MapZones.Build(buildings);
 
         var spawn = new GameObject(SpawnName);
         spawn.Transform.Position = SpawnPosition;
@@ -61,13 +61,13 @@ public static class MidnightCampusScene
         var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = NightSky;
-        var student = CampusStudent.Build(SpawnPosition);
+        var student = MapStudent.Build(SpawnPosition);
         cameraObject.AddComponent<CameraController>().Target = student.Transform;
         cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
         CampusGate.Build();
-        CampusRunUi.Build(student);
+        RunInterface.Build(student);
         CampusGuards.Build(student);
-        CampusFog.Build(student, buildings);
+        MapFog.Build(student, buildings);
         IntroCamera(camera, student, runManager, sash, rules);
 
         CampusLoot.Build(buildings);
@@ -89,7 +89,7 @@ public static class MidnightCampusScene
         var intro = go.AddComponent<WindowIntro>();
         intro.MainCamera = main;
         intro.Player = student;
-        intro.FogPlane = GameObject.Find(CampusFog.FogPlaneName);
+        intro.FogPlane = GameObject.Find(MapFog.FogPlaneName);
         intro.Run = run;
         intro.Sash = sash;
         intro.RulesGate = rules;

@@ -6,7 +6,7 @@ internal static class BuildingInterior
 {
     private const float Gap = 0.15f;
 
-    public static void Furnish(Transform root, CampusBuilding b, CampusPalette palette, bool lightOn)
+    public static void Furnish(Transform root, MapBuilding b, MapPalette palette, bool lightOn)
     {
         float t = BuildingShell.WallThickness;
         float innerW = b.Size.X - 2 * t, innerD = b.Size.Y - 2 * t;
@@ -50,7 +50,7 @@ internal static class BuildingInterior
         {
             float x = start + i * (piece + Gap);
             if (MathF.Abs(x) < BuildingShell.DoorWidth / 2 + piece / 2) continue;
-            CampusParts.Box(root, name, new Vector3(x, height / 2, z + depth / 2), new Vector3(piece, height, depth), m);
+            MapParts.Box(root, name, new Vector3(x, height / 2, z + depth / 2), new Vector3(piece, height, depth), m);
         }
     }
 
@@ -60,10 +60,10 @@ internal static class BuildingInterior
         int count = (int)((depth - 2 * Gap) / (piece + Gap));
         float start = -(count * (piece + Gap) - Gap) / 2 + piece / 2;
         for (int i = 0; i < count; i++)
-            CampusParts.Box(root, name, new Vector3(x + width / 2, height / 2, start + i * (piece + Gap)), new Vector3(width, height, piece), m);
+            MapParts.Box(root, name, new Vector3(x + width / 2, height / 2, start + i * (piece + Gap)), new Vector3(width, height, piece), m);
     }
 
-    private static void CourtLines(Transform root, float w, float d, CampusPalette palette)
+    private static void CourtLines(Transform root, float w, float d, MapPalette palette)
     {
         var paint = new MeshBuilder();
         float hw = w / 2 - 0.8f, hd = d / 2 - 0.8f, y = 0.07f, line = 0.08f;
@@ -74,12 +74,12 @@ internal static class BuildingInterior
         Line(-hw, -hd, line, 2 * hd);
         Line(hw - line, -hd, line, 2 * hd);
         Line(-line / 2, -hd, line, 2 * hd);
-        CampusParts.Mesh(root, "CourtLines", paint, palette.CourtPaint);
+        MapParts.Mesh(root, "CourtLines", paint, palette.CourtPaint);
     }
 
     private static void CeilingLamp(Transform root)
     {
-        var go = CampusParts.Group(root, "CeilingLight", new Vector3(0, BuildingShell.WallHeight - 0.4f, 0));
+        var go = MapParts.Group(root, "CeilingLight", new Vector3(0, BuildingShell.WallHeight - 0.4f, 0));
         var light = go.AddComponent<Light>();
         light.Color = new Color(1f, 0.82f, 0.55f);
         light.Intensity = 0.9f;

@@ -17,21 +17,21 @@ internal static class BuildingShell
     private const float WindowSpacing = 2.6f;
     private const float Cell = 1.5f;
 
-    public static BuildingInfo Build(Transform parent, CampusBuilding b, CampusPalette palette, int seed)
+    public static BuildingInfo Build(Transform parent, MapBuilding b, MapPalette palette, int seed)
     {
-        var root = CampusParts.Group(parent, "Building_" + b.Name, new Vector3(b.Center.X, 0, b.Center.Y));
+        var root = MapParts.Group(parent, "Building_" + b.Name, new Vector3(b.Center.X, 0, b.Center.Y));
         root.Tag = "Building";
-        var wall = CampusPalette.Lit("Wall " + b.Name, b.Wall);
+        var wall = MapPalette.Lit("Wall " + b.Name, b.Wall);
         float hw = b.Size.X / 2, hd = b.Size.Y / 2, t = WallThickness;
 
         DoorWall(root.Transform, "South", hd - t / 2, b.Size.X, door: true, wall);
         DoorWall(root.Transform, "North", -hd + t / 2, b.Size.X, b.RearDoor, wall);
         var side = new Vector3(t, WallHeight, b.Size.Y - 2 * t);
-        CampusParts.Box(root.Transform, "Wall_West", new Vector3(-hw + t / 2, WallHeight / 2, 0), side, wall, cell: Cell);
-        CampusParts.Box(root.Transform, "Wall_East", new Vector3(hw - t / 2, WallHeight / 2, 0), side, wall, cell: Cell);
+        MapParts.Box(root.Transform, "Wall_West", new Vector3(-hw + t / 2, WallHeight / 2, 0), side, wall, cell: Cell);
+        MapParts.Box(root.Transform, "Wall_East", new Vector3(hw - t / 2, WallHeight / 2, 0), side, wall, cell: Cell);
 
-        var floor = CampusPalette.Lit("Floor " + b.Name, palette.Floor.Color);
-        CampusParts.Box(root.Transform, "Floor", new Vector3(0, 0.03f, 0), new Vector3(b.Size.X - 2 * t, 0.06f, b.Size.Y - 2 * t), floor, solid: false, cell: Cell);
+        var floor = MapPalette.Lit("Floor " + b.Name, palette.Floor.Color);
+        MapParts.Box(root.Transform, "Floor", new Vector3(0, 0.03f, 0), new Vector3(b.Size.X - 2 * t, 0.06f, b.Size.Y - 2 * t), floor, solid: false, cell: Cell);
 
         var random = new Random(seed);
         bool lightOn = Windows(root.Transform, b, palette, random);
@@ -40,7 +40,7 @@ internal static class BuildingShell
         if (b.RearDoor) Entrance(root.Transform, "North", -hd, -1, b, palette);
 
         var roof = new Material(Shader.UnlitTransparent) { Name = "Roof " + b.Name, Color = b.Roof.WithAlpha(RoofAlpha), MainTexture = palette.RoofTiles };
-        CampusParts.Box(root.Transform, RoofName, new Vector3(0, WallHeight + 0.07f, 0), new Vector3(b.Size.X + 0.4f, 0.14f, b.Size.Y + 0.4f), roof, solid: false);
+        MapParts.Box(root.Transform, RoofName, new Vector3(0, WallHeight + 0.07f, 0), new Vector3(b.Size.X + 0.4f, 0.14f, b.Size.Y + 0.4f), roof, solid: false);
 
         Eaves(root.Transform, b.Size + new Vector2(0.4f, 0.4f), palette.Trim);
 
@@ -52,10 +52,10 @@ internal static class BuildingShell
     {
         const float width = 0.28f, height = 0.08f;
         float y = WallHeight + 0.14f + height / 2, hx = outer.X / 2, hz = outer.Y / 2;
-        CampusParts.Box(root, "Eave", new Vector3(0, y, hz - width / 2), new Vector3(outer.X, height, width), trim, solid: false);
-        CampusParts.Box(root, "Eave", new Vector3(0, y, -hz + width / 2), new Vector3(outer.X, height, width), trim, solid: false);
-        CampusParts.Box(root, "Eave", new Vector3(hx - width / 2, y, 0), new Vector3(width, height, outer.Y - 2 * width), trim, solid: false);
-        CampusParts.Box(root, "Eave", new Vector3(-hx + width / 2, y, 0), new Vector3(width, height, outer.Y - 2 * width), trim, solid: false);
+        MapParts.Box(root, "Eave", new Vector3(0, y, hz - width / 2), new Vector3(outer.X, height, width), trim, solid: false);
+        MapParts.Box(root, "Eave", new Vector3(0, y, -hz + width / 2), new Vector3(outer.X, height, width), trim, solid: false);
+        MapParts.Box(root, "Eave", new Vector3(hx - width / 2, y, 0), new Vector3(width, height, outer.Y - 2 * width), trim, solid: false);
+        MapParts.Box(root, "Eave", new Vector3(-hx + width / 2, y, 0), new Vector3(width, height, outer.Y - 2 * width), trim, solid: false);
     }
 
     /// <summary>A wall along x at local <paramref name="z"/>, with a centred doorway when asked.</summary>
@@ -64,29 +64,29 @@ internal static class BuildingShell
         float t = WallThickness;
         if (!door)
         {
-            CampusParts.Box(root, "Wall_" + side, new Vector3(0, WallHeight / 2, z), new Vector3(width, WallHeight, t), wall, cell: Cell);
+            MapParts.Box(root, "Wall_" + side, new Vector3(0, WallHeight / 2, z), new Vector3(width, WallHeight, t), wall, cell: Cell);
             return;
         }
         float piece = (width - DoorWidth) / 2;
         float offset = DoorWidth / 2 + piece / 2;
         var size = new Vector3(piece, WallHeight, t);
-        CampusParts.Box(root, $"Wall_{side}_West", new Vector3(-offset, WallHeight / 2, z), size, wall, cell: Cell);
-        CampusParts.Box(root, $"Wall_{side}_East", new Vector3(offset, WallHeight / 2, z), size, wall, cell: Cell);
+        MapParts.Box(root, $"Wall_{side}_West", new Vector3(-offset, WallHeight / 2, z), size, wall, cell: Cell);
+        MapParts.Box(root, $"Wall_{side}_East", new Vector3(offset, WallHeight / 2, z), size, wall, cell: Cell);
         float lintel = WallHeight - DoorHeight;
-        CampusParts.Box(root, $"Wall_{side}_Lintel", new Vector3(0, DoorHeight + lintel / 2, z), new Vector3(DoorWidth, lintel, t), wall, cell: Cell);
+        MapParts.Box(root, $"Wall_{side}_Lintel", new Vector3(0, DoorHeight + lintel / 2, z), new Vector3(DoorWidth, lintel, t), wall, cell: Cell);
     }
 
     /// <summary>A paved step and a glowing name sign outside a door; <paramref name="outward"/> is +1 south, −1 north.</summary>
-    private static void Entrance(Transform root, string side, float faceZ, int outward, CampusBuilding b, CampusPalette palette)
+    private static void Entrance(Transform root, string side, float faceZ, int outward, MapBuilding b, MapPalette palette)
     {
-        CampusMeshes.Flat(root, "Apron_" + side, new Rect(-1.4f, outward > 0 ? faceZ : faceZ - 1.5f, 2.8f, 1.5f), 0.03f, palette.Paving, 2f, 0f);
-        var sign = CampusPalette.Unlit("Sign " + b.Name, b.Sign);
-        CampusParts.Box(root, "Sign_" + side, new Vector3(0, DoorHeight + 0.38f, faceZ + outward * 0.03f), new Vector3(1.5f, 0.32f, 0.05f), sign, solid: false);
+        GroundMeshes.Flat(root, "Apron_" + side, new Rect(-1.4f, outward > 0 ? faceZ : faceZ - 1.5f, 2.8f, 1.5f), 0.03f, palette.Paving, 2f, 0f);
+        var sign = MapPalette.Unlit("Sign " + b.Name, b.Sign);
+        MapParts.Box(root, "Sign_" + side, new Vector3(0, DoorHeight + 0.38f, faceZ + outward * 0.03f), new Vector3(1.5f, 0.32f, 0.05f), sign, solid: false);
     }
 
     /// <summary>Panes on the outside of every wall; in about a third of the buildings a light is on and some panes
     /// glow. True when the light is on.</summary>
-    private static bool Windows(Transform root, CampusBuilding b, CampusPalette palette, Random random)
+    private static bool Windows(Transform root, MapBuilding b, MapPalette palette, Random random)
     {
         float hw = b.Size.X / 2, hd = b.Size.Y / 2, off = WallThickness / 2 + 0.02f;
         var panes = new List<(Vector3 Center, Vector3 Size)>();
@@ -104,7 +104,7 @@ internal static class BuildingShell
         for (int i = 0; i < panes.Count; i++)
         {
             var m = lightOn && random.NextDouble() < 0.6 ? palette.WindowLit : palette.WindowDark;
-            CampusParts.Box(root, "Window_" + i, panes[i].Center, panes[i].Size, m, solid: false);
+            MapParts.Box(root, "Window_" + i, panes[i].Center, panes[i].Size, m, solid: false);
         }
         return lightOn;
     }

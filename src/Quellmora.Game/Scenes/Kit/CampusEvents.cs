@@ -61,13 +61,13 @@ internal static class CampusEvents
     /// <summary>The timed events with their blackout, and the notice line the events and zones speak on.</summary>
     internal static ScrollingNotice Broadcast(Transform root)
     {
-        var notice = CampusParts.Group(root, "EventNotice").AddComponent<ScrollingNotice>();
+        var notice = MapParts.Group(root, "EventNotice").AddComponent<ScrollingNotice>();
         // Between the interaction prompt above and the reinforcement notice below; with the touch controls, whose
         // round buttons stand at that height on the right, below the reinforcement notice instead.
-        notice.YRatio = CampusRunUi.WithTouchControls ? 0.9f : 0.79f;
+        notice.YRatio = RunInterface.WithTouchControls ? 0.9f : 0.79f;
         notice.TextColor = new Color(1f, 0.86f, 0.5f, 1f);
 
-        var system = CampusParts.Group(root, "RandomEvents").AddComponent<RandomEventSystem>();
+        var system = MapParts.Group(root, "RandomEvents").AddComponent<RandomEventSystem>();
         system.Dimmer = system.GameObject.AddComponent<BlackoutDimmer>();
         return notice;
     }
@@ -75,7 +75,7 @@ internal static class CampusEvents
     /// <summary>A safe house: it stands still on the road and its volume covers its whole floor.</summary>
     internal static SafeZoneEvent Shelter(Transform root, string name, Vector2 spot, ScrollingNotice? notice, EventZoneModels models)
     {
-        var house = CampusParts.Group(root, name, new Vector3(spot.X, 0f, spot.Y));
+        var house = MapParts.Group(root, name, new Vector3(spot.X, 0f, spot.Y));
         models.SafeHouse(house.Transform, safeHouseSize);
         var volume = house.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
@@ -90,8 +90,8 @@ internal static class CampusEvents
     internal static T Zone<T>(Transform root, string name, Vector2 spot, ScrollingNotice? notice, Action<Transform> model)
         where T : EventZone, new()
     {
-        var go = CampusParts.Group(root, name, new Vector3(spot.X, Float, spot.Y));
-        var look = CampusParts.Group(go.Transform, "Look");
+        var go = MapParts.Group(root, name, new Vector3(spot.X, Float, spot.Y));
+        var look = MapParts.Group(go.Transform, "Look");
         look.Transform.LocalScale = new Vector3(LookScale);
         model(look.Transform);
         var trigger = go.AddComponent<SphereCollider>();

@@ -122,7 +122,7 @@ internal sealed class EventZoneModels
         Box(glow, new Color(0.7f, 0.95f, 1f), new(0.58f, 1.1f, 0.16f), new(0.03f, 2.1f, 0.02f));
         var pane = new MeshBuilder();
         pane.AddBox(new Vector3(0f, 1.1f, 0f), new Vector3(1.16f, 2.1f, 0.06f));
-        CampusParts.Mesh(root, "Pane", pane, portalPane);
+        MapParts.Mesh(root, "Pane", pane, portalPane);
         Finish(root, lit, glow, PortalGlow, 1.5f);
     }
 
@@ -136,13 +136,13 @@ internal sealed class EventZoneModels
                 Box(lit, wood, new(sx * hx, 1.1f, sz * hz), new(0.14f, 2.2f, 0.14f));
         var roof = new MeshBuilder();
         roof.AddCone(new Vector3(0f, 2.2f, 0f), MathF.Max(size.X, size.Y) * 0.75f, 0.9f, 4);
-        CampusParts.Mesh(root, "ShelterRoof", roof, safeRoof);
+        MapParts.Mesh(root, "ShelterRoof", roof, safeRoof);
         var glow = new MeshBuilder();
         Box(glow, new Color(0.6f, 1f, 0.7f), new(0f, 2.05f, hz), new(size.X - 0.3f, 0.05f, 0.05f));
         Box(glow, new Color(0.6f, 1f, 0.7f), new(0f, 2.05f, -hz), new(size.X - 0.3f, 0.05f, 0.05f));
         var pad = new MeshBuilder();
         pad.AddBox(new Vector3(0f, 0.04f, 0f), new Vector3(size.X, 0.02f, size.Y));
-        CampusParts.Mesh(root, "Pad", pad, safePad);
+        MapParts.Mesh(root, "Pad", pad, safePad);
         Finish(root, lit, glow, SafeGlow, 1.3f);
     }
 
@@ -157,7 +157,7 @@ internal sealed class EventZoneModels
         foreach (var (x, y, h) in steps) glow.AddBox(new Vector3(x, y, 0f), new Vector3(0.05f, h * 1.1f, 0.4f));
         var halo = new MeshBuilder();
         halo.AddBox(new Vector3(0f, 1f, 0f), new Vector3(0.9f, 1.8f, 0.04f));
-        CampusParts.Mesh(root, "Halo", halo, portalPane);
+        MapParts.Mesh(root, "Halo", halo, portalPane);
         Finish(root, null, glow, RiftGlow, 1.6f);
     }
 
@@ -197,13 +197,13 @@ internal sealed class EventZoneModels
         b.AddBox(center, size);
     }
 
-    // The glow is marked static, as the loot's is: made after the campus is combined, it bakes into nothing and
+    // The glow is marked static, as the loot's is: made after the map is combined, it bakes into nothing and
     // costs nothing per frame, lighting the things that pass and laying its pool wherever the zone stands now.
     private void Finish(Transform root, MeshBuilder? lit, MeshBuilder glow, Color light, float intensity)
     {
-        if (lit != null) CampusParts.Mesh(root, "Model", lit, tinted);
-        CampusParts.Mesh(root, "Glow", glow, glowing);
-        var lamp = CampusParts.Group(root, "ZoneLight", new Vector3(0f, 1.2f, 0f)).AddComponent<Light>();
+        if (lit != null) MapParts.Mesh(root, "Model", lit, tinted);
+        MapParts.Mesh(root, "Glow", glow, glowing);
+        var lamp = MapParts.Group(root, "ZoneLight", new Vector3(0f, 1.2f, 0f)).AddComponent<Light>();
         lamp.Color = light;
         lamp.Intensity = intensity;
         lamp.Range = 4.5f;

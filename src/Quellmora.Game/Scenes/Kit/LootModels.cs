@@ -69,7 +69,7 @@ internal sealed class LootModels
             float length = i % 3 == 0 ? 0.1f : 0.05f;
             crystal.AddBox(new Vector3(MathF.Cos(a) * 0.3f, 0.02f, MathF.Sin(a) * 0.3f), new Vector3(0.03f, length, 0.03f));
         }
-        CampusParts.Mesh(go.Transform, "Crystal", crystal, glowing).Transform.LocalScale = new Vector3(FragmentScale);
+        MapParts.Mesh(go.Transform, "Crystal", crystal, glowing).Transform.LocalScale = new Vector3(FragmentScale);
         Glow(go.Transform, Vector3.Zero, new Color(1f, 0.85f, 0.4f), 2f, 5f);
         Trigger(go, 0.7f);
         return go.AddComponent<TimeFragment>();
@@ -101,7 +101,7 @@ internal sealed class LootModels
                 pickup = go.AddComponent<Invisibility>();
                 break;
         }
-        CampusParts.Mesh(go.Transform, "Model", b, glowing).Transform.LocalScale = new Vector3(ItemScale);
+        MapParts.Mesh(go.Transform, "Model", b, glowing).Transform.LocalScale = new Vector3(ItemScale);
         Glow(go.Transform, Vector3.Zero, color, 1.3f, 2.8f);
         Trigger(go, 0.6f);
         return pickup;
@@ -116,7 +116,7 @@ internal sealed class LootModels
         var collider = go.AddComponent<BoxCollider>();
         collider.Size = new Vector3(BodyWidth + 0.04f, HingeY + 0.2f, BodyDepth + 0.04f);
         collider.Center = new Vector3(0f, (HingeY + 0.2f) / 2f, 0f);
-        CampusParts.Box(go.Transform, "Body", new Vector3(0f, FootHeight + BodyHeight / 2f, 0f), new Vector3(BodyWidth, BodyHeight, BodyDepth), bodies[(int)quality], solid: false);
+        MapParts.Box(go.Transform, "Body", new Vector3(0f, FootHeight + BodyHeight / 2f, 0f), new Vector3(BodyWidth, BodyHeight, BodyDepth), bodies[(int)quality], solid: false);
 
         var bands = new MeshBuilder { VertexColor = trim };
         float hx = BodyWidth / 2f, hz = BodyDepth / 2f;
@@ -137,10 +137,10 @@ internal sealed class LootModels
         }
         bands.VertexColor = lockColor;
         bands.AddBox(new Vector3(0f, HingeY - 0.1f, hz + 0.015f), new Vector3(0.16f, 0.18f, 0.03f));
-        CampusParts.Mesh(go.Transform, "Trim", bands, quality >= ChestQuality.Legendary ? glowing : tinted);
+        MapParts.Mesh(go.Transform, "Trim", bands, quality >= ChestQuality.Legendary ? glowing : tinted);
 
         // Lid geometry is built from the hinge, so swinging the hinge opens it backwards.
-        lid = CampusParts.Group(go.Transform, "Lid", new Vector3(0f, HingeY, -hz)).Transform;
+        lid = MapParts.Group(go.Transform, "Lid", new Vector3(0f, HingeY, -hz)).Transform;
         var top = new MeshBuilder { VertexColor = look.Lid };
         SteppedLid(top, BodyWidth + 0.02f, BodyDepth + 0.02f, LidHeight);
         top.VertexColor = trim;
@@ -148,13 +148,13 @@ internal sealed class LootModels
             SteppedLid(top, 0.08f, BodyDepth + 0.05f, LidHeight + 0.025f, sx * BandX);
         top.VertexColor = lockColor;
         top.AddBox(new Vector3(0f, 0.03f, BodyDepth + 0.035f), new Vector3(0.1f, 0.12f, 0.03f));
-        CampusParts.Mesh(lid, "LidTop", top, tinted);
+        MapParts.Mesh(lid, "LidTop", top, tinted);
         return go;
     }
 
     private static GameObject Group(Transform parent, string name, Vector3 position)
     {
-        var go = CampusParts.Group(parent, name);
+        var go = MapParts.Group(parent, name);
         go.Transform.Position = position;
         return go;
     }
@@ -166,11 +166,11 @@ internal sealed class LootModels
         trigger.IsTrigger = true;
     }
 
-    // Marked static so that, being made after the campus is combined, it is never baked into the ground and costs
+    // Marked static so that, being made after the map is combined, it is never baked into the ground and costs
     // nothing per frame: it lights the moving things near it and lays its pool wherever it stands now.
     private static void Glow(Transform parent, Vector3 local, Color color, float intensity, float range)
     {
-        var light = CampusParts.Group(parent, "Glow", local).AddComponent<Light>();
+        var light = MapParts.Group(parent, "Glow", local).AddComponent<Light>();
         light.Color = color;
         light.Intensity = intensity;
         light.Range = range;

@@ -34,18 +34,18 @@ public static class MidnightSupermarketScene
 
         var palette = new StorePalette();
         var store = new GameObject("Supermarket");
-        StoreLot.Build(CampusParts.Group(store.Transform, "Lot").Transform, palette);
+        StoreLot.Build(MapParts.Group(store.Transform, "Lot").Transform, palette);
         StoreSurfaces.Build();
-        StoreHall.Build(CampusParts.Group(store.Transform, "Hall").Transform, palette);
-        StoreLights.Build(CampusParts.Group(store.Transform, "Lights").Transform, palette);
+        StoreHall.Build(MapParts.Group(store.Transform, "Hall").Transform, palette);
+        StoreLights.Build(MapParts.Group(store.Transform, "Lights").Transform, palette);
         StoreCeiling.Build(store.Transform, palette);
 
-        var roomsRoot = CampusParts.Group(store.Transform, "Buildings").Transform;
-        var roomPalette = new CampusPalette();
+        var roomsRoot = MapParts.Group(store.Transform, "Buildings").Transform;
+        var roomPalette = new MapPalette();
         var rooms = new BuildingInfo[StoreMap.Rooms.Length];
         for (int i = 0; i < rooms.Length; i++)
             rooms[i] = BuildingShell.Build(roomsRoot, StoreMap.Rooms[i], roomPalette, seed: 2000 + i);
-        CampusZones.Build(rooms);
+        MapZones.Build(rooms);
 
         var surface = new GameObject("NavSurface").AddComponent<NavMeshSurface>();
         surface.Center = new Vector3(0f, 0f, (StoreMap.HallNorth + StoreMap.LotSouth) / 2);
@@ -62,7 +62,7 @@ public static class MidnightSupermarketScene
         var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = NightSky;
-        var student = CampusStudent.Build(SpawnPosition);
+        var student = MapStudent.Build(SpawnPosition);
         var rig = cameraObject.AddComponent<CameraController>();
         rig.Target = student.Transform;
         // Aisles and lanes are narrower than the campus streets: closer in, the student and the shelves read larger.
@@ -70,7 +70,7 @@ public static class MidnightSupermarketScene
         cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
         cameraObject.AddComponent<FirstPersonOnly>();
         StoreShutter.Build();
-        CampusRunUi.Build(student);
+        RunInterface.Build(student);
 
         CampusLoot.Build(rooms, StoreArrangement.Loot());
         Log.Info("[超市] 本局布置完成：时间碎片/宝箱/道具/守卫路线已重排");
@@ -78,7 +78,7 @@ public static class MidnightSupermarketScene
         // Chests are solid: the surface is shaped round them. Guards come after, on a surface they can walk.
         surface.BuildNavMesh();
         CampusGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve());
-        CampusFog.Build(student, rooms);
+        MapFog.Build(student, rooms);
         CampusLayout.Bake(store);
     }
 

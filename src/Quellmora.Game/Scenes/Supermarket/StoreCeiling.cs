@@ -17,7 +17,7 @@ internal static class StoreCeiling
 
     public static GameObject Build(Transform parent, StorePalette palette)
     {
-        var root = CampusParts.Group(parent, "Ceiling");
+        var root = MapParts.Group(parent, "Ceiling");
         float w = StoreMap.HallWest, e = StoreMap.HallEast, n = StoreMap.HallNorth, s = StoreMap.HallSouth;
         float y = StoreMap.WallHeight;
         var random = new Random(4217);
@@ -30,14 +30,14 @@ internal static class StoreCeiling
                 panels.AddQuad(new Vector3(x, y, z), new Vector3(MathF.Min(Panel, e - x), 0, 0), new Vector3(0, 0, MathF.Min(Panel, s - z)), -Vector3.UnitY);
             }
         }
-        CampusParts.Mesh(root.Transform, "Panels", panels, palette.Tinted);
+        MapParts.Mesh(root.Transform, "Panels", panels, palette.Tinted);
 
         var rails = new MeshBuilder { VertexColor = rail };
         for (float x = w + Panel; x < e - 0.01f; x += Panel)
             rails.AddQuad(new Vector3(x - Rail / 2, y - 0.01f, n), new Vector3(Rail, 0, 0), new Vector3(0, 0, s - n), -Vector3.UnitY);
         for (float z = n + Panel; z < s - 0.01f; z += Panel)
             rails.AddQuad(new Vector3(w, y - 0.01f, z - Rail / 2), new Vector3(e - w, 0, 0), new Vector3(0, 0, Rail), -Vector3.UnitY);
-        CampusParts.Mesh(root.Transform, "Rails", rails, palette.Tinted);
+        MapParts.Mesh(root.Transform, "Rails", rails, palette.Tinted);
 
         var fittings = new MeshBuilder { VertexColor = new Color(0.85f, 0.86f, 0.88f) };
         foreach (var at in StoreMap.Strips)
@@ -49,7 +49,7 @@ internal static class StoreCeiling
                 fittings.AddBox(new Vector3(at.X, (top + y) / 2, at.Y + dz), new Vector3(0.03f, y - top, 0.03f));
             }
         }
-        CampusParts.Mesh(root.Transform, "Fittings", fittings, palette.Tinted);
+        MapParts.Mesh(root.Transform, "Fittings", fittings, palette.Tinted);
         FirstPersonOnly.Assign(root);
         return root;
     }

@@ -25,7 +25,7 @@ internal static class StoreMap
     private static readonly Color tar = new(0.22f, 0.24f, 0.26f);
 
     /// <summary>The back rooms along the rear wall, doors to the hall; the staff room is the safe house.</summary>
-    public static readonly CampusBuilding[] Rooms =
+    public static readonly MapBuilding[] Rooms =
     [
         new("Storeroom", new(-20f, -23.5f), new(12f, 8f), false, false, new(0.56f, 0.52f, 0.46f), tar, new(1f, 0.8f, 0.45f)),
         new("Office", new(-6f, -24f), new(7f, 6f), false, false, plaster, tar, new(0.7f, 0.85f, 1f)),

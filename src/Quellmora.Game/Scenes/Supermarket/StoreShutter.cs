@@ -14,19 +14,19 @@ internal static class StoreShutter
     {
         var o = StoreMap.ShutterOpening;
         float width = o.Y - o.X;
-        var root = CampusParts.Group(null, Name, new Vector3((o.X + o.Y) / 2, 0, StoreMap.HallNorth + StoreMap.WallThickness / 2));
+        var root = MapParts.Group(null, Name, new Vector3((o.X + o.Y) / 2, 0, StoreMap.HallNorth + StoreMap.WallThickness / 2));
         var gate = root.AddComponent<ExitGate>();
         var steel = new Material(Shader.Lit) { Name = "Shutter", Color = gate.LockedColor };
 
         // The curtain hangs from its top edge, so scaling it down rolls it up.
-        var pivot = CampusParts.Group(root.Transform, "Curtain", new Vector3(0, Height, 0));
+        var pivot = MapParts.Group(root.Transform, "Curtain", new Vector3(0, Height, 0));
         var slats = new MeshBuilder();
         for (float y = 0.1f; y < Height; y += 0.2f)
             slats.AddBox(new Vector3(0, y - Height, 0), new Vector3(width, 0.17f, 0.08f));
-        var mesh = CampusParts.Mesh(pivot.Transform, "Slats", slats, steel);
+        var mesh = MapParts.Mesh(pivot.Transform, "Slats", slats, steel);
         gate.GateRenderer = mesh.GetComponent<MeshRenderer>();
 
-        CampusParts.Box(root.Transform, "ShutterBox", new Vector3(0, Height + 0.25f, 0), new Vector3(width + 0.4f, 0.5f, 0.5f), steel, solid: false);
+        MapParts.Box(root.Transform, "ShutterBox", new Vector3(0, Height + 0.25f, 0), new Vector3(width + 0.4f, 0.5f, 0.5f), steel, solid: false);
         root.AddComponent<ShutterLift>().Curtain = pivot.Transform;
 
         var collider = root.AddComponent<BoxCollider>();

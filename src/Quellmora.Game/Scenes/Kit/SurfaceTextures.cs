@@ -1,8 +1,8 @@
 namespace Quellmora.Game.Scenes.Kit;
 
-/// <summary>The campus's generated surface textures. Each tiles seamlessly and is near-white, so the material
-/// colour sets the tone; the builders lay them on with <see cref="CampusMeshes.PlanarUv"/>.</summary>
-internal static class CampusTextures
+/// <summary>The maps' generated surface textures. Each tiles seamlessly and is near-white, so the material
+/// colour sets the tone; the builders lay them on with <see cref="GroundMeshes.PlanarUv"/>.</summary>
+internal static class SurfaceTextures
 {
     /// <summary>Grass with patches of bare earth.</summary>
     public static Texture2D Grass() => Make("Grass", 128, 11, (n, u, v) =>

@@ -1,11 +1,11 @@
 namespace Quellmora.Game.Scenes.Kit;
 
-/// <summary>The campus's materials, made once per scene build and shared by every builder.</summary>
-internal sealed class CampusPalette
+/// <summary>The materials of the ground, buildings and props, made once per scene build and shared by every builder.</summary>
+internal sealed class MapPalette
 {
-    public Material Grass { get; } = Lit("Grass", new Color(0.27f, 0.36f, 0.24f), CampusTextures.Grass());
-    public Material Asphalt { get; } = Lit("Asphalt", new Color(0.25f, 0.25f, 0.28f), CampusTextures.Asphalt());
-    public Material Paving { get; } = Lit("Paving", new Color(0.5f, 0.48f, 0.45f), CampusTextures.Paving());
+    public Material Grass { get; } = Lit("Grass", new Color(0.27f, 0.36f, 0.24f), SurfaceTextures.Grass());
+    public Material Asphalt { get; } = Lit("Asphalt", new Color(0.25f, 0.25f, 0.28f), SurfaceTextures.Asphalt());
+    public Material Paving { get; } = Lit("Paving", new Color(0.5f, 0.48f, 0.45f), SurfaceTextures.Paving());
     public Material LanePaint { get; } = Lit("LanePaint", new Color(0.62f, 0.6f, 0.5f));
     public Material Metal { get; } = Lit("Metal", new Color(0.2f, 0.21f, 0.24f));
     public Material Brick { get; } = Lit("Brick", new Color(0.5f, 0.27f, 0.2f));
@@ -26,7 +26,7 @@ internal sealed class CampusPalette
     public Material MorningGlow { get; } = Unlit("MorningGlow", new Color(0.75f, 0.9f, 1f));
     public Material WindowDark { get; } = Unlit("WindowDark", new Color(0.1f, 0.14f, 0.22f));
     public Material WindowLit { get; } = Unlit("WindowLit", new Color(0.86f, 0.68f, 0.38f));
-    public Texture2D RoofTiles { get; } = CampusTextures.RoofTiles();
+    public Texture2D RoofTiles { get; } = SurfaceTextures.RoofTiles();
 
     public static Material Lit(string name, Color color, Texture2D? texture = null) =>
         new(Shader.Lit) { Name = name, Color = color, MainTexture = texture };

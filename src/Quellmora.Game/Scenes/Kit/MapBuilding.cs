@@ -1,8 +1,8 @@
 namespace Quellmora.Game.Scenes.Kit;
 
-/// <summary>One authored building of the campus: where it stands before the layout moves it, its footprint, and
+/// <summary>One authored building of a map: where it stands before the layout moves it, its footprint, and
 /// its looks.</summary>
-internal sealed record CampusBuilding(
+internal sealed record MapBuilding(
     string Name,
     Vector2 Center,
     Vector2 Size,

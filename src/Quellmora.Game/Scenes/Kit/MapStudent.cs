@@ -6,7 +6,7 @@ namespace Quellmora.Game.Scenes.Kit;
 
 /// <summary>The student at the spawn in the south, facing north: the "Player" object with its capsule, controller,
 /// zone tracking and interaction, and the block figure that wears the equipped skin and walks as the student moves.</summary>
-internal static class CampusStudent
+internal static class MapStudent
 {
     public const string PlayerTag = "Player";
     public const float Radius = 0.35f;

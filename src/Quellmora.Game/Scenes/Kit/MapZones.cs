@@ -6,7 +6,7 @@ namespace Quellmora.Game.Scenes.Kit;
 /// <summary>The volumes the player's safe-zone tracking reads: the inside of every building is a "Building" volume
 /// on its root, and each safe house's inside is also a "SafeZone" volume, marked on its floor by a faint green
 /// inlay. Both move with the building when the layout places it.</summary>
-internal static class CampusZones
+internal static class MapZones
 {
     public static readonly Color SafeGlow = new(0.35f, 1f, 0.55f, 0.22f);
 
@@ -20,12 +20,12 @@ internal static class CampusZones
             // Within the walls, so brushing past a building from outside is not being in it.
             Volume(b.Root, new Vector3(inside.X, BuildingShell.WallHeight, inside.Y));
             if (!b.SafeHouse) continue;
-            var zone = CampusParts.Group(b.Root.Transform, "SafeZone");
+            var zone = MapParts.Group(b.Root.Transform, "SafeZone");
             zone.Tag = SafeZoneDetector.SafeZoneTag;
             Volume(zone, new Vector3(inside.X, BuildingShell.WallHeight, inside.Y));
             inlay ??= new Material(Shader.UnlitTransparent) { Name = "SafeZone", Color = SafeGlow };
             var mat = new Rect(-inside.X / 2 + 0.4f, -inside.Y / 2 + 0.4f, inside.X - 0.8f, inside.Y - 0.8f);
-            CampusMeshes.Flat(zone.Transform, "SafeInlay", mat, 0.07f, inlay, 1f);
+            GroundMeshes.Flat(zone.Transform, "SafeInlay", mat, 0.07f, inlay, 1f);
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Quellmora.Game.Scenes.Kit;
 
-/// <summary>Small shared steps of the campus builders: solid boxes, flat panels, parenting.</summary>
-internal static class CampusParts
+/// <summary>Small shared steps of the map builders: solid boxes, flat panels, parenting.</summary>
+internal static class MapParts
 {
     /// <summary>A box by its centre in the parent's frame and its size. Large faces are cut into cells of <paramref name="cell"/> metres so
     /// baked lamp light shows as gradients; <paramref name="solid"/> adds a matching collider.</summary>

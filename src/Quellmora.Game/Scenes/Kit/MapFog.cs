@@ -4,9 +4,9 @@ using Quellmora.Game.Visual;
 
 namespace Quellmora.Game.Scenes.Kit;
 
-/// <summary>The night over the campus: the torch fog following the student, its plane handed to the view switch
+/// <summary>The night over a map: the torch fog following the student, its plane handed to the view switch
 /// (first person hides it), and a fading roof on every building.</summary>
-internal static class CampusFog
+internal static class MapFog
 {
     public const string FogPlaneName = "FogPlane";
 

@@ -6,7 +6,7 @@ namespace Quellmora.Game.Scenes.Kit;
 
 /// <summary>The run's screen furniture in a game scene: HUD, pause panel, item keys, the layout that keeps the run's
 /// texts apart, and the touch controls on the player's object, beside its controller and interaction.</summary>
-public static class CampusRunUi
+public static class RunInterface
 {
     public static void Build(GameObject player)
     {
