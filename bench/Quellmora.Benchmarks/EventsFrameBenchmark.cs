@@ -8,6 +8,7 @@ using Quellmora.Game.Effects;
 using Quellmora.Game.Events;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
+using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Benchmarks;

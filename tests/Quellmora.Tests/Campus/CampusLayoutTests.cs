@@ -158,7 +158,7 @@ public class CampusLayoutTests
             r.GameObject.Name == "Roof" || r.GetComponentInParent<Quellmora.Game.Player.PlayerController>() != null
             || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay" || r.GameObject.Name == MapFog.FogPlaneName
             || r.GetComponentInParent<Quellmora.Game.World.Interactable>() != null || r.GetComponentInParent<Quellmora.Game.Loot.Pickup>() != null
-            || r.GetComponentInParent<Quellmora.Game.Patrol.PatrolController>() != null || r.GameObject.Name.EndsWith(Quellmora.Game.Scenes.Kit.CampusGuards.RingSuffix, StringComparison.Ordinal)
+            || r.GetComponentInParent<Quellmora.Game.Patrol.PatrolController>() != null || r.GameObject.Name.EndsWith(Quellmora.Game.Scenes.Kit.MapGuards.RingSuffix, StringComparison.Ordinal)
             || r.GetComponentInParent<Quellmora.Game.Events.EventZone>() != null || r.GetComponentInParent<WindowSash>() != null,
             r.GameObject.Name));
         loose = loose.Where(r => r.GameObject.Name == "Roof").ToArray();

@@ -72,14 +72,14 @@ public static class MidnightSupermarketScene
         StoreShutter.Build();
         RunInterface.Build(student);
 
-        CampusLoot.Build(rooms, StoreArrangement.Loot());
+        MapLoot.Build(rooms, StoreArrangement.Loot());
         Log.Info("[超市] 本局布置完成：时间碎片/宝箱/道具/守卫路线已重排");
-        CampusEvents.Build(StoreEvents.Plan);
+        MapEvents.Build(StoreEvents.Plan);
         // Chests are solid: the surface is shaped round them. Guards come after, on a surface they can walk.
         surface.BuildNavMesh();
-        CampusGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve());
+        MapGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve());
         MapFog.Build(student, rooms);
-        CampusLayout.Bake(store);
+        MapLayout.Bake(store);
     }
 
     /// <summary>The rules panel in the store's words: the way out is the loading bay's shutter, not the morning gate.</summary>

@@ -22,11 +22,11 @@ internal static class StoreArrangement
     public static readonly Vector2[] FragmentHideouts = [new(-20f, -23.5f), new(-6f, -24f), new(-25.3f, -6f), new(24.8f, -1f)];
 
     /// <summary>Where the relic chest may stand: the storeroom's far end, the office, the loading bay's corner.</summary>
-    public static readonly Vector3[] DeepSpots = [CampusLoot.InRoom(-16.5f, -23.5f), CampusLoot.InRoom(-6f, -24f), new(25.8f, 0f, -20.5f)];
+    public static readonly Vector3[] DeepSpots = [MapLoot.InRoom(-16.5f, -23.5f), MapLoot.InRoom(-6f, -24f), new(25.8f, 0f, -20.5f)];
 
     public static readonly Vector3[] ChestSpots =
     [
-        CampusLoot.InRoom(-23f, -23.5f), CampusLoot.InRoom(6f, -24f), new(23.5f, 0f, -22f), new(21.5f, 0f, -3f),
+        MapLoot.InRoom(-23f, -23.5f), MapLoot.InRoom(6f, -24f), new(23.5f, 0f, -22f), new(21.5f, 0f, -3f),
         new(-26.6f, 0f, 0.6f), new(-16.5f, 0f, -11.5f), new(-11.5f, 0f, -8f), new(8.5f, 0f, -8.5f), new(-21.5f, 0f, -14.5f),
         new(-27f, 0f, 37f), new(27.5f, 0f, 4.5f), new(-27.5f, 0f, 12f), new(27f, 0f, 28.5f),
     ];

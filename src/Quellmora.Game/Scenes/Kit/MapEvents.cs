@@ -4,11 +4,10 @@ using Quellmora.Game.UI;
 
 namespace Quellmora.Game.Scenes.Kit;
 
-/// <summary>The campus's events: the broadcast system with its blackout, and one of each event zone (two time
-/// rifts, a pair of portals) on the roads, where no building of any layout can stand, each reachable on foot from
-/// the spawn. None lies on the straight road from the spawn to the gate: each is a detour the player chooses. Built
-/// after the campus is combined: the zones turn, bob and go, so none is baked.</summary>
-internal static class CampusEvents
+/// <summary>Every map's events: the broadcast system with its blackout, and one of each event zone (two time rifts,
+/// a pair of portals) where the map's plan puts them. Built after the map is combined: the zones turn, bob and go,
+/// so none is baked.</summary>
+internal static class MapEvents
 {
     /// <summary>How high a zone floats, so its bob never sinks it into the road.</summary>
     private const float Float = 0.25f;
@@ -18,23 +17,6 @@ internal static class CampusEvents
     /// <summary>Zones are landmarks: larger than life, so they read from the night camera.</summary>
     private const float LookScale = 1.6f;
     private static readonly Vector2 safeHouseSize = new(3f, 3f);
-
-    public static readonly Vector2 Canteen = new(-18f, 28f);
-    public static readonly Vector2 LostFound = new(10f, 28f);
-    public static readonly Vector2 Lucky = new(-12f, -28f);
-    public static readonly Vector2 Merchant = new(-13f, -2f);
-    public static readonly Vector2 OldCard = new(12f, -28f);
-    public static readonly Vector2 SafeHouse = new(-25f, -2f);
-    public static readonly Vector2 Vending = new(28f, -2f);
-    public static readonly Vector2[] Portals = [new(-32f, 28f), new(30f, -28f)];
-    public static readonly Vector2[] Rifts = [new(30f, 28f), new(-30f, -28f)];
-
-    /// <summary>Every zone's spot, for the checks that keep them clear of buildings and reachable.</summary>
-    public static IEnumerable<Vector2> Spots => Plan.Spots;
-
-    public static readonly EventPlan Plan = new(Canteen, LostFound, Lucky, Merchant, OldCard, SafeHouse, Vending, Portals, Rifts);
-
-    public static void Build() => Build(Plan);
 
     /// <summary>The broadcast and one of each zone (two rifts, a pair of portals) where <paramref name="plan"/> puts them.</summary>
     internal static void Build(EventPlan plan)

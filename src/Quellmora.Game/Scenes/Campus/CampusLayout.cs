@@ -1,10 +1,10 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.World;
 
-namespace Quellmora.Game.Scenes.Kit;
+namespace Quellmora.Game.Scenes.Campus;
 
 /// <summary>The run's layout of the campus, once the guards, loot and zones stand at their authored spots: wires a
 /// <see cref="LayoutRandomizer"/> to them and lets it rearrange the campus, then bakes the static geometry where it
@@ -14,7 +14,7 @@ internal static class CampusLayout
     public static void Arrange(GameObject campus, BuildingInfo[] buildings, NavMeshSurface surface)
     {
         Wire(buildings, surface);
-        Bake(campus);
+        MapLayout.Bake(campus);
     }
 
     /// <summary>A randomizer wired to the scene's guards (the inactive ones are the reserve), fragments, chests and loose
@@ -36,16 +36,5 @@ internal static class CampusLayout
         layout.PickupKeepOut = CampusEvents.Spots.ToArray();
         go.SetActive(true);
         return layout;
-    }
-
-    /// <summary>Loot under the map (a lure chest in its room) changes colour and moves, so it is held out of the batches.</summary>
-    internal static void Bake(GameObject campus)
-    {
-        var loot = campus.GetComponentsInChildren<MeshRenderer>()
-            .Where(r => r.Enabled && (r.GetComponentInParent<Interactable>() != null || r.GetComponentInParent<Pickup>() != null))
-            .ToList();
-        foreach (var r in loot) r.Enabled = false;
-        StaticBatcher.Combine(campus);
-        foreach (var r in loot) r.Enabled = true;
     }
 }
