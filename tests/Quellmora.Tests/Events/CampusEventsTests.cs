@@ -65,7 +65,7 @@ public sealed class CampusEventsTests
     {
         using var f = new CampusFixture();
         GameObject.FindObjectOfType<NavMeshSurface>()!.BuildNavMesh();
-        var spawn = GameObject.Find(MidnightCampusScene.SpawnName)!.Transform.Position;
+        var spawn = GameObject.Find(RunSetup.SpawnName)!.Transform.Position;
         var walker = new GameObject("Walker").AddComponent<NavMeshAgent>();
         walker.StoppingDistance = 0.1f;
         foreach (var z in GameObject.FindObjectsOfType<EventZone>())

@@ -1,8 +1,5 @@
-using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Maps;
-using Quellmora.Game.Reward;
-using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Game.Scenes.Campus;
@@ -12,7 +9,6 @@ namespace Quellmora.Game.Scenes.Campus;
 /// spawn in the south, the run and the angled night camera following the student.</summary>
 public static class MidnightCampusScene
 {
-    public const string SpawnName = "PlayerSpawn";
     /// <summary>Under the intro's landing spot, on the path where the spawn corridor leads in from the dormitory.</summary>
     public static readonly Vector3 SpawnPosition = new(0, 0, 36);
     public static readonly Color NightSky = new(0.02f, 0.04f, 0.08f);
@@ -50,25 +46,12 @@ public static class MidnightCampusScene
 
         MapZones.Build(buildings);
 
-        var spawn = new GameObject(SpawnName);
-        spawn.Transform.Position = SpawnPosition;
-
-        var run = new GameObject("Run");
-        var runManager = run.AddComponent<RunManager>();
-        var rules = new GameObject("IntroRules").AddComponent<IntroRules>();
-        new GameObject("Settlement").AddComponent<RewardSystem>();
-
-        var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = NightSky;
-        var student = MapStudent.Build(SpawnPosition);
-        cameraObject.AddComponent<CameraController>().Target = student.Transform;
-        cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
+        var setup = RunSetup.Build(MapCatalog.Campus, SpawnPosition, NightSky);
+        var student = setup.Student;
         CampusGate.Build();
-        RunInterface.Build(student);
         CampusGuards.Build(student);
         MapFog.Build(student, buildings);
-        IntroCamera(camera, student, runManager, sash, rules);
+        IntroCamera(setup, sash);
 
         CampusLoot.Build(buildings);
         CampusEvents.Build();
@@ -77,7 +60,7 @@ public static class MidnightCampusScene
     }
 
     /// <summary>The first-person camera of the climb out of the dormitory, which starts the run when it lands.</summary>
-    private static void IntroCamera(Camera main, GameObject student, RunManager run, WindowSash sash, IntroRules rules)
+    private static void IntroCamera(RunSetup setup, WindowSash sash)
     {
         var go = new GameObject("IntroCamera");
         var camera = go.AddComponent<Camera>();
@@ -87,11 +70,11 @@ public static class MidnightCampusScene
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 150f;
         var intro = go.AddComponent<WindowIntro>();
-        intro.MainCamera = main;
-        intro.Player = student;
+        intro.MainCamera = setup.Camera;
+        intro.Player = setup.Student;
         intro.FogPlane = GameObject.Find(MapFog.FogPlaneName);
-        intro.Run = run;
+        intro.Run = setup.Run;
         intro.Sash = sash;
-        intro.RulesGate = rules;
+        intro.RulesGate = setup.Rules;
     }
 }

@@ -1,9 +1,5 @@
-using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Maps;
-using Quellmora.Game.Reward;
-using Quellmora.Game.Run;
-using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.Visual;
 
@@ -51,26 +47,13 @@ public static class MidnightSupermarketScene
         surface.Center = new Vector3(0f, 0f, (StoreMap.HallNorth + StoreMap.LotSouth) / 2);
         surface.Size = new Vector3(2 * StoreMap.LotHalfWidth + 2f, 6f, StoreMap.LotSouth - StoreMap.HallNorth + 2f);
 
-        var spawn = new GameObject(MidnightCampusScene.SpawnName);
-        spawn.Transform.Position = SpawnPosition;
-
-        var run = new GameObject("Run");
-        run.AddComponent<RunManager>();
-        run.AddComponent<GameAutoStart>().RulesGate = StoreRules();
-        new GameObject("Settlement").AddComponent<RewardSystem>();
-
-        var cameraObject = new GameObject("MainCamera") { Tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = NightSky;
-        var student = MapStudent.Build(SpawnPosition);
-        var rig = cameraObject.AddComponent<CameraController>();
-        rig.Target = student.Transform;
+        var setup = RunSetup.Build(MapCatalog.Supermarket, SpawnPosition, NightSky);
+        setup.StartAtOnce();
+        var student = setup.Student;
         // Aisles and lanes are narrower than the campus streets: closer in, the student and the shelves read larger.
-        rig.OrthoSize = MathF.Min(rig.OrthoSize, StoreViewSize);
-        cameraObject.AddComponent<ViewToggle>().Player = student.Transform;
-        cameraObject.AddComponent<FirstPersonOnly>();
+        setup.Rig.OrthoSize = MathF.Min(setup.Rig.OrthoSize, StoreViewSize);
+        setup.Camera.AddComponent<FirstPersonOnly>();
         StoreShutter.Build();
-        RunInterface.Build(student);
 
         MapLoot.Build(rooms, StoreArrangement.Loot());
         Log.Info("[超市] 本局布置完成：时间碎片/宝箱/道具/守卫路线已重排");
@@ -80,13 +63,5 @@ public static class MidnightSupermarketScene
         MapGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve());
         MapFog.Build(student, rooms);
         MapLayout.Bake(store);
-    }
-
-    /// <summary>The rules panel in the store's words: the way out is the loading bay's shutter, not the morning gate.</summary>
-    private static IntroRules StoreRules()
-    {
-        var rules = new GameObject("IntroRules").AddComponent<IntroRules>();
-        rules.Use(MapCatalog.Supermarket.Rules);
-        return rules;
     }
 }
