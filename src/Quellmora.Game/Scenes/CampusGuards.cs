@@ -1,3 +1,4 @@
+using Quellmora.Game.Audio;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.UI;
@@ -63,6 +64,9 @@ public static class CampusGuards
         var director = new GameObject("ReinforceDirector").AddComponent<ReinforceDirector>();
         director.Reserve = called;
         director.Notice = GameObject.FindObjectOfType<ScrollingNotice>() ?? new GameObject("Broadcast").AddComponent<ScrollingNotice>();
+        var footsteps = new GameObject("GuardFootsteps");
+        footsteps.AddComponent<GuardFootsteps>();
+        footsteps.AddComponent<GuardFootstepMarks>();
         return (guards, called);
     }
 
