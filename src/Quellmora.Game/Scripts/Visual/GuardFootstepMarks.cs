@@ -13,19 +13,21 @@ public sealed class GuardFootstepMarks : Component
     /// <summary>Rotations of the print texture: the way the guard walks, rounded to the nearest.</summary>
     public const int Directions = 16;
 
-    /// <summary>Opacity of a mark for a guard at arm's length; it falls to 0 at the edge of hearing.</summary>
+    /// <summary>Opacity of a mark for a guard at arm's length; it falls to 0 at the edge of hearing, slowly at first
+    /// (with the square root of the share of the range still left), so a guard a few aisles off still reads.</summary>
     public const float MaxAlpha = 0.95f;
 
     /// <summary>How fast a mark's opacity follows its guard, per second, so marks fade rather than blink.</summary>
     private const float FadeRate = 6f;
 
     /// <summary>Mark size as a share of the screen height.</summary>
-    private const float SizeFactor = 0.075f;
+    private const float SizeFactor = 0.09f;
 
     /// <summary>The prints lie this far inside the circle's edge, in the lit ring rather than in the dark.</summary>
     private const float Inset = 0.6f;
 
-    private static readonly Color tint = new(1f, 0.86f, 0.55f);
+    /// <summary>Amber prints in a dark rim: they read on the lot's tarmac, the hall's pale tiles and in the dark.</summary>
+    private static readonly Color tint = new(1f, 0.66f, 0.22f);
     private static readonly RuntimeLocal<Texture2D[]?> prints = new();
 
     private GuardFootsteps? steps;
@@ -50,7 +52,12 @@ public sealed class GuardFootstepMarks : Component
     public float Strength(int i) => alpha[i];
 
     /// <summary>How far off the guard is, as the mark's strength tells it.</summary>
-    public float DistanceShown(int i) => steps == null ? 0f : (1f - alpha[i] / MaxAlpha) * steps.HearingRange;
+    public float DistanceShown(int i)
+    {
+        if (steps == null) return 0f;
+        float share = alpha[i] / MaxAlpha;
+        return (1f - share * share) * steps.HearingRange;
+    }
 
     public GuardFootsteps? Footsteps => steps;
 
@@ -76,7 +83,7 @@ public sealed class GuardFootstepMarks : Component
         {
             var guard = steps.Guard(i);
             bool hidden = guard.BodyRenderer is not { } body || !GameObject.Alive(body) || !body.Enabled;
-            float target = live && steps.Heard(i) && hidden ? MaxAlpha * (1f - steps.Distance(i) / steps.HearingRange) : 0f;
+            float target = live && steps.Heard(i) && hidden ? MaxAlpha * MathF.Sqrt(MathUtil.Clamp01(1f - steps.Distance(i) / steps.HearingRange)) : 0f;
             alpha[i] += (target - alpha[i]) * ease;
             if (target <= 0f && alpha[i] < 0.02f) alpha[i] = 0f;
             shown[i] = live && alpha[i] > 0f;
@@ -101,7 +108,7 @@ public sealed class GuardFootstepMarks : Component
         float size = MathF.Round(h * SizeFactor);
         var centre = ToGui(cam, student.Position, h);
         // Clear of the HUD's cards along the top and of the controls along the bottom.
-        float top = MathF.Max(h * 0.24f, RunHUD.LeftCardBottomY + size * 0.6f);
+        float top = MathF.Max(h * 0.2f, RunHUD.LeftCardBottomY) + size * 0.6f;
         var safe = new Rect(w * 0.08f, top, w * 0.84f, MathF.Max(size, h * 0.84f - top));
         var textures = Prints();
         var before = GUI.Color;
@@ -169,7 +176,7 @@ public sealed class GuardFootstepMarks : Component
                     float fill = MathUtil.Clamp01(0.5f - d / pixel);
                     float edge = MathUtil.Clamp01(0.5f - (d - 3.5f * pixel) / pixel);
                     var c = Color.Lerp(new Color(0.05f, 0.04f, 0.03f), Color.White, fill);
-                    t.SetPixel(x, y, c.WithAlpha(MathF.Max(fill, edge * 0.75f)));
+                    t.SetPixel(x, y, c.WithAlpha(MathF.Max(fill, edge * 0.9f)));
                 }
             }
             t.Apply();
