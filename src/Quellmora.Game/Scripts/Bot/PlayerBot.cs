@@ -7,8 +7,8 @@ using Quellmora.Game.World;
 namespace Quellmora.Game.Bot;
 
 /// <summary>Plays a run on its own through the student's virtual inputs (move, sprint, jump, interact, items), seeing
-/// only the guards the fog shows. Attached to a freshly loaded run scene, it takes the run from the rules panel to its
-/// end with no other input.</summary>
+/// only the guards the fog shows and the footstep prints of those it hides. Attached to a freshly loaded run scene,
+/// it takes the run from the rules panel to its end with no other input.</summary>
 [UpdateOrder(FrameOrder.Player - 50)]
 public sealed class PlayerBot : Component
 {
