@@ -3,12 +3,12 @@ using Quellmora.Game.Patrol;
 namespace Quellmora.Game.Scenes;
 
 /// <summary>The store's night guards: a Scout along the front aisle or in and out of the west aisles, a Scout and a
-/// Runner each round a wing of the lot (the driveway up the middle is left out of their sight for a careful
-/// crossing), a Tracker in the cold-storage corner and a Guardian in one of the tall aisles. The walk before the back
-/// rooms' doors is left to the night's reserve, whose first guard walks between the loading bay and the aisles, so a
-/// late night is harder to leave; the rest join up a middle aisle, round the cold corner, by the bakery and across the
-/// lot's south, each drawn as freely. Routes keep to the aisles and lanes, and none comes within sight of the spawn,
-/// so a student who has just arrived is never seen before taking a step.</summary>
+/// Runner each round a wing of the lot (the driveway up the middle is left for a careful crossing), a Tracker in the
+/// cold-storage corner and a Guardian in one of the tall aisles, none before the back rooms' doors. The night's
+/// reserve brings first a Runner that walks between the loading bay and the aisles, so a late night is harder to
+/// leave; the rest join up a middle aisle, round the cold corner, by the bakery and across the lot's south, each
+/// drawn as freely. Routes keep to the aisles and lanes, and none comes within sight of the spawn, so a student who
+/// has just arrived is never seen before taking a step.</summary>
 internal static class StoreGuards
 {
     /// <summary>Each guard on duty with the routes a run draws one of.</summary>
@@ -19,12 +19,12 @@ internal static class StoreGuards
             new("Guard_Scout_Aisles", GuardType.Scout, [new(-21.5f, -5.5f), new(-21.5f, -15.5f), new(-16.5f, -15.5f), new(-16.5f, -5.5f), new(-11.5f, -5.5f), new(-11.5f, -15.5f), new(-6.5f, -15.5f), new(-6.5f, -5.5f)]),
         ],
         [
-            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 6), new(-16, 6), new(-16, 16), new(-26, 16), new(-26, 6)]),
-            new("Guard_Scout_Lot", GuardType.Scout, [new(26, 16), new(26, 6), new(16, 6), new(16, 16), new(26, 16)]),
+            new("Guard_Scout_Lot", GuardType.Scout, [new(-26, 6), new(-12, 6), new(-12, 16), new(-26, 16), new(-26, 6)]),
+            new("Guard_Scout_Lot", GuardType.Scout, [new(26, 16), new(26, 6), new(12, 6), new(12, 16), new(26, 16)]),
         ],
         [
-            new("Guard_Runner_Lot", GuardType.Runner, [new(-16, 4), new(-25.5f, 4), new(-25.5f, 16), new(-16, 16), new(-16, 4)]),
-            new("Guard_Runner_Lot", GuardType.Runner, [new(16, 16), new(25.5f, 16), new(25.5f, 4), new(16, 4), new(16, 16)]),
+            new("Guard_Runner_Lot", GuardType.Runner, [new(-14, 4), new(-25.5f, 4), new(-25.5f, 16), new(-14, 16), new(-14, 4)]),
+            new("Guard_Runner_Lot", GuardType.Runner, [new(14, 16), new(25.5f, 16), new(25.5f, 4), new(14, 4), new(14, 16)]),
         ],
         [
             new("Guard_Tracker_Cold", GuardType.Tracker, [new(17, -15), new(24.6f, -15), new(24.6f, -3), new(17, -3), new(17, -15)]),
@@ -62,8 +62,8 @@ internal static class StoreGuards
     public static readonly GuardPost[][] ReserveChoices =
     [
         [
-            new("Reserve_Scout_Loading", GuardType.Scout, [new(22, -24), new(13.5f, -24), new(13.5f, -5.5f), new(-11.5f, -5.5f), new(13.5f, -5.5f), new(13.5f, -24)]),
-            new("Reserve_Scout_Loading", GuardType.Scout, [new(16.5f, -26), new(16.5f, -18.5f), new(3.5f, -18.5f), new(3.5f, -5.5f), new(13.5f, -5.5f), new(13.5f, -18.5f)]),
+            new("Reserve_Runner_Loading", GuardType.Runner, [new(22, -24), new(13.5f, -24), new(13.5f, -5.5f), new(-11.5f, -5.5f), new(13.5f, -5.5f), new(13.5f, -24)]),
+            new("Reserve_Runner_Loading", GuardType.Runner, [new(16.5f, -26), new(16.5f, -18.5f), new(3.5f, -18.5f), new(3.5f, -5.5f), new(13.5f, -5.5f), new(13.5f, -18.5f)]),
         ],
         [
             new("Reserve_Runner_MidAisle", GuardType.Runner, [new(-1.5f, -17), new(-1.5f, -5.5f)]),
