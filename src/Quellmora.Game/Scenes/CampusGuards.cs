@@ -1,3 +1,4 @@
+using Quellmora.Game.Audio;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.UI;
@@ -47,26 +48,32 @@ public static class CampusGuards
     /// <summary>Places the campus's guards and the director that brings in the reserve; returns both sets for the layout.</summary>
     public static (PatrolController[] Guards, PatrolController[] Reserve) Build(GameObject player) => Build(player, onDuty, reserve);
 
-    /// <summary>Places a map's guards on duty, its reserve and the director that brings the reserve in.</summary>
-    internal static (PatrolController[] Guards, PatrolController[] Reserve) Build(GameObject player, GuardPost[] onDuty, GuardPost[] reserve)
+    /// <summary>Places a map's guards on duty, its reserve and the director that brings the reserve in; each guard is
+    /// set up for its kind by <paramref name="configure"/> (the campus's <see cref="Configure"/> unless the map has its own).</summary>
+    internal static (PatrolController[] Guards, PatrolController[] Reserve) Build(GameObject player, GuardPost[] onDuty, GuardPost[] reserve,
+        Action<PatrolController, GuardType>? configure = null)
     {
+        configure ??= Configure;
         var root = new GameObject("Guards").Transform;
         var guards = new PatrolController[onDuty.Length];
-        for (int i = 0; i < guards.Length; i++) guards[i] = Guard(root, onDuty[i], player);
+        for (int i = 0; i < guards.Length; i++) guards[i] = Guard(root, onDuty[i], player, configure);
         var called = new PatrolController[reserve.Length];
         for (int i = 0; i < called.Length; i++)
         {
-            called[i] = Guard(root, reserve[i], player);
+            called[i] = Guard(root, reserve[i], player, configure);
             called[i].GameObject.SetActive(false);
         }
 
         var director = new GameObject("ReinforceDirector").AddComponent<ReinforceDirector>();
         director.Reserve = called;
         director.Notice = GameObject.FindObjectOfType<ScrollingNotice>() ?? new GameObject("Broadcast").AddComponent<ScrollingNotice>();
+        var footsteps = new GameObject("GuardFootsteps");
+        footsteps.AddComponent<GuardFootsteps>();
+        footsteps.AddComponent<GuardFootstepMarks>();
         return (guards, called);
     }
 
-    private static PatrolController Guard(Transform root, GuardPost post, GameObject player)
+    private static PatrolController Guard(Transform root, GuardPost post, GameObject player, Action<PatrolController, GuardType> configure)
     {
         var go = new GameObject(post.Name);
         go.Transform.SetParent(root, keepWorld: false);
@@ -82,7 +89,7 @@ public static class CampusGuards
 
         var guard = go.AddComponent<PatrolController>();
         guard.Player = player;
-        Configure(guard, post.Kind);
+        configure(guard, post.Kind);
         guard.PatrolPoints = Points(go.Transform, post);
         guard.BodyRenderer = GuardFigure.Build(guard, post.Kind, UniformOf(post.Kind));
         go.AddComponent<FogHide>();

@@ -1,3 +1,4 @@
+using Quellmora.Game.Audio;
 using Quellmora.Game.Player;
 using Quellmora.Game.Visual;
 using Quellmora.Game.World;
@@ -25,6 +26,8 @@ internal static class CampusStudent
         student.AddComponent<PlayerController>();
         student.AddComponent<SafeZoneDetector>();
         student.AddComponent<InteractionSystem>();
+        // Sounds placed in the world are heard from where the student stands.
+        SFXManager.Instance.Ears = student.Transform;
         return student;
     }
 }

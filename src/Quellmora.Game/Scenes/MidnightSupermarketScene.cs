@@ -73,7 +73,7 @@ public static class MidnightSupermarketScene
         CampusEvents.Build(StoreEvents.Plan);
         // Chests are solid: the surface is shaped round them. Guards come after, on a surface they can walk.
         surface.BuildNavMesh();
-        CampusGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve());
+        CampusGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve(), StoreGuards.Configure);
         CampusFog.Build(student, rooms);
         CampusLayout.Bake(store);
     }
