@@ -41,6 +41,16 @@ public static class CampusGuards
         _ => new Color(0.09f, 0.1f, 0.15f),
     };
 
+    /// <summary>Outlines in the kinds' families, bright enough to stand out on asphalt, paving, lawn and the store's
+    /// tiles alike: the Scout's blue-black lifted to a moonlit steel blue, the others their own hues at full strength.</summary>
+    public static Color OutlineOf(GuardType kind) => kind switch
+    {
+        GuardType.Runner => new Color(1f, 0.36f, 0.26f),
+        GuardType.Tracker => new Color(0.8f, 0.48f, 1f),
+        GuardType.Guardian => new Color(1f, 0.84f, 0.38f),
+        _ => new Color(0.62f, 0.72f, 1f),
+    };
+
     private static readonly Color ringColor = new(1f, 0.75f, 0.2f, 0.55f);
     private static readonly Color coneColor = new(0.4f, 0.6f, 1f, 0.18f);
 
@@ -84,7 +94,7 @@ public static class CampusGuards
         guard.Player = player;
         Configure(guard, post.Kind);
         guard.PatrolPoints = Points(go.Transform, post);
-        guard.BodyRenderer = GuardFigure.Build(guard, post.Kind, UniformOf(post.Kind));
+        guard.BodyRenderer = GuardFigure.Build(guard, post.Kind, UniformOf(post.Kind), OutlineOf(post.Kind));
         go.AddComponent<FogHide>();
         if (guard.IsGuardian) Ring(root, post.Name, guard.PatrolPoints[0]!.Position, guard.GuardRadius);
         else go.AddComponent<VisionCone>().Init(guard.VisionRange, guard.VisionAngle, coneColor);
