@@ -2,24 +2,26 @@ namespace Quellmora.Game.Visual;
 
 /// <summary>One mesh per piece a block figure's walker swings (body, legs, upper arms, forearms), holding everything
 /// that piece carries and riding its joint, so the whole figure is drawn again at one draw per piece however many
-/// blocks it is built of. Each shell is turned inside out, so only its far side is drawn. Grown a little, the shells
-/// are an outline (<see cref="Outline"/>); as they are, the figure's silhouette behind walls (<see cref="Silhouette"/>).</summary>
+/// blocks it is built of. Grown a little, the shells are an outline (<see cref="Outline"/>); as they are, the figure's
+/// silhouette behind walls (<see cref="Silhouette"/>).</summary>
 public static class FigureShells
 {
     public const string OutlineName = "Outline";
     public const string SilhouetteName = "Silhouette";
 
     /// <summary>Just ahead of the opaque queue: the outline is blended without depth writes before the figure, which
-    /// then covers all of it but the rim round its silhouette (drawn over the fog, as guards are; drawn after the
-    /// figure, the far sides still show only beyond it).</summary>
+    /// then covers all of it but the rim round its silhouette.</summary>
     public const int OutlineQueue = Material.OpaqueQueue - 10;
 
     /// <summary>An outline <paramref name="thickness"/> wide in the figure's own units, in a flat
-    /// <paramref name="color"/>, so the figure reads against any ground at night.</summary>
+    /// <paramref name="color"/>, so the figure reads against any ground at night. The figure and its outline are
+    /// drawn after the fog (as a guard is once seen), the only pass where the outline goes before what it rims.</summary>
     public static Renderer[] Outline(SimpleWalker walker, string materialName, Color color, float thickness)
     {
         var material = new Material(Shader.UnlitTransparent) { Name = materialName, Color = color.WithAlpha(1f), RenderQueue = OutlineQueue };
-        return Attach(walker, OutlineName, thickness, r => r.SharedMaterial = material);
+        var shells = Attach(walker, OutlineName, thickness, r => r.SharedMaterial = material);
+        foreach (var r in walker.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true)) r.AboveFog = true;
+        return shells;
     }
 
     /// <summary>Shells that draw nothing themselves but a flat <paramref name="color"/> wherever something opaque
@@ -64,8 +66,8 @@ public static class FigureShells
     }
 
     /// <summary>The pieces pushed out along their corners' averaged face normals, by √3 × thickness so that a box grows
-    /// by exactly the thickness on every face, with every triangle turned to face inward.</summary>
-    public static Mesh Shell(string name, IReadOnlyList<(Mesh Mesh, Matrix4x4 ToJoint)> pieces, float thickness)
+    /// by exactly the thickness on every face.</summary>
+    private static Mesh Shell(string name, IReadOnlyList<(Mesh Mesh, Matrix4x4 ToJoint)> pieces, float thickness)
     {
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
@@ -89,13 +91,7 @@ public static class FigureShells
                 var n = sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : Vector3.Zero;
                 vertices.Add(Vector3.Transform(v + n * (thickness * MathF.Sqrt(3f)), toJoint));
             }
-            var tris = mesh.Triangles;
-            for (int t = 0; t + 2 < tris.Length; t += 3)
-            {
-                triangles.Add(start + tris[t]);
-                triangles.Add(start + tris[t + 2]);
-                triangles.Add(start + tris[t + 1]);
-            }
+            foreach (int i in mesh.Triangles) triangles.Add(start + i);
         }
         var shell = new Mesh(name) { Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
         shell.RecalculateNormals();
