@@ -187,19 +187,8 @@ public static class CampusGuards
     /// <summary>The Guardian's territory: a flat gold ring on the ground as wide as its all-round watch.</summary>
     private static void Ring(Transform root, string guardName, Vector3 post, float radius)
     {
-        const int segments = 64;
-        const float width = 0.3f;
-        var b = new MeshBuilder { VertexColor = Color.White };
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            var inner0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * (radius - width);
-            var inner1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * (radius - width);
-            var outer0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius;
-            b.AddQuad(inner0, inner1 - inner0, outer0 - inner0, Vector3.UnitY);
-        }
         var material = new Material(Shader.UnlitTransparent) { Name = "MAT_GuardRing", Color = ringColor };
-        var ring = Primitives.CreateMeshObject(guardName + RingSuffix, b.ToMesh(guardName + RingSuffix), material);
+        var ring = Primitives.CreateMeshObject(guardName + RingSuffix, GroundRing.Build(guardName + RingSuffix, radius, width: 0.3f, segments: 64), material);
         ring.Layer = Physics.IgnoreRaycastLayer;
         ring.Transform.SetParent(root, keepWorld: false);
         ring.Transform.Position = post + new Vector3(0f, 0.03f, 0f);

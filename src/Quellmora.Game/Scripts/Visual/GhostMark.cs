@@ -23,16 +23,7 @@ public sealed class GhostMark : Component
         var go = new GameObject(MarkName) { Layer = Physics.IgnoreRaycastLayer };
         go.Transform.SetParent(visual.Transform, keepWorld: false);
         go.Transform.LocalPosition = new Vector3(0f, Lift, 0f);
-        var b = new MeshBuilder();
-        for (int i = 0; i < Segments; i++)
-        {
-            float a0 = MathF.Tau * i / Segments, a1 = MathF.Tau * (i + 1) / Segments;
-            var in0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * (Radius - Width);
-            var in1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * (Radius - Width);
-            var out0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * Radius;
-            b.AddQuad(in0, in1 - in0, out0 - in0, Vector3.UnitY);
-        }
-        go.AddComponent<MeshFilter>().Mesh = b.ToMesh(MarkName);
+        go.AddComponent<MeshFilter>().Mesh = GroundRing.Build(MarkName, Radius, Width, Segments);
         var r = go.AddComponent<MeshRenderer>();
         r.SharedMaterial = new Material(Shader.UnlitTransparent) { Name = MarkName, Color = RingColor };
         r.AboveFog = true;
