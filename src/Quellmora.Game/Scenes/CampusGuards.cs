@@ -42,6 +42,16 @@ public static class CampusGuards
         _ => new Color(0.09f, 0.1f, 0.15f),
     };
 
+    /// <summary>Outlines in the kinds' families, bright enough to stand out on asphalt, paving, lawn and the store's
+    /// tiles alike: the Scout's blue-black lifted to a moonlit steel blue, the others their own hues at full strength.</summary>
+    public static Color OutlineOf(GuardType kind) => kind switch
+    {
+        GuardType.Runner => new Color(1f, 0.36f, 0.26f),
+        GuardType.Tracker => new Color(0.8f, 0.48f, 1f),
+        GuardType.Guardian => new Color(1f, 0.84f, 0.38f),
+        _ => new Color(0.62f, 0.72f, 1f),
+    };
+
     private static readonly Color ringColor = new(1f, 0.75f, 0.2f, 0.55f);
     private static readonly Color coneColor = new(0.4f, 0.6f, 1f, 0.18f);
 
@@ -91,7 +101,7 @@ public static class CampusGuards
         guard.Player = player;
         configure(guard, post.Kind);
         guard.PatrolPoints = Points(go.Transform, post);
-        guard.BodyRenderer = GuardFigure.Build(guard, post.Kind, UniformOf(post.Kind));
+        guard.BodyRenderer = GuardFigure.Build(guard, post.Kind, UniformOf(post.Kind), OutlineOf(post.Kind));
         go.AddComponent<FogHide>();
         if (guard.IsGuardian) Ring(root, post.Name, guard.PatrolPoints[0]!.Position, guard.GuardRadius);
         else go.AddComponent<VisionCone>().Init(guard.VisionRange, guard.VisionAngle, coneColor);
@@ -184,19 +194,8 @@ public static class CampusGuards
     /// <summary>The Guardian's territory: a flat gold ring on the ground as wide as its all-round watch.</summary>
     private static void Ring(Transform root, string guardName, Vector3 post, float radius)
     {
-        const int segments = 64;
-        const float width = 0.3f;
-        var b = new MeshBuilder { VertexColor = Color.White };
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            var inner0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * (radius - width);
-            var inner1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * (radius - width);
-            var outer0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius;
-            b.AddQuad(inner0, inner1 - inner0, outer0 - inner0, Vector3.UnitY);
-        }
         var material = new Material(Shader.UnlitTransparent) { Name = "MAT_GuardRing", Color = ringColor };
-        var ring = Primitives.CreateMeshObject(guardName + RingSuffix, b.ToMesh(guardName + RingSuffix), material);
+        var ring = Primitives.CreateMeshObject(guardName + RingSuffix, GroundRing.Build(guardName + RingSuffix, radius, width: 0.3f, segments: 64), material);
         ring.Layer = Physics.IgnoreRaycastLayer;
         ring.Transform.SetParent(root, keepWorld: false);
         ring.Transform.Position = post + new Vector3(0f, 0.03f, 0f);

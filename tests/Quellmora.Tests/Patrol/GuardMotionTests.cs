@@ -15,7 +15,7 @@ public sealed class GuardMotionTests
 
     private static Transform Figure(PatrolController guard, GuardType kind = GuardType.Scout)
     {
-        GuardFigure.Build(guard, kind, CampusGuards.UniformOf(kind));
+        GuardFigure.Build(guard, kind, CampusGuards.UniformOf(kind), CampusGuards.OutlineOf(kind));
         return guard.Transform.Find(GuardFigure.ModelName)!;
     }
 
