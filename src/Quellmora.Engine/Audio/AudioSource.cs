@@ -74,12 +74,13 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever else sounds, at this source's volume times
-    /// <paramref name="volumeScale"/> and at its pitch as it is now.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    /// <paramref name="volumeScale"/>, at its pitch as it is now, and placed at <paramref name="pan"/> (−1 left, 0
+    /// centre, 1 right).</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, float pan = 0f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
         float v = Math.Clamp(volume * volumeScale, 0f, 1f);
-        Runtime.Current.Audio.Output.PlayOneShot(clip, float.IsNaN(v) ? 0f : v, pitch);
+        Runtime.Current.Audio.Output.PlayOneShot(clip, float.IsNaN(v) ? 0f : v, pitch, float.IsNaN(pan) ? 0f : Math.Clamp(pan, -1f, 1f));
     }
 
     protected override void Start()

@@ -22,7 +22,7 @@ public sealed class RecordingAudioOutput(Clock clock) : IAudioOutput
 
     public void Clear() => played.Clear();
 
-    public void PlayOneShot(AudioClip clip, float volume, float pitch) => Record(clip, volume, pitch, oneShot: true);
+    public void PlayOneShot(AudioClip clip, float volume, float pitch, float pan) => Record(clip, volume, pitch, oneShot: true, pan);
 
     public int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
     {
@@ -68,10 +68,10 @@ public sealed class RecordingAudioOutput(Clock clock) : IAudioOutput
         }
     }
 
-    private void Record(AudioClip clip, float volume, float pitch, bool oneShot)
+    private void Record(AudioClip clip, float volume, float pitch, bool oneShot, float pan = 0f)
     {
         if (played.Count == MaxRecorded) played.RemoveRange(0, MaxRecorded / 2);
-        played.Add(new PlayedSound(clip.Name, volume, pitch, clock.FrameCount, oneShot));
+        played.Add(new PlayedSound(clip.Name, volume, pitch, clock.FrameCount, oneShot, pan));
     }
 
     private RecordingVoice? Find(int id)

@@ -15,6 +15,9 @@ public sealed class NavigationWorld : IFrameSystem
     private readonly List<NavMeshModifierVolume> volumes = new();
     private readonly List<Collider> solids = new();
     private Vector3[] pushes = new Vector3[16];
+    private Vector3[] positions = new Vector3[16];
+    private readonly SpatialBuckets buckets = new();
+    private int[] near = new int[16];
 
     internal IReadOnlyList<NavMeshAgent> Agents => agents;
 
@@ -121,7 +124,23 @@ public sealed class NavigationWorld : IFrameSystem
     {
         float dt = Runtime.Current.Clock.DeltaTime;
         if (dt <= 0f || agents.Count == 0) return;
-        if (pushes.Length < agents.Count) pushes = new Vector3[agents.Count * 2];
+        if (pushes.Length < agents.Count)
+        {
+            pushes = new Vector3[agents.Count * 2];
+            positions = new Vector3[agents.Count * 2];
+            near = new int[agents.Count * 2];
+        }
+        // No berth is wider than two of the widest agents at the widest level any agent keeps: a bucket that size holds
+        // every agent that can push, among those in the buckets round it.
+        float widest = 0f, factor = 0f;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            positions[i] = a.Transform.Position;
+            widest = MathF.Max(widest, MathF.Abs(a.Radius));
+            factor = MathF.Max(factor, BerthFactor(a));
+        }
+        buckets.Fill(positions.AsSpan(0, agents.Count), 2f * widest * factor);
         var controllers = Runtime.Current.Physics.Controllers;
         for (int i = 0; i < agents.Count; i++) pushes[i] = Separation(i, controllers);
         for (int i = 0; i < agents.Count; i++) agents[i].Tick(dt, pushes[i]);
@@ -131,15 +150,14 @@ public sealed class NavigationWorld : IFrameSystem
     private Vector3 Separation(int index, List<CharacterController> controllers)
     {
         var a = agents[index];
-        float factor = BerthFactors[Math.Clamp((int)a.ObstacleAvoidanceType, 0, BerthFactors.Length - 1)];
+        float factor = BerthFactor(a);
         if (factor <= 0f || a.IsStopped) return Vector3.Zero;
-        var p = a.Transform.Position;
+        var p = positions[index];
         var push = Vector3.Zero;
-        for (int j = 0; j < agents.Count; j++)
+        foreach (int j in near.AsSpan(0, buckets.Around(p, near)))
         {
             if (j == index) continue;
-            var b = agents[j];
-            push += Away(p, b.Transform.Position, (a.Radius + b.Radius) * factor, index < j);
+            push += Away(p, positions[j], (a.Radius + agents[j].Radius) * factor, index < j);
         }
         for (int j = 0; j < controllers.Count; j++)
         {
@@ -150,6 +168,8 @@ public sealed class NavigationWorld : IFrameSystem
         float len = push.Length();
         return len > 1f ? push / len : push;
     }
+
+    private static float BerthFactor(NavMeshAgent a) => BerthFactors[Math.Clamp((int)a.ObstacleAvoidanceType, 0, BerthFactors.Length - 1)];
 
     private static Vector3 Away(Vector3 p, Vector3 other, float berth, bool leftIfStacked)
     {

@@ -22,6 +22,12 @@ public abstract class Renderer : Component
     /// there, such as a guard coming near). Walls still hide it: it is depth-tested against the scene.</summary>
     public bool AboveFog { get; set; }
 
+    /// <summary>Colour of a flat copy drawn wherever something opaque in front hides this renderer, so what it draws
+    /// is still found behind a wall; its alpha is the copy's opacity, and 0 draws none. Such renderers are drawn after
+    /// the fog, as with <see cref="AboveFog"/>, so their own pieces never count as hiding each other, and where several
+    /// overlap the copy is laid once.</summary>
+    public Color SilhouetteColor { get; set; } = Color.Clear;
+
     public Material? SharedMaterial
     {
         get => materials.Length > 0 ? materials[0] : null;

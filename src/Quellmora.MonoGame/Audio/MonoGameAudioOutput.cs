@@ -15,13 +15,13 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     private int nextId = 1;
     private bool silent;
 
-    public void PlayOneShot(AudioClip clip, float volume, float pitch)
+    public void PlayOneShot(AudioClip clip, float volume, float pitch, float pan)
     {
         var effect = EffectOf(clip);
         if (effect == null) return;
         try
         {
-            effect.Play(Volume(volume), Octaves(pitch), 0f);
+            effect.Play(Volume(volume), Octaves(pitch), Math.Clamp(pan, -1f, 1f));
         }
         catch (Exception e) when (Dropped(e))
         {

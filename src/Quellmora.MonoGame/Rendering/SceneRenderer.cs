@@ -9,7 +9,8 @@ namespace Quellmora.MonoGame.Rendering;
 /// <summary>Draws every enabled camera of a render world with the stock BasicEffect: cameras with a target texture
 /// first, then the screen cameras in depth order. Per camera: static batches (light baked into their vertices),
 /// other opaque renderers lit per pixel by the moon and their nearest lamps, transparent surfaces back to front
-/// without depth writes, the torch fog over them, then the lamps' ground pools.</summary>
+/// without depth writes, the torch fog over them, then the lamps' ground pools, then what is drawn above the fog:
+/// first the silhouettes of what walls hide, then the renderers themselves.</summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly GraphicsDevice device;
@@ -22,6 +23,20 @@ public sealed class SceneRenderer : IDisposable
     private readonly BoundingFrustum frustum = new(Matrix.Identity);
     private readonly List<(float Depth, Renderer Renderer, EngineMaterial Material)> transparent = new();
     private readonly List<(float Depth, Renderer Renderer, EngineMaterial Material)> aboveFog = new();
+    private readonly List<MeshRenderer> silhouettes = new();
+
+    // Passes only where the scene already holds something nearer (the hidden part of a silhouette's renderer), and
+    // once per pixel, so overlapping pieces lay one even shade.
+    private readonly DepthStencilState behind = new()
+    {
+        DepthBufferEnable = true,
+        DepthBufferWriteEnable = false,
+        DepthBufferFunction = CompareFunction.Greater,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.NotEqual,
+        ReferenceStencil = 1,
+        StencilPass = StencilOperation.Replace,
+    };
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -89,6 +104,7 @@ public sealed class SceneRenderer : IDisposable
 
         transparent.Clear();
         aboveFog.Clear();
+        silhouettes.Clear();
         var forward = cam.Transform.Forward;
         var eye = cam.Transform.Position;
         var renderers = world.Renderers;
@@ -98,11 +114,14 @@ public sealed class SceneRenderer : IDisposable
             if (r.IsStaticBatched || r is not MeshRenderer mr || !cam.DrawsLayer(r.GameObject.Layer)) continue;
             var bounds = r.Bounds;
             bool visible = mr.Mesh != null && Visible(frustum, bounds);
+            bool silhouette = r.SilhouetteColor.A > 0f;
+            bool late = r.AboveFog || silhouette;
+            if (visible && silhouette) silhouettes.Add(mr);
             foreach (var m in r.DrawMaterials)
             {
                 // The fog reaches the whole view wherever its own object is.
                 if (m == null || !visible && m.Shader != Shader.TorchFog) continue;
-                if (r.AboveFog) aboveFog.Add((m.IsTransparent ? System.Numerics.Vector3.Dot(bounds.Center - eye, forward) : float.MaxValue, r, m));
+                if (late) aboveFog.Add((m.IsTransparent ? System.Numerics.Vector3.Dot(bounds.Center - eye, forward) : float.MaxValue, r, m));
                 else if (m.IsTransparent) transparent.Add((System.Numerics.Vector3.Dot(bounds.Center - eye, forward), r, m));
                 else DrawRenderer(world, mr, m);
             }
@@ -131,6 +150,15 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawAboveFog(RenderWorld world)
     {
+        // Before the renderers themselves, so the depth they test against holds the scene but not them.
+        if (silhouettes.Count > 0)
+        {
+            // The fog's counts are spent by now.
+            device.Clear(ClearOptions.Stencil, Color.Black, 1f, 0);
+            device.BlendState = BlendState.AlphaBlend;
+            device.DepthStencilState = behind;
+            for (int i = 0; i < silhouettes.Count; i++) DrawSilhouette(silhouettes[i]);
+        }
         if (aboveFog.Count == 0) return;
         aboveFog.Sort(farToNear);
         foreach (var (_, r, m) in aboveFog)
@@ -140,6 +168,22 @@ public sealed class SceneRenderer : IDisposable
             device.DepthStencilState = clear ? DepthStencilState.DepthRead : DepthStencilState.Default;
             DrawRenderer(world, (MeshRenderer)r, m);
         }
+    }
+
+    private void DrawSilhouette(MeshRenderer r)
+    {
+        var gpu = GpuMesh.Get(device, r.Mesh!);
+        if (gpu == null) return;
+        fx.World = Xna.Matrix(r.Transform.LocalToWorldMatrix);
+        fx.LightingEnabled = false;
+        fx.VertexColorEnabled = false;
+        var c = r.SilhouetteColor;
+        fx.DiffuseColor = new Vector3(c.R, c.G, c.B);
+        fx.Alpha = c.A;
+        SetTexture(null);
+        gpu.Bind(device);
+        fx.CurrentTechnique.Passes[0].Apply();
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.PrimitiveCount);
     }
 
     private static bool Visible(BoundingFrustum frustum, Engine.Physics.Bounds b) =>
@@ -194,6 +238,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         fx.Dispose();
+        behind.Dispose();
         glow.Dispose();
         fog.Dispose();
     }

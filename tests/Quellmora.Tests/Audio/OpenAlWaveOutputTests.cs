@@ -43,6 +43,28 @@ public class OpenAlWaveOutputTests
         Assert.True(Power(sound, ToneHz) > 50 * Power(sound, ToneHz * 1.5f), "the loud part is not the 440 Hz tone");
     }
 
+    /// <summary>A guard's step to the student's right sounds mostly in the right ear, and the other way round.</summary>
+    [Theory]
+    [InlineData(-0.8f)]
+    [InlineData(0.8f)]
+    public void APannedOneShotIsLouderOnItsSide(float pan)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir.File("tone.wav"), TestWav.Build(TestWav.Tone(ToneHz, ToneSeconds, Rate), Rate, 1));
+        var recorded = dir.File("out.wav");
+        File.WriteAllText(dir.File("alsoft.conf"),
+            $"[general]\ndrivers=wave\nchannels=stereo\nsample-type=int16\nfrequency={Rate}\n[wave]\nfile={recorded}\n");
+
+        RunProbe(dir.File("alsoft.conf"), dir.File("tone.wav"), pan);
+
+        var heard = WavReader.Read(File.ReadAllBytes(recorded), "out");
+        var left = new float[heard.FrameCount];
+        var right = new float[heard.FrameCount];
+        for (int i = 0; i < left.Length; i++) (left[i], right[i]) = (heard.Samples[i * 2], heard.Samples[i * 2 + 1]);
+        float near = pan > 0 ? Rms(right) : Rms(left), far = pan > 0 ? Rms(left) : Rms(right);
+        Assert.True(near > 1.5f * far, $"pan {pan}: near ear RMS {near}, far ear {far}");
+    }
+
     [Fact]
     public void WithoutADeviceTheGameIsSilentSaysSoOnceAndPlaysOn()
     {
@@ -57,10 +79,10 @@ public class OpenAlWaveOutputTests
     }
 
     /// <summary>Runs the probe's player and returns the lines it wrote.</summary>
-    private static List<string> RunProbe(string alsoftConf, string wav)
+    private static List<string> RunProbe(string alsoftConf, string wav, float pan = 0f)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Quellmora.Probe.dll"), "play-wav", wav })
+        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Quellmora.Probe.dll"), "play-wav", wav, pan.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         start.Environment["ALSOFT_CONF"] = alsoftConf;
         // A driver list from the environment would win over the config file.

@@ -12,7 +12,7 @@ public sealed class GuardMarkerTests
     {
         using var scene = new GuardScene();
         var guard = GuardScene.Guard(new Vector3(6f, 0f, 0f), 180f); // looking north, the student to its side
-        GuardFigure.Build(guard, GuardType.Scout, GuardKinds.Of(GuardType.Scout).Uniform);
+        GuardFigure.Build(guard, GuardType.Scout, GuardKinds.Of(GuardType.Scout).Uniform, GuardKinds.Of(GuardType.Scout).Outline);
         var sign = guard.Transform.Find(GuardFigure.MarkerName)!;
         var filter = sign.GameObject.GetComponent<MeshFilter>()!;
         var renderer = sign.GameObject.GetComponent<Renderer>()!;

@@ -15,7 +15,7 @@ public sealed class GuardMotionTests
 
     private static Transform Figure(PatrolController guard, GuardType kind = GuardType.Scout)
     {
-        GuardFigure.Build(guard, kind, GuardKinds.Of(kind).Uniform);
+        GuardFigure.Build(guard, kind, GuardKinds.Of(kind).Uniform, GuardKinds.Of(kind).Outline);
         return guard.Transform.Find(GuardFigure.ModelName)!;
     }
 

@@ -1,3 +1,4 @@
+using Quellmora.Game.Audio;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.UI;
 using Quellmora.Game.Visual;
@@ -13,26 +14,32 @@ public static class MapGuards
     private static readonly Color ringColor = new(1f, 0.75f, 0.2f, 0.55f);
     private static readonly Color coneColor = new(0.4f, 0.6f, 1f, 0.18f);
 
-    /// <summary>Places a map's guards on duty, its reserve and the director that brings the reserve in.</summary>
-    internal static (PatrolController[] Guards, PatrolController[] Reserve) Build(GameObject player, GuardPost[] onDuty, GuardPost[] reserve)
+    /// <summary>Places a map's guards on duty, its reserve and the director that brings the reserve in; each guard is
+    /// set up for its kind by <paramref name="configure"/> (its <see cref="GuardKinds"/> row unless the map has its own).</summary>
+    internal static (PatrolController[] Guards, PatrolController[] Reserve) Build(GameObject player, GuardPost[] onDuty, GuardPost[] reserve,
+        Action<PatrolController, GuardType>? configure = null)
     {
+        configure ??= Configure;
         var root = new GameObject("Guards").Transform;
         var guards = new PatrolController[onDuty.Length];
-        for (int i = 0; i < guards.Length; i++) guards[i] = Guard(root, onDuty[i], player);
+        for (int i = 0; i < guards.Length; i++) guards[i] = Guard(root, onDuty[i], player, configure);
         var called = new PatrolController[reserve.Length];
         for (int i = 0; i < called.Length; i++)
         {
-            called[i] = Guard(root, reserve[i], player);
+            called[i] = Guard(root, reserve[i], player, configure);
             called[i].GameObject.SetActive(false);
         }
 
         var director = new GameObject("ReinforceDirector").AddComponent<ReinforceDirector>();
         director.Reserve = called;
         director.Notice = GameObject.FindObjectOfType<ScrollingNotice>() ?? new GameObject("Broadcast").AddComponent<ScrollingNotice>();
+        var footsteps = new GameObject("GuardFootsteps");
+        footsteps.AddComponent<GuardFootsteps>();
+        footsteps.AddComponent<GuardFootstepMarks>();
         return (guards, called);
     }
 
-    private static PatrolController Guard(Transform root, GuardPost post, GameObject player)
+    private static PatrolController Guard(Transform root, GuardPost post, GameObject player, Action<PatrolController, GuardType> configure)
     {
         var go = new GameObject(post.Name);
         go.Transform.SetParent(root, keepWorld: false);
@@ -48,9 +55,10 @@ public static class MapGuards
 
         var guard = go.AddComponent<PatrolController>();
         guard.Player = player;
-        Configure(guard, post.Kind);
+        configure(guard, post.Kind);
         guard.PatrolPoints = Points(go.Transform, post);
-        guard.BodyRenderer = GuardFigure.Build(guard, post.Kind, GuardKinds.Of(post.Kind).Uniform);
+        var kind = GuardKinds.Of(post.Kind);
+        guard.BodyRenderer = GuardFigure.Build(guard, post.Kind, kind.Uniform, kind.Outline);
         go.AddComponent<FogHide>();
         if (guard.IsGuardian) Ring(root, post.Name, guard.PatrolPoints[0]!.Position, guard.GuardRadius);
         else go.AddComponent<VisionCone>().Init(guard.VisionRange, guard.VisionAngle, coneColor);
@@ -111,19 +119,8 @@ public static class MapGuards
     /// <summary>The Guardian's territory: a flat gold ring on the ground as wide as its all-round watch.</summary>
     private static void Ring(Transform root, string guardName, Vector3 post, float radius)
     {
-        const int segments = 64;
-        const float width = 0.3f;
-        var b = new MeshBuilder { VertexColor = Color.White };
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            var inner0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * (radius - width);
-            var inner1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * (radius - width);
-            var outer0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius;
-            b.AddQuad(inner0, inner1 - inner0, outer0 - inner0, Vector3.UnitY);
-        }
         var material = new Material(Shader.UnlitTransparent) { Name = "MAT_GuardRing", Color = ringColor };
-        var ring = Primitives.CreateMeshObject(guardName + RingSuffix, b.ToMesh(guardName + RingSuffix), material);
+        var ring = Primitives.CreateMeshObject(guardName + RingSuffix, GroundRing.Build(guardName + RingSuffix, radius, width: 0.3f, segments: 64), material);
         ring.Layer = Physics.IgnoreRaycastLayer;
         ring.Transform.SetParent(root, keepWorld: false);
         ring.Transform.Position = post + new Vector3(0f, 0.03f, 0f);

@@ -60,7 +60,7 @@ public static class MidnightSupermarketScene
         MapEvents.Build(StoreEvents.Plan);
         // Chests are solid: the surface is shaped round them. Guards come after, on a surface they can walk.
         surface.BuildNavMesh();
-        MapGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve());
+        MapGuards.Build(student, StoreArrangement.Guards(), StoreArrangement.Reserve(), StoreGuards.Configure);
         MapFog.Build(student, rooms);
         MapLayout.Bake(store);
     }

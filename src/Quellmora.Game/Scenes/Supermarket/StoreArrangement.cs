@@ -28,12 +28,12 @@ internal static class StoreArrangement
     [
         MapLoot.InRoom(-23f, -23.5f), MapLoot.InRoom(6f, -24f), new(23.5f, 0f, -22f), new(21.5f, 0f, -3f),
         new(-26.6f, 0f, 0.6f), new(-16.5f, 0f, -11.5f), new(-11.5f, 0f, -8f), new(8.5f, 0f, -8.5f), new(-21.5f, 0f, -14.5f),
-        new(-27f, 0f, 37f), new(27.5f, 0f, 4.5f), new(-27.5f, 0f, 12f), new(27f, 0f, 28.5f),
+        new(-27f, 0f, 37f), new(27f, 0f, 28.5f),
     ];
 
     public static readonly Vector2[] ItemSpots =
     [
-        new(-11.5f, -12.5f), new(8.5f, -12.5f), new(17.5f, -10f), new(-11.8f, -24f), new(13.5f, -26f), new(20f, 4f),
+        new(-11.5f, -12.5f), new(8.5f, -12.5f), new(17.5f, -10f), new(-11.8f, -24f), new(13.5f, -26f),
         new(-15f, 31f), new(0f, 12f), new(-21.5f, -8f), new(-6.5f, -14f), new(3.5f, -7f), new(-27.5f, 26f),
         new(10f, 34f), new(0f, -2f), new(25f, -14f),
     ];

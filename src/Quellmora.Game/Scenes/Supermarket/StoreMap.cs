@@ -81,6 +81,11 @@ internal static class StoreMap
         new(-21f, -12f), new(-6f, -12f), new(8f, -12f), new(22f, -11f),
         new(-21f, -3f), new(-3f, -2.5f), new(12f, -3f), new(20f, -24f), new(0f, -19f),
     ];
-    /// <summary>The last one stands by the lot's entrance, so the student arrives under a light.</summary>
-    public static readonly Vector2[] SodiumLamps = [new(-15f, 5.5f), new(15f, 5.5f), new(-27f, 16f), new(27f, 16f), new(-15f, 28f), new(15f, 28f), new(4.5f, 38.2f)];
+    /// <summary>The last three stand by the lot's entrance and over the driveway, so the student arrives under a light
+    /// and sees the rows of cars ahead lit before setting out.</summary>
+    public static readonly Vector2[] SodiumLamps =
+    [
+        new(-15f, 5.5f), new(15f, 5.5f), new(-27f, 16f), new(27f, 16f), new(-15f, 28f), new(15f, 28f),
+        new(4.5f, 38.2f), new(-7.5f, 25.5f), new(7.5f, 25.5f),
+    ];
 }

@@ -32,7 +32,7 @@ internal sealed class StorePalette
     /// <summary>Car paints, muted by the night.</summary>
     public static readonly Color[] CarPaints =
     [
-        new(0.55f, 0.12f, 0.1f), new(0.15f, 0.25f, 0.45f), new(0.7f, 0.7f, 0.68f), new(0.12f, 0.12f, 0.13f),
+        new(0.55f, 0.12f, 0.1f), new(0.22f, 0.34f, 0.58f), new(0.7f, 0.7f, 0.68f), new(0.34f, 0.35f, 0.38f),
         new(0.2f, 0.38f, 0.3f), new(0.6f, 0.5f, 0.25f),
     ];
 

@@ -25,6 +25,10 @@ public sealed class SFXManager : Component
     private readonly Dictionary<string, AudioClip> clips = new();
     private bool uiClickQueued;
 
+    /// <summary>Where the listener's ears are for sounds played at a place: the student in a run. Left and right are
+    /// the screen's, so a sound to the right of the student on screen is heard on the right.</summary>
+    public Transform? Ears;
+
     /// <summary>The single manager, made on first use.</summary>
     public static SFXManager Instance
     {
@@ -77,6 +81,42 @@ public sealed class SFXManager : Component
         sfx.Pitch = GameRandom.Range(pitchMin, pitchMax);
         sfx.PlayOneShot(clip, volume);
         sfx.Pitch = 1f;
+    }
+
+    /// <summary>Plays the named clip once as heard from <see cref="Ears"/> at <paramref name="source"/>: louder the
+    /// nearer, silent at <paramref name="range"/> and beyond, and on the side of the screen it is on. Without ears
+    /// in play it sounds as an ordinary one-shot.</summary>
+    public void PlayAt(string name, float volume, Vector3 source, float range, float pitchMin = 1f, float pitchMax = 1f)
+    {
+        if (!clips.TryGetValue(name, out var clip)) return;
+        float gain = 1f, pan = 0f;
+        if (Ears != null && GameObject.Alive(Ears.GameObject))
+        {
+            var cam = Camera.Main;
+            (gain, pan) = Heard(source, Ears.Position, cam != null ? cam.Transform.Right : -Vector3.UnitX, range);
+            if (gain <= 0f) return;
+        }
+        sfx.Pitch = GameRandom.Range(pitchMin, pitchMax);
+        sfx.PlayOneShot(clip, volume * gain, pan);
+        sfx.Pitch = 1f;
+    }
+
+    /// <summary>Within this of the ears a sound is heard from both sides, as one at arm's length is.</summary>
+    private const float NearBoth = 2f;
+
+    /// <summary>How a sound at <paramref name="source"/> reaches ears at <paramref name="ears"/>, with
+    /// <paramref name="right"/> the listener's right: a gain falling from 1 at hand to 0 at <paramref name="range"/>
+    /// (squared, so it swells as it nears), and a pan from −1 (left) to 1 (right) by the side it is on.</summary>
+    public static (float Gain, float Pan) Heard(Vector3 source, Vector3 ears, Vector3 right, float range)
+    {
+        var to = (source - ears) with { Y = 0f };
+        float d = to.Length();
+        if (!(range > 0f) || d >= range) return (0f, 0f);
+        float near = 1f - d / range;
+        right.Y = 0f;
+        float rl = right.Length();
+        float pan = d > 1e-4f && rl > 1e-4f ? Vector3.Dot(to, right) / (d * rl) * MathF.Min(1f, d / NearBoth) : 0f;
+        return (near * near, pan);
     }
 
     public void PlayUiClick() => PlayPitched("click_001", 0.7f, 0.95f, 1.05f);

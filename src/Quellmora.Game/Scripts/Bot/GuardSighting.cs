@@ -16,6 +16,9 @@ internal struct GuardSighting
 
     public bool Known;
     public bool Visible;
+
+    /// <summary>Known from its footstep mark only: where it is and which way it walks are the mark's guess.</summary>
+    public bool Heard;
     public Vector3 Position;
     public Vector3 Forward;
     public Vector3 Velocity;
@@ -23,6 +26,9 @@ internal struct GuardSighting
 
     /// <summary>Run time of the last frame it was drawn.</summary>
     public float SeenAt;
+
+    /// <summary>Run time of the last frame its footstep mark showed.</summary>
+    public float HeardAt;
 
     /// <summary>A Guardian's post, once its gold ring has lain inside the torch circle.</summary>
     public Vector3 Post;

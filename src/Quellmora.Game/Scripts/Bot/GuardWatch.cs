@@ -5,7 +5,8 @@ namespace Quellmora.Game.Bot;
 
 /// <summary>The guards as the player sees them: only while the fog draws a guard is its position, facing, cone and
 /// state taken in; one that drops out of sight is remembered where it was last drawn for a few seconds, as a player
-/// would. Danger is judged against these sightings only.</summary>
+/// would. A guard hidden by the dark but heard is placed where its footstep mark says: on the mark's side, as far
+/// off as its fading tells, walking the way its prints point. Danger is judged against these sightings only.</summary>
 internal sealed class GuardWatch
 {
     /// <summary>How long a guard that went out of sight is still reckoned with where it was last seen.</summary>
@@ -40,13 +41,25 @@ internal sealed class GuardWatch
     private float now;
     private readonly Transform player;
     private readonly ExplorationFog? fog;
+    private readonly GuardFootstepMarks? marks;
+
+    /// <summary>Each sighting's mark on the torch circle, or −1.</summary>
+    private readonly int[] markOf;
+
+    /// <summary>A heard guard is reckoned to walk at a patrol's pace the way its prints point.</summary>
+    private const float HeardSpeed = 3f;
+
+    /// <summary>Within this of where a heard guard is reckoned, a wall between is no cover: it may step round it.</summary>
+    private const float HeardReach = 7f;
 
     public GuardWatch(Transform player)
     {
         this.player = player;
         fog = GameObject.FindObjectOfType<ExplorationFog>();
+        marks = GameObject.FindObjectOfType<GuardFootstepMarks>();
         var guards = GameObject.FindObjectsOfType<PatrolController>(includeInactive: true);
         sightings = new GuardSighting[guards.Length];
+        markOf = new int[guards.Length];
         for (int i = 0; i < guards.Length; i++)
         {
             var cone = guards[i].GetComponent<VisionCone>();
@@ -56,6 +69,10 @@ internal sealed class GuardWatch
                 DrawnRange = cone != null && !guards[i].IsGuardian ? cone.Range : guards[i].GuardRadius,
                 CosHalfAngle = cone != null && !guards[i].IsGuardian ? MathF.Cos(cone.Angle * 0.5f * MathUtil.Deg2Rad) : -1f,
             };
+            markOf[i] = -1;
+            var steps = marks?.Footsteps;
+            for (int j = 0; steps != null && j < steps.Count; j++)
+                if (steps.Guard(j) == guards[i]) markOf[i] = j;
         }
     }
 
@@ -90,8 +107,13 @@ internal sealed class GuardWatch
                 s.State = s.Guard.State;
                 s.SeenAt = now;
                 s.Known = true;
+                s.Heard = false;
             }
-            else if (s.Known && now - s.SeenAt > Memory)
+            else if (markOf[i] >= 0 && marks!.Shown(markOf[i]) && marks.Strength(markOf[i]) > 0.05f)
+            {
+                HearMark(ref s, markOf[i]);
+            }
+            else if (s.Known && now - MathF.Max(s.SeenAt, s.HeardAt) > Memory)
             {
                 s.Known = false;
             }
@@ -99,6 +121,23 @@ internal sealed class GuardWatch
             if (s.AllRound && !s.PostKnown) SpotRing(ref s);
             if (s.Known && s.Hunting && now - s.SeenAt < 1.5f) Hunted = true;
         }
+    }
+
+    /// <summary>Places a guard by its mark: the mark's side, the distance its strength shows, walking as it points.
+    /// What it was doing when last drawn is kept (a chaser out of sight still chases).</summary>
+    private void HearMark(ref GuardSighting s, int mark)
+    {
+        if (!s.Known) NewlySeen = true;
+        var side = Flat(marks!.RimPoint(mark) - player.Position);
+        float l = side.Length();
+        if (l < 1e-4f) return;
+        s.Position = player.Position + side / l * marks.DistanceShown(mark);
+        s.Forward = marks.Facing(mark);
+        s.Velocity = s.Forward * HeardSpeed;
+        if (now - s.SeenAt > Memory) s.State = PatrolState.Patrol;
+        s.HeardAt = now;
+        s.Known = true;
+        s.Heard = true;
     }
 
     /// <summary>A guard is expected to come and search <paramref name="place"/> until <paramref name="until"/>.</summary>
@@ -152,7 +191,7 @@ internal sealed class GuardWatch
             float fl = facing.Length();
             if (fl > 1e-4f && Vector3.Dot(to, facing) / (d * fl) < s.CosHalfAngle - AngleMarginCos) return 0f;
         }
-        float danger = Clear(g, p, s.Guard.Transform) ? 1f : 0.15f;
+        float danger = (s.Heard && d < HeardReach) || Clear(g, p, s.Guard.Transform) ? 1f : 0.15f;
         // The far fringe of a cone is less certain than its heart.
         return d > s.DrawnRange ? danger * 0.6f : danger;
     }

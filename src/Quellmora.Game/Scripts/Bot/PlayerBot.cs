@@ -7,9 +7,9 @@ using Quellmora.Game.World;
 namespace Quellmora.Game.Bot;
 
 /// <summary>Plays a run on its own through the student's virtual inputs (move, sprint, jump, interact, items), seeing
-/// only the guards the fog shows; a <see cref="BotKind.Newcomer"/> also knows only the places it has seen. Attached to
-/// a freshly loaded run scene, it takes the run from the rules panel to its end with no other input. The run's other
-/// texts keep clear of its badge.</summary>
+/// only the guards the fog shows and the footstep prints of those it hides; a <see cref="BotKind.Newcomer"/> also
+/// knows only the places it has seen. Attached to a freshly loaded run scene, it takes the run from the rules panel to
+/// its end with no other input. The run's other texts keep clear of its badge.</summary>
 [UpdateOrder(FrameOrder.Bot)]
 public sealed class PlayerBot : Component, IScreenClaim
 {

@@ -3,9 +3,9 @@ using Quellmora.Game.Collection;
 namespace Quellmora.Game.Patrol;
 
 /// <summary>Everything one guard kind is: its name (announced when it joins, named on a catch, listed in the
-/// collection), its collection entry, uniform and gear, its tunables, and the two ways a kind may behave apart from
+/// collection), its collection entry, uniform, outline and gear, its tunables, and the two ways a kind may behave apart from
 /// the others. Unset tunables keep the guard's defaults.</summary>
-public sealed record GuardKindInfo(GuardType Kind, string Name, CollectionEntry Entry, Color Uniform, GearPiece[] Gear)
+public sealed record GuardKindInfo(GuardType Kind, string Name, CollectionEntry Entry, Color Uniform, Color Outline, GearPiece[] Gear)
 {
     public float PatrolSpeed { get; init; } = 3f;
     public float ChaseSpeed { get; init; } = 6.5f;

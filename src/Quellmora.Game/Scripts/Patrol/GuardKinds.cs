@@ -2,27 +2,29 @@ using Quellmora.Game.Collection;
 
 namespace Quellmora.Game.Patrol;
 
-/// <summary>The guard kinds, one row each, in <see cref="GuardType"/> order. Code asks a guard's row, never its kind.</summary>
+/// <summary>The guard kinds, one row each, in <see cref="GuardType"/> order. Code asks a guard's row, never its kind.
+/// Uniforms are in the kinds' collection colours; outlines in the kinds' families, bright enough to stand out on
+/// asphalt, paving, lawn and the store's tiles alike.</summary>
 public static class GuardKinds
 {
     public static readonly IReadOnlyList<GuardKindInfo> All =
     [
         // The torch shows a guard from about 11 m; a Scout that saw farther would always see first. Its black is lifted
-        // just enough to read at night.
-        new(GuardType.Scout, "Scout", CollectionEntry.Scout, new Color(0.09f, 0.1f, 0.15f),
+        // just enough to read at night, and its outline to a moonlit steel blue.
+        new(GuardType.Scout, "Scout", CollectionEntry.Scout, new Color(0.09f, 0.1f, 0.15f), new Color(0.62f, 0.72f, 1f),
             [Cap(g => g.ScoutCap), Hand("Torch", g => g.Torch), HandLight("TorchLens", g => g.TorchLens)])
         {
             VisionRange = 10f,
         },
         // Fast on its beat, but it sees no farther than the torch shows it, and a sprint still pulls away.
-        new(GuardType.Runner, "Runner", CollectionEntry.Runner, CollectionCatalog.RunnerC, [Cap(g => g.RunnerCap)])
+        new(GuardType.Runner, "Runner", CollectionEntry.Runner, CollectionCatalog.RunnerC, new Color(1f, 0.36f, 0.26f), [Cap(g => g.RunnerCap)])
         {
             PatrolSpeed = 4.2f,
             ChaseSpeed = 6.6f,
             VisionRange = 10f,
             ChaseDuration = 12f,
         },
-        new(GuardType.Tracker, "Tracker", CollectionEntry.Tracker, new Color(0.4f, 0.15f, 0.5f),
+        new(GuardType.Tracker, "Tracker", CollectionEntry.Tracker, new Color(0.4f, 0.15f, 0.5f), new Color(0.8f, 0.48f, 1f),
             [Cap(g => g.TrackerCap), new("Headlamp", InHand: false, Glows: true, g => g.HeadlampLens)])
         {
             PatrolSpeed = 2.8f,
@@ -31,7 +33,7 @@ public static class GuardKinds
             ChaseDuration = 30f,
             HangsOn = true,
         },
-        new(GuardType.Guardian, "Guardian", CollectionEntry.Guardian, CollectionCatalog.GuardianC,
+        new(GuardType.Guardian, "Guardian", CollectionEntry.Guardian, CollectionCatalog.GuardianC, new Color(1f, 0.84f, 0.38f),
             [Cap(g => g.GuardianCap), Hand("Lantern", g => g.Lantern), HandLight("LanternGlass", g => g.LanternGlass)])
         {
             ChaseSpeed = 6f,

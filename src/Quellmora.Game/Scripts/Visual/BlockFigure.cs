@@ -5,6 +5,10 @@ namespace Quellmora.Game.Visual;
 /// Callers dress the torso and hands.</summary>
 public static class BlockFigure
 {
+    /// <summary>The figure's moving joints, each carrying the pieces below it: body, legs, upper arms, forearms.</summary>
+    public static readonly string[] JointNames =
+        ["Body", "LeftLeg", "RightLeg", "LeftArm_Upper", "RightArm_Upper", "LeftArm_Forearm", "RightArm_Forearm"];
+
     /// <summary>Builds the limbs under <paramref name="model"/> (feet at its origin, facing +z): legs, torso and arms in
     /// <paramref name="limbs"/>, hands in <paramref name="hands"/> (null leaves a part for a skin to fill). With
     /// <paramref name="walks"/> off, no walker is wired: the caller animates the joints its own way.</summary>

@@ -38,6 +38,9 @@ public sealed class CharacterVisual : Component
             Log.Warning("CharacterVisual: 未按命名约定找到身体部位（Body/Head/LeftLeg/RightLeg/Bag/LeftArm_* /RightArm_*）");
     }
 
+    /// <summary>The figure wears its ghost look.</summary>
+    public bool IsGhost => ghostOriginals != null;
+
     public static bool IsBodyPartName(string n) => Array.IndexOf(partNames, n) >= 0;
 
     /// <summary>Adds a part by hand, for figures built in code whose extra pieces carry other names.</summary>

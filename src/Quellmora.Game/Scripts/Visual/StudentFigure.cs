@@ -28,6 +28,23 @@ public static class StudentFigure
         return visual;
     }
 
+    /// <summary>Opacity of the student's silhouette where a wall, a shelf or a tree stands between it and the camera.</summary>
+    public const float SilhouetteAlpha = 0.75f;
+
+    /// <summary>Keeps the run's student findable: drawn over the fog and the roofs as a revealed guard is, as a
+    /// silhouette in a light shade of the worn skin wherever something opaque hides it, and ringed on the ground while
+    /// it is a ghost.</summary>
+    public static void KeepInSight(CharacterVisual visual)
+    {
+        var figure = visual.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true);
+        // Drawn after the silhouette, so the figure's own pieces never count as hiding it.
+        foreach (var r in figure) r.AboveFog = true;
+        var skin = visual.GetPart("Body")?.SharedMaterial?.Color ?? Color.White;
+        var walker = visual.GameObject.GetComponentInChildren<SimpleWalker>(includeInactive: true);
+        if (walker != null) FigureShells.Silhouette(walker.Transform, Color.Lerp(skin, Color.White, 0.35f).WithAlpha(SilhouetteAlpha));
+        GhostMark.Attach(visual);
+    }
+
     /// <summary>Builds the model under <paramref name="parent"/>, feet at its origin, facing its +z; returns the
     /// face's renderer. Skinned parts start without a material until a skin is applied.</summary>
     private static Renderer Build(Transform parent)
