@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Rendering;
-using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.UI;
 

@@ -1,6 +1,5 @@
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Storage;
-using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.UI;

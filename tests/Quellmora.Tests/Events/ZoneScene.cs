@@ -3,7 +3,7 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Game.Events;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Kit;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Tests.Player;
 
 namespace Quellmora.Tests.Events;

@@ -6,6 +6,7 @@ using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes.Kit;
+using Quellmora.Game.UI;
 
 namespace Quellmora.Tests.Layout;
 

@@ -2,7 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Tests.Run;
 
 namespace Quellmora.Tests.Patrol;

@@ -9,7 +9,7 @@ using Quellmora.Game.Loot;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Campus;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.World;
 using Quellmora.Tests.Campus;
 using Quellmora.Tests.Text;

@@ -5,6 +5,7 @@ using Quellmora.Engine.Rendering;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Reward;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Tests.Skins;

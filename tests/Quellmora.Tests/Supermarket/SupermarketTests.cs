@@ -55,7 +55,7 @@ public class SupermarketTests
         using var host = new Quellmora.Engine.Hosting.HeadlessHost();
         CampusFixture.Register(host);
         host.Start(SceneNames.Parking);
-        var rules = GameObject.FindObjectOfType<Quellmora.Game.Core.IntroRules>()!;
+        var rules = GameObject.FindObjectOfType<Quellmora.Game.UI.IntroRules>()!;
         Assert.False(rules.Dismissed);
         Assert.Contains("卷帘门", rules.Subtitle);
         Assert.All(rules.Items.Concat(rules.Goal), r => Assert.DoesNotContain("晨门", r.Desc));

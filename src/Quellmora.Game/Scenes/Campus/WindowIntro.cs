@@ -1,9 +1,9 @@
 using System.Collections;
 using Quellmora.Game.Audio;
-using Quellmora.Game.Core;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Scenes.Campus;
 

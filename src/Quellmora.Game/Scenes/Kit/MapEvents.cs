@@ -1,6 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Events;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Scenes.Kit;
 

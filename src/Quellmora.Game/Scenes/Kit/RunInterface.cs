@@ -1,6 +1,7 @@
 using Quellmora.Game.Input;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Scenes.Kit;
 

@@ -1,8 +1,8 @@
 using Quellmora.Game.CameraRig;
-using Quellmora.Game.Core;
 using Quellmora.Game.Maps;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
+using Quellmora.Game.UI;
 
 namespace Quellmora.Game.Scenes.Kit;
 

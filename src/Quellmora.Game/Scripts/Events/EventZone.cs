@@ -5,6 +5,7 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Game.Events;

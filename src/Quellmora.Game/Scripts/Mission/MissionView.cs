@@ -1,5 +1,5 @@
 using Quellmora.Game.Core;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Mission;
 

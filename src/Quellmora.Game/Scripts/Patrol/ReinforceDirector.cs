@@ -2,7 +2,7 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Patrol;
 

@@ -1,6 +1,6 @@
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Reward;
 

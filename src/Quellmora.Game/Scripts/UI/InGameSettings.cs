@@ -2,6 +2,7 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 

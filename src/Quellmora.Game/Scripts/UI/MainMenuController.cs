@@ -4,6 +4,7 @@ using Quellmora.Game.Maps;
 using Quellmora.Game.Mission;
 using Quellmora.Game.Reward;
 using Quellmora.Game.TapTap;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 

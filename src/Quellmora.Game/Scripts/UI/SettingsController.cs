@@ -2,6 +2,7 @@ using System.Globalization;
 using Quellmora.Game.Audio;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 

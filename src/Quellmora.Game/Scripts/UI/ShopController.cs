@@ -1,6 +1,7 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 

@@ -1,5 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Game.UI;

@@ -1,4 +1,4 @@
-namespace Quellmora.Game.UI;
+namespace Quellmora.Game.UiKit;
 
 /// <summary>The game's shared look: navy translucent panels with a soft blue frame, flat buttons with a crisp
 /// one-pixel outline, thin accent bars, the logo. Textures are generated on first use and kept for the runtime.

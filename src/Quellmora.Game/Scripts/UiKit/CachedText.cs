@@ -1,4 +1,4 @@
-namespace Quellmora.Game.UI;
+namespace Quellmora.Game.UiKit;
 
 /// <summary>A label's text, formatted again only when one of the two values it shows changes, so a steady GUI
 /// pass allocates nothing. Formatters are static lambdas, so passing one allocates nothing either.</summary>

@@ -1,7 +1,8 @@
 using System.Collections;
 using Quellmora.Game.Run;
+using Quellmora.Game.UI;
 
-namespace Quellmora.Game.Core;
+namespace Quellmora.Game.Scenes.Kit;
 
 /// <summary>Starts the scene's run one frame after the scene starts, once every component has done its own start-up,
 /// and not before the rules panel has been dismissed: the clock stays at zero, and nobody is caught, while the

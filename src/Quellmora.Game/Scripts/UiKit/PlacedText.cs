@@ -1,4 +1,4 @@
-namespace Quellmora.Game.UI;
+namespace Quellmora.Game.UiKit;
 
 /// <summary>Where a text held to the screen was placed at the start of the pass, for its owner to draw it there.
 /// Outside a laid-out pass (no <see cref="ScreenTexts"/> in the scene) the text stays where it asks to be.</summary>

@@ -1,4 +1,4 @@
-namespace Quellmora.Game.UI;
+namespace Quellmora.Game.UiKit;
 
 /// <summary>A generated anti-aliased disc and round one-character badges drawn with it.</summary>
 public static class Icon

@@ -1,6 +1,6 @@
 using Quellmora.Game.Audio;
 
-namespace Quellmora.Game.UI;
+namespace Quellmora.Game.UiKit;
 
 /// <summary>What the menu's full-screen panels share: the dimmed screen behind them, tinted boxes, the styles sized
 /// from the screen height, and the back action that the back button and Escape both take.</summary>

@@ -1,4 +1,4 @@
-namespace Quellmora.Game.UI;
+namespace Quellmora.Game.UiKit;
 
 /// <summary>Text styles sized from the screen height, as every in-run GUI makes them.</summary>
 public static class HudFont

@@ -1,7 +1,9 @@
+using Quellmora.Game.Core;
 using Quellmora.Game.Maps;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
-namespace Quellmora.Game.Core;
+namespace Quellmora.Game.UI;
 
 /// <summary>The rules legend that opens a game scene: rooms, the four guard kinds, the items, and what wins or loses a
 /// run, in two columns of colour-keyed rows over a black screen, and under them what to press on the device in use

@@ -1,4 +1,4 @@
-namespace Quellmora.Game.UI;
+namespace Quellmora.Game.UiKit;
 
 /// <summary>Something on the run's screen that has its say before the texts that follow things in the world are
 /// placed: first the areas it covers (plates, panels, controls), then its texts held to a place on the screen.

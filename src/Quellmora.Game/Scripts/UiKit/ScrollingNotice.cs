@@ -1,4 +1,4 @@
-namespace Quellmora.Game.UI;
+namespace Quellmora.Game.UiKit;
 
 /// <summary>A one-line broadcast that slides from the right edge of the screen to the left and then falls idle.
 /// A new message replaces the one scrolling; there is no queue. While one scrolls, its whole line across the screen

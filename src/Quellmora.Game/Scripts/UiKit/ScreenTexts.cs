@@ -1,6 +1,6 @@
 using Quellmora.Game.Core;
 
-namespace Quellmora.Game.UI;
+namespace Quellmora.Game.UiKit;
 
 /// <summary>Keeps the run's texts whole on screen and apart. At the start of each GUI pass it asks the claims (the
 /// HUD's plates, the broadcast line, the touch controls, an open panel, then the texts held to a place on the
