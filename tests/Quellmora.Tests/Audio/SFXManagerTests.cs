@@ -1,4 +1,3 @@
-using Quellmora.Game.Player;
 using Quellmora.Engine.Audio;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
@@ -7,7 +6,9 @@ using Quellmora.Engine.Storage;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
+using Quellmora.Game.Player;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Audio;
@@ -179,7 +180,7 @@ public class SFXManagerTests
     public void NoPressClicksWhileTheInRunSettingsPanelIsOpen()
     {
         using var host = Game();
-        InGameSettings.AnyOpen = true;
+        PauseState.AnyOpen = true;
         host.GuiPress(100, 100);
         host.Step(frames: 3);
         Assert.Equal(0, Clicks(host));

@@ -6,6 +6,7 @@ using Quellmora.Engine.Storage;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 using Quellmora.Tests.RunUi;
 
@@ -73,7 +74,7 @@ public class ViewToggleTests
 
         public void Dispose()
         {
-            InGameSettings.AnyOpen = false;
+            PauseState.AnyOpen = false;
             Host.Dispose();
         }
     }
@@ -219,13 +220,13 @@ public class ViewToggleTests
     {
         using var s = new Scene();
         s.Press(Key.V);
-        InGameSettings.AnyOpen = true;
+        PauseState.AnyOpen = true;
         s.LookRaw(new Vector2(100f, 100f));
         Assert.False(GameInput.CursorLocked);
         Assert.True(GameInput.CursorVisible);
         s.AssertLooking(-8f, 90f);
 
-        InGameSettings.AnyOpen = false;
+        PauseState.AnyOpen = false;
         s.Host.Step();
         Assert.True(GameInput.CursorLocked);
         s.LookRaw(new Vector2(40f, 0f));
@@ -273,10 +274,10 @@ public class ViewToggleTests
         s.AssertLooking(-8f - 5f, 100f);
 
         // What the pointer does while a panel is open is not turned later.
-        InGameSettings.AnyOpen = true;
+        PauseState.AnyOpen = true;
         s.Host.MoveMouse(new Vector2(600f, 100f));
         s.Host.Step();
-        InGameSettings.AnyOpen = false;
+        PauseState.AnyOpen = false;
         s.Host.MoveMouse(new Vector2(640f, 100f));
         s.Host.Step();
         s.AssertLooking(-8f - 5f, 110f);
@@ -348,7 +349,7 @@ public class ViewToggleTests
         s.Host.Step();
         s.AssertLooking(-8f, 90f + 120f * 0.05f);
 
-        InGameSettings.AnyOpen = true;
+        PauseState.AnyOpen = true;
         s.Host.PadDown(PadButton.Y);
         s.Host.Step();
         Assert.True(ViewToggle.IsFirstPerson);

@@ -16,7 +16,7 @@ public class RuntimeStateTests
     private static Seen Look(HeadlessHost host)
     {
         host.Runtime.MakeCurrent();
-        return new Seen(InGameSettings.AnyOpen, GameServices.Get<IList<int>>(), SFXManager.Instance, Icon.Circle(), UiStyle.CampusSilhouette());
+        return new Seen(PauseState.AnyOpen, GameServices.Get<IList<int>>(), SFXManager.Instance, Icon.Circle(), UiStyle.CampusSilhouette());
     }
 
     [Fact]
@@ -24,7 +24,7 @@ public class RuntimeStateTests
     {
         using var first = new HeadlessHost();
         first.Start();
-        InGameSettings.AnyOpen = true;
+        PauseState.AnyOpen = true;
         GameServices.Register<IList<int>>(new List<int>());
         var a = Look(first);
 

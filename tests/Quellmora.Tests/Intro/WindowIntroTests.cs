@@ -8,6 +8,7 @@ using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Tests.Intro;
 
@@ -88,7 +89,7 @@ public class WindowIntroTests
         Assert.NotNull(GameObject.Find(MapFog.FogPlaneName));
         Assert.Equal(0f, Intro.FadeAlpha);
         Assert.True(GameObject.FindObjectOfType<WindowSash>()!.IsOpen);
-        Assert.False(InGameSettings.AnyOpen);
+        Assert.False(PauseState.AnyOpen);
         Assert.Equal(1f, Quellmora.Engine.Timing.Time.TimeScale);
         Assert.Null(host.FindText(WindowIntro.SkipLabel));
         Assert.NotNull(host.FindText(WindowIntro.Hint));
@@ -207,11 +208,11 @@ public class WindowIntroTests
         host.Step(Dt, frames: 60);
         Press(host, Key.Escape);
         host.Step(Dt, frames: 600);
-        Assert.True(InGameSettings.AnyOpen);
+        Assert.True(PauseState.AnyOpen);
         Assert.Null(host.FindText(WindowIntro.Hint));
         Press(host, Key.Escape);
         host.Step();
-        Assert.False(InGameSettings.AnyOpen);
+        Assert.False(PauseState.AnyOpen);
         Assert.NotNull(host.FindText(WindowIntro.Hint));
     }
 

@@ -3,6 +3,7 @@ using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Loot;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Tests.Loot;
 
@@ -82,7 +83,7 @@ public sealed class ChestJuiceTests
         Assert.Equal(first.Y - 1.5f * 720 * 0.06f, later.ControlRect.Y, 2);
         Assert.Equal(0.5f, later.Color.A, 3);
 
-        InGameSettings.AnyOpen = true;
+        PauseState.AnyOpen = true;
         try
         {
             scene.Host.Step(0f);
@@ -90,7 +91,7 @@ public sealed class ChestJuiceTests
         }
         finally
         {
-            InGameSettings.AnyOpen = false;
+            PauseState.AnyOpen = false;
         }
         scene.Host.Step(0.1f, 6);
         Assert.Null(scene.Host.FindText("+130 金币"));

@@ -8,6 +8,7 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using static Quellmora.Game.UI.MainMenuController;
 
 namespace Quellmora.Tests.Menu;
@@ -123,12 +124,12 @@ public class MainMenuTests
 
         // A run paused in the in-run settings, then left: the menu unfreezes the game and lowers the flag.
         Time.TimeScale = 0f;
-        InGameSettings.AnyOpen = true;
+        PauseState.AnyOpen = true;
         SceneManager.LoadScene(SceneNames.MainMenu);
         f.Host.Step(frames: 2);
         Assert.Equal(SceneNames.MainMenu, f.ActiveScene);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(InGameSettings.AnyOpen);
+        Assert.False(PauseState.AnyOpen);
 
         // The result screen's button.
         f.Press(Key.Enter);

@@ -221,7 +221,7 @@ public sealed class WindowIntro : Component, IScreenClaim
     protected override void OnDisable() => ScreenTexts.Leave(this);
 
     // Nothing over the rules, and nothing over the pause either, like every in-run GUI.
-    private bool Hidden => (GameObject.Alive(RulesGate) && !RulesGate!.Dismissed) || InGameSettings.AnyOpen;
+    private bool Hidden => (GameObject.Alive(RulesGate) && !RulesGate!.Dismissed) || PauseState.AnyOpen;
 
     private static Rect HintRect => new(0, 0.74f * Screen.Height, Screen.Width, 0.12f * Screen.Height);
 

@@ -2,6 +2,7 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Maps;
 using Quellmora.Game.Player;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Audio;
 
@@ -54,6 +55,7 @@ public sealed class SFXManager : Component
     {
         sfx = AddComponent<AudioSource>();
         sfx.PlayOnAwake = false;
+        UiSound.SetClick(PlayUiClick);
         foreach (var clip in Resources.LoadAll<AudioClip>("")) clips[clip.Name] = clip;
         AudioListener.Volume = StoredSettings.GetFloat(MasterVolumeKey, 1f);
         bgm = AddComponent<AudioSource>();
@@ -66,7 +68,11 @@ public sealed class SFXManager : Component
         StripSceneListeners();
     }
 
-    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroy()
+    {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        if (inst.Value == this) UiSound.SetClick(null);
+    }
 
     /// <summary>Plays the named clip once at <paramref name="volume"/>; an unknown name plays nothing.</summary>
     public void Play(string name, float volume = 1f)
@@ -172,7 +178,7 @@ public sealed class SFXManager : Component
     // this frame had; the in-run settings panel clicks on its own releases instead.
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen) return;
+        if (PauseState.AnyOpen) return;
         var e = GuiEvent.Current;
         if (e is { Type: GuiEventType.MouseDown, Button: 0 }) uiClickQueued = true;
     }

@@ -100,7 +100,7 @@ public abstract class EventZone : Component
 
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen || OneShot && taken) return;
+        if (PauseState.AnyOpen || OneShot && taken) return;
         var run = Run;
         if (run != null && run.State != RunState.Running) return;
         if (ShowsLabel) DrawLabel();

@@ -36,7 +36,7 @@ public sealed class MerchantEvent : EventZone, IScreenClaim
     public bool PanelOpen => panelOpen;
 
     /// <summary>The panel is on screen: open, no pause panel over it, and the run being played.</summary>
-    public bool PanelShown => panelOpen && !InGameSettings.AnyOpen && Run?.State == RunState.Running;
+    public bool PanelShown => panelOpen && !PauseState.AnyOpen && Run?.State == RunState.Running;
 
     public override GameEvent Kind => GameEvent.MidnightMerchant;
 

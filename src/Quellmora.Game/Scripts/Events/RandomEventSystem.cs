@@ -98,7 +98,7 @@ public sealed class RandomEventSystem : Component, IScreenClaim
 
     void IScreenClaim.PlaceTexts()
     {
-        if (InGameSettings.AnyOpen || !BannerShown || CurrentBanner() is not { } text) return;
+        if (PauseState.AnyOpen || !BannerShown || CurrentBanner() is not { } text) return;
         bannerPlace.Place(BannerRect, BannerStyle(), text);
     }
 
@@ -285,7 +285,7 @@ public sealed class RandomEventSystem : Component, IScreenClaim
 
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen) return;
+        if (PauseState.AnyOpen) return;
         float w = Screen.Width, h = Screen.Height;
         if (blackoutActive)
         {

@@ -298,7 +298,7 @@ public sealed class MobileControls : Component, IScreenClaim
 
     protected override void OnDisable() => ScreenTexts.Leave(this);
 
-    private bool Shown => !InGameSettings.AnyOpen && Enabled && pc != null && run != null && run.State == RunState.Running;
+    private bool Shown => !PauseState.AnyOpen && Enabled && pc != null && run != null && run.State == RunState.Running;
 
     private bool ToastShown => useToastTimer > 0f && useToastText.Length > 0;
 

@@ -89,7 +89,7 @@ public sealed class ChestJuice : Component
 
     protected override void OnGUI()
     {
-        if (floatTimer <= 0f || InGameSettings.AnyOpen) return;
+        if (floatTimer <= 0f || PauseState.AnyOpen) return;
         // A run that ended leaves its last coin line off the result screen.
         if (RunManager.Instance is { } run && run.State != RunState.Running) return;
         var cam = Camera.Main;

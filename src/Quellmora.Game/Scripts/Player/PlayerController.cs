@@ -149,7 +149,7 @@ public sealed class PlayerController : Component
         var run = RunManager.Instance;
         if (run != null && run.State != RunState.Running) return;
         // Paused: nothing moves, and a jump pressed under the panel is not spent on a frame that cannot move.
-        if (cc == null || InGameSettings.AnyOpen) return;
+        if (cc == null || PauseState.AnyOpen) return;
 
         var input = PlayerInput.Move(VirtualMove);
         bool sprint = PlayerInput.Sprint(VirtualRunning);
@@ -257,7 +257,7 @@ public sealed class PlayerController : Component
 
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen) return;
+        if (PauseState.AnyOpen) return;
         bool invisible = IsInvisible;
         if (speedBoostTimer <= 0f && !invisible && detectorTimer <= 0f && jammerTimer <= 0f && fakeCardTimer <= 0f) return;
 

@@ -123,7 +123,7 @@ public sealed class RunHUD : Component, IScreenClaim
 
     protected override void OnDisable() => ScreenTexts.Leave(this);
 
-    private bool Shown => !InGameSettings.AnyOpen && run != null && GameObject.Alive(run) && run.State == RunState.Running;
+    private bool Shown => !PauseState.AnyOpen && run != null && GameObject.Alive(run) && run.State == RunState.Running;
 
     void IScreenClaim.ReserveAreas()
     {

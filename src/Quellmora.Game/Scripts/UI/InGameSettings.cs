@@ -20,7 +20,6 @@ public sealed class InGameSettings : Component
     private const float SensitivityStep = 0.25f;
     private const float VolumeStep = 0.1f;
 
-    private static readonly RuntimeLocal<bool> anyOpen = new();
     private static readonly Color focusGold = new(1f, 0.84f, 0.4f, 1f);
 
     private bool open;
@@ -66,13 +65,6 @@ public sealed class InGameSettings : Component
         };
     }
 
-    /// <summary>Some in-run settings panel is open; every in-run GUI hides itself while it is.</summary>
-    public static bool AnyOpen
-    {
-        get => anyOpen.Value;
-        set => anyOpen.Value = value;
-    }
-
     public bool IsOpen => open;
 
     /// <summary>The buttons of the last GUI pass, in drawing order.</summary>
@@ -94,12 +86,12 @@ public sealed class InGameSettings : Component
             GameObject.Destroy(this);
             return;
         }
-        AnyOpen = false;
+        PauseState.AnyOpen = false;
     }
 
     protected override void OnDestroy()
     {
-        AnyOpen = false;
+        PauseState.AnyOpen = false;
         Time.TimeScale = 1f;
     }
 
@@ -107,7 +99,7 @@ public sealed class InGameSettings : Component
     {
         open = true;
         confirmQuit = false;
-        AnyOpen = true;
+        PauseState.AnyOpen = true;
         Time.TimeScale = 0f;
         ClearPress();
         firstOpenFrame = true;
@@ -118,7 +110,7 @@ public sealed class InGameSettings : Component
     {
         open = false;
         confirmQuit = false;
-        AnyOpen = false;
+        PauseState.AnyOpen = false;
         Time.TimeScale = 1f;
         ClearPress();
     }

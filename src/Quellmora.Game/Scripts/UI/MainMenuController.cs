@@ -75,7 +75,7 @@ public sealed class MainMenuController : Component
     {
         // A return from a paused run must not leave the game frozen or the pause flag up.
         Time.TimeScale = 1f;
-        InGameSettings.AnyOpen = false;
+        PauseState.AnyOpen = false;
         GameInput.CursorLocked = false;
         GameInput.CursorVisible = true;
         Log.Info($"{LogTag} 进入主菜单");

@@ -54,7 +54,7 @@ public static class PanelKit
     public static bool BackPressed() =>
         (GameInput.HasKeyboard && GameInput.GetKeyDown(Key.Escape)) || (GameInput.GamepadConnected && GameInput.GetPadButtonDown(PadButton.B));
 
-    public static void Click() => SFXManager.Instance.PlayUiClick();
+    public static void Click() => UiSound.Click();
 
     /// <summary>The back action: the host's, or the panel hides itself when no host set one.</summary>
     public static void Back(Action? onBack, ref bool visible)
