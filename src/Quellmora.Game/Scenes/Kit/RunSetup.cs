@@ -1,6 +1,5 @@
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Maps;
-using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 

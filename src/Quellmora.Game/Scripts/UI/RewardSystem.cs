@@ -2,10 +2,11 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Maps;
+using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 
-namespace Quellmora.Game.Reward;
+namespace Quellmora.Game.UI;
 
 /// <summary>Settles the scene's run when it ends and shows the result screen: restart the map, open the collection,
 /// or go back to the menu. Buttons only set a pending flag; the scene load happens in the next frame step, outside

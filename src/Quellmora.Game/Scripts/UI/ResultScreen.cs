@@ -1,8 +1,9 @@
 using Quellmora.Game.Patrol;
+using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UiKit;
 
-namespace Quellmora.Game.Reward;
+namespace Quellmora.Game.UI;
 
 /// <summary>The overlay over a finished run: its lines are formatted once, when the run has been settled, and each GUI
 /// pass draws them around the screen's centre, over the dimmed game, above three buttons. The layout is in pixels of a

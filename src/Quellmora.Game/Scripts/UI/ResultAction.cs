@@ -1,4 +1,4 @@
-namespace Quellmora.Game.Reward;
+namespace Quellmora.Game.UI;
 
 /// <summary>The result screen's buttons, in their order from left to right after <see cref="None"/>.</summary>
 public enum ResultAction
