@@ -61,7 +61,6 @@ public sealed class MobileControls : Component, IScreenClaim
     private readonly int[] itemTouches = new int[ItemCatalog.Count];
     private float useToastTimer;
     private string useToastText = "";
-    private InGameSettings? settings;
     private ViewToggle? viewToggle;
     private readonly List<TouchPoint> points = new(InputState.MaxTouches);
 
@@ -84,7 +83,6 @@ public sealed class MobileControls : Component, IScreenClaim
         pc = GetComponent<PlayerController>();
         inter = GetComponent<InteractionSystem>();
         run = RunManager.Instance;
-        settings = GameObject.FindObjectOfType<InGameSettings>();
         viewToggle = GameObject.FindObjectOfType<ViewToggle>();
         for (int i = 0; i < ItemCatalog.Count; i++)
         {
@@ -122,9 +120,8 @@ public sealed class MobileControls : Component, IScreenClaim
         if (!Enabled) return;
         if (!GameObject.Alive(pc)) pc = GetComponent<PlayerController>();
         if (!GameObject.Alive(run)) run = RunManager.Instance;
-        if (!GameObject.Alive(settings)) settings = GameObject.FindObjectOfType<InGameSettings>();
         if (pc == null) return;
-        if (run == null || run.State != RunState.Running || (settings != null && settings.IsOpen))
+        if (run == null || run.State != RunState.Running || PauseState.AnyOpen)
         {
             ResetAll();
             return;
@@ -134,7 +131,7 @@ public sealed class MobileControls : Component, IScreenClaim
         Capture();
         MoveAndRelease();
         // The settings square may just have opened the panel: let go of everything at once.
-        if (settings != null && settings.IsOpen)
+        if (PauseState.AnyOpen)
         {
             ResetAll();
             return;
@@ -282,8 +279,8 @@ public sealed class MobileControls : Component, IScreenClaim
 
     private void ToggleSettings()
     {
-        if (settings != null) settings.Toggle();
-        else Log.Warning("MobileControls: 找不到 InGameSettings（RewardSystem 未挂载？），设置面板无法打开");
+        if (PauseState.Toggle is { } toggle) toggle();
+        else Log.Warning("MobileControls: 本场景没有暂停面板（InGameSettings 未挂载？），设置面板无法打开");
     }
 
     private void ToggleView()

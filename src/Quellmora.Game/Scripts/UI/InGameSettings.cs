@@ -23,6 +23,7 @@ public sealed class InGameSettings : Component
     private static readonly Color focusGold = new(1f, 0.84f, 0.4f, 1f);
 
     private bool open;
+    private Action? toggle;
     private bool confirmQuit;
     private bool pendingQuit;
     private float quitWaitStart;
@@ -87,10 +88,12 @@ public sealed class InGameSettings : Component
             return;
         }
         PauseState.AnyOpen = false;
+        PauseState.Toggle = toggle = Toggle;
     }
 
     protected override void OnDestroy()
     {
+        if (toggle != null && PauseState.Toggle == toggle) PauseState.Toggle = null;
         PauseState.AnyOpen = false;
         Time.TimeScale = 1f;
     }

@@ -5,11 +5,20 @@ namespace Quellmora.Game.UiKit;
 public static class PauseState
 {
     private static readonly RuntimeLocal<bool> anyOpen = new();
+    private static readonly RuntimeLocal<Action?> toggle = new();
 
     /// <summary>Some in-run settings panel is open.</summary>
     public static bool AnyOpen
     {
         get => anyOpen.Value;
         set => anyOpen.Value = value;
+    }
+
+    /// <summary>Opens or closes the scene's pause panel (the touch settings button); the panel hands it in as it
+    /// wakes. Null when the scene has none.</summary>
+    public static Action? Toggle
+    {
+        get => toggle.Value;
+        set => toggle.Value = value;
     }
 }
