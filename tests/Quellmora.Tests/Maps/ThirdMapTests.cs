@@ -8,7 +8,7 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Maps;
 using Quellmora.Game.Player;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.World;

@@ -1,6 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.UiKit;
 using Quellmora.Tests.Run;

@@ -9,7 +9,7 @@ using Quellmora.Game.Events;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Player;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Supermarket;
 using Quellmora.Game.Visual;

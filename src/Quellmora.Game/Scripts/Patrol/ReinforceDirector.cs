@@ -1,6 +1,6 @@
 using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.UiKit;
 

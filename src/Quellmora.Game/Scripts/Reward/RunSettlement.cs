@@ -2,6 +2,7 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Maps;
 using Quellmora.Game.Mission;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Reward;

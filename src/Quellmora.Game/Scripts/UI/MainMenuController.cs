@@ -2,7 +2,7 @@ using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Maps;
 using Quellmora.Game.Mission;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.TapTap;
 using Quellmora.Game.UiKit;
 

@@ -1,6 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Maps;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;

@@ -1,4 +1,5 @@
 using Quellmora.Game.Patrol;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UiKit;

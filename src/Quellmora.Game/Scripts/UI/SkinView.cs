@@ -1,5 +1,5 @@
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 

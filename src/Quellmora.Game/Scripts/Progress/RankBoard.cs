@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quellmora.Game.Reward;
+namespace Quellmora.Game.Progress;
 
 /// <summary>The midnight board: the player's best escapes, best first, at most eight. Stored as one text of entries
 /// "score|MM-dd|map|relic" joined by ";"; parsed at the first read of a launch and cached for the rest of it.</summary>

@@ -1,4 +1,4 @@
-namespace Quellmora.Game.Reward;
+namespace Quellmora.Game.Progress;
 
 /// <summary>Counters in the stored settings that this game only ever raises from zero. A negative value was written by
 /// something else: it reads as zero, the log says so once per launch, and the file keeps it until the player changes it.

@@ -1,4 +1,4 @@
-namespace Quellmora.Game.Reward;
+namespace Quellmora.Game.Progress;
 
 /// <summary>One escape on the best-runs board: its rank-score gain, its local date as "MM-dd", the map it was made on
 /// and whether a midnight relic was carried out.</summary>

@@ -1,4 +1,4 @@
-namespace Quellmora.Game.Reward;
+namespace Quellmora.Game.Progress;
 
 /// <summary>The player's lasting progress: coins, runs, experience and level, rank score and tier, unlocked maps,
 /// owned cosmetics and the equipped skin. Every read goes to the stored settings, so all readers agree at once;
