@@ -25,7 +25,6 @@ public sealed class MainMenuController : Component
         Rank = 5,
         Skin = 6,
         RankTiers = 7,
-        Developing = 8,
     }
 
     private const string LogTag = "[主菜单]";
@@ -36,15 +35,9 @@ public sealed class MainMenuController : Component
     private SubPanel panel;
     private string? notice;
     private string? pendingScene;
-    private CollectionView collection = null!;
-    private ShopController shop = null!;
-    private SettingsController settings = null!;
-    private MissionView mission = null!;
-    private MidnightRankView rankView = null!;
-    private SkinView skins = null!;
+    private readonly Dictionary<SubPanel, IPanel> panels = [];
     private BootSplash? bootSplash;
     private IntroComic? introComic;
-    private RankTiersView rankTiers = null!;
     private PrivacyPolicyPopup? privacy;
     private MainMenuBackdrop? fallback;
     private Texture2D? menuBackground;
@@ -80,15 +73,13 @@ public sealed class MainMenuController : Component
         GameInput.CursorVisible = true;
         Log.Info($"{LogTag} 进入主菜单");
 
-        collection = AttachPanel<CollectionView>(p => p.SetVisible(false));
-        collection.BackLabel = "返回主菜单";
-        shop = AttachPanel<ShopController>(p => p.SetVisible(false));
-        shop.OnPurchased = () => notice = null;
-        settings = AttachPanel<SettingsController>(p => p.SetVisible(false));
-        mission = AttachPanel<MissionView>(p => p.SetVisible(false));
-        rankView = AttachPanel<MidnightRankView>(p => p.SetVisible(false));
-        skins = AttachPanel<SkinView>(p => p.SetVisible(false));
-        rankTiers = AttachPanel<RankTiersView>(p => p.SetVisible(false));
+        AttachPanel<CollectionView>(SubPanel.Catalog).BackLabel = "返回主菜单";
+        AttachPanel<ShopController>(SubPanel.Shop).OnPurchased = () => notice = null;
+        AttachPanel<SettingsController>(SubPanel.Settings);
+        AttachPanel<MissionView>(SubPanel.Tasks);
+        AttachPanel<MidnightRankView>(SubPanel.Rank);
+        AttachPanel<SkinView>(SubPanel.Skin);
+        AttachPanel<RankTiersView>(SubPanel.RankTiers);
 
         menuBackground = Resources.Load<Texture2D>("UI/MainMenuBackground");
         if (menuBackground == null) fallback = new MainMenuBackdrop();
@@ -207,57 +198,29 @@ public sealed class MainMenuController : Component
         };
     }
 
-    private T AttachPanel<T>(Action<T> hide) where T : Component, new()
+    // The panel's back button and Escape both return to the main screen.
+    private T AttachPanel<T>(SubPanel which) where T : Component, IPanel, new()
     {
         var p = GetComponent<T>() ?? AddComponent<T>();
-        Action back = () =>
+        p.OnBack = () =>
         {
             panel = SubPanel.None;
-            hide(p);
+            p.SetVisible(false);
         };
-        switch (p)
-        {
-            case CollectionView v: v.OnBack = back; break;
-            case ShopController v: v.OnBack = back; break;
-            case SettingsController v: v.OnBack = back; break;
-            case MissionView v: v.OnBack = back; break;
-            case MidnightRankView v: v.OnBack = back; break;
-            case SkinView v: v.OnBack = back; break;
-            case RankTiersView v: v.OnBack = back; break;
-        }
+        panels[which] = p;
         return p;
     }
 
     private void Show(SubPanel which)
     {
         panel = which;
-        switch (which)
-        {
-            case SubPanel.Catalog: collection.SetVisible(true); break;
-            case SubPanel.Shop: shop.SetVisible(true); break;
-            case SubPanel.Settings: settings.SetVisible(true); break;
-            case SubPanel.Tasks: mission.SetVisible(true); break;
-            case SubPanel.Rank: rankView.SetVisible(true); break;
-            case SubPanel.Skin: skins.SetVisible(true); break;
-            case SubPanel.RankTiers: rankTiers.SetVisible(true); break;
-        }
+        if (panels.TryGetValue(which, out var p)) p.SetVisible(true);
     }
 
     // Escape does what the panel's own back button does.
     private void Close(SubPanel which)
     {
-        Action? back = which switch
-        {
-            SubPanel.Catalog => collection.OnBack,
-            SubPanel.Shop => shop.OnBack,
-            SubPanel.Settings => settings.OnBack,
-            SubPanel.Tasks => mission.OnBack,
-            SubPanel.Rank => rankView.OnBack,
-            SubPanel.Skin => skins.OnBack,
-            SubPanel.RankTiers => rankTiers.OnBack,
-            _ => null,
-        };
-        if (back != null) back();
+        if (panels.TryGetValue(which, out var p) && p.OnBack is { } back) back();
         else panel = SubPanel.None;
     }
 

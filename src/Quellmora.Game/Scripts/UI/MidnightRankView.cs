@@ -8,9 +8,9 @@ namespace Quellmora.Game.UI;
 /// <summary>The midnight board ("午夜榜"): the player's rank, rank score and way to the top tier, above the eight best
 /// runs. Everything is read from the stores at each draw; texts are formatted again only when a value changes.</summary>
 [UpdateOrder(FrameOrder.Panels)]
-public sealed class MidnightRankView : Component
+public sealed class MidnightRankView : Component, IPanel
 {
-    public Action? OnBack;
+    public Action? OnBack { get; set; }
     public string BackLabel = "返回主菜单";
     private bool visible;
     private Vector2 scrollPos;
