@@ -8,6 +8,7 @@ namespace Quellmora.Game.Collection;
 /// draw, so what a run collected shows at once; the row heights only change with the screen, so they are measured
 /// once per screen size.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.SubPanels)]
 public sealed class CollectionView : Component, IPanel
 {
     public Action? OnBack { get; set; }

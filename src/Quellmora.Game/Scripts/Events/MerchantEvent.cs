@@ -9,6 +9,7 @@ namespace Quellmora.Game.Events;
 /// as often as the coins last. Walking away, or 离开, closes it. Enter or the right bumper buy too, so the shop
 /// works in first person, where the pointer is held, and with a gamepad. No other text of the run covers his panel.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.MerchantPanel)]
 public sealed class MerchantEvent : EventZone, IScreenClaim
 {
     public const string Title = "午夜商人";

@@ -7,6 +7,7 @@ namespace Quellmora.Game.Mission;
 /// challenge with its goal of the day and the claim of the limited skin. Everything is read from the missions at each
 /// draw; texts are formatted again only when a value they show changes.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.SubPanels)]
 public sealed class MissionView : Component, IPanel
 {
     private const float NoticeSeconds = 3f;

@@ -11,6 +11,7 @@ namespace Quellmora.Game.UI;
 /// abandons the run for the main menu. It reads its own presses and releases, so its buttons work with touch while
 /// the game stands still, and with a gamepad's d-pad and A.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.PausePanel)]
 public sealed class InGameSettings : Component
 {
     /// <summary>A button drawn in the last GUI pass and what a tap on it does.</summary>

@@ -10,6 +10,7 @@ namespace Quellmora.Game.UI;
 /// (keyboard, gamepad or touch screen). "开始游戏", "×", Escape or the pad close it for this scene; "不再显示" also
 /// remembers the choice until the settings panel asks to see it again.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.RulesPanel)]
 public sealed class IntroRules : Component
 {
     /// <summary>1 = never show the rules; absent or anything else = show them.</summary>

@@ -13,6 +13,7 @@ namespace Quellmora.Game.UI;
 /// sub-panel over itself and draws nothing while one is in front. Escape (or B) closes the panel in front, the arrow
 /// keys (or the d-pad) move the highlight between the map cards and Enter (or A) starts the highlighted one.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.MenuScreen)]
 public sealed class MainMenuController : Component
 {
     public enum SubPanel

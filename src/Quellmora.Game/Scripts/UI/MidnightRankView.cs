@@ -8,6 +8,7 @@ namespace Quellmora.Game.UI;
 /// <summary>The midnight board ("午夜榜"): the player's rank, rank score and way to the top tier, above the eight best
 /// runs. Everything is read from the stores at each draw; texts are formatted again only when a value changes.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.SubPanels)]
 public sealed class MidnightRankView : Component, IPanel
 {
     public Action? OnBack { get; set; }

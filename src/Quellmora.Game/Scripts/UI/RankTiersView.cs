@@ -7,6 +7,7 @@ namespace Quellmora.Game.UI;
 /// <summary>The tier table ("段位一览"): all seventeen tiers with the score each needs, the current tier highlighted
 /// and the next one marked as the goal.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.SubPanels)]
 public sealed class RankTiersView : Component, IPanel
 {
     public Action? OnBack { get; set; }

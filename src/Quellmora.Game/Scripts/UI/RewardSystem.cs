@@ -12,6 +12,7 @@ namespace Quellmora.Game.UI;
 /// or go back to the menu. Buttons only set a pending flag; the scene load happens in the next frame step, outside
 /// the GUI pass. A controller moves a focus along the buttons with the d-pad and presses with A.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.ResultScreen)]
 public sealed class RewardSystem : Component
 {
     private RunManager? run;

@@ -9,6 +9,7 @@ namespace Quellmora.Game.UI;
 /// <summary>The menu's settings panel: look sensitivity, horizontal look direction, the opening rules again, master
 /// volume. Every change is stored the moment it is pressed and confirmed by a short notice.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.SubPanels)]
 public sealed class SettingsController : Component, IPanel
 {
     private const float SensitivityStep = 0.25f;

@@ -8,6 +8,7 @@ namespace Quellmora.Game.UI;
 /// <summary>The main menu's shop: the four run items with badge, name, effect and price, each bought with permanent
 /// coins and carried into the next run. The menu opens and closes it.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.SubPanels)]
 public sealed class ShopController : Component, IPanel
 {
     public const float NoticeSeconds = 3f;

@@ -9,6 +9,7 @@ namespace Quellmora.Game.UI;
 /// spot, its name, how it is had, and what can be done with it (in use, equip, buy, locked). Each picture is drawn by
 /// a camera of its own into a small texture, and only while the panel is shown.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.SubPanels)]
 public sealed class SkinView : Component, IPanel
 {
     /// <summary>One skin's picture: the figure, the camera looking at it and the texture it draws into.</summary>
