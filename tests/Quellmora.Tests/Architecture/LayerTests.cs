@@ -47,6 +47,27 @@ public sealed class LayerTests
         }
     }
 
+    /// <summary>Each map is its own folder beside the kit: the kit knows no map, and no map another.</summary>
+    [Fact]
+    public void TheKitKnowsNoMapAndNoMapAnother()
+    {
+        var maps = assembly.GetTypes()
+            .Select(t => t.Namespace ?? "")
+            .Where(ns => ns.StartsWith(Game + "Scenes.", StringComparison.Ordinal) && ns != Game + "Scenes.Kit")
+            .Distinct()
+            .ToArray();
+        Assert.Contains(Game + "Scenes.Campus", maps);
+        foreach (var folder in maps.Append(Game + "Scenes.Kit"))
+        {
+            var result = Types.InAssembly(assembly)
+                .That().ResideInNamespace(folder)
+                .ShouldNot().HaveDependencyOnAny(maps.Where(m => m != folder).ToArray())
+                .GetResult();
+            Assert.True(result.IsSuccessful, $"{folder} reaches into another map: " +
+                string.Join("; ", (result.FailingTypes ?? []).Select(t => t.FullName + " " + t.Explanation)));
+        }
+    }
+
     /// <summary>The search sees through to the namespaces: the scene builders do reach into every layer below.</summary>
     [Fact]
     public void TheTopLayerImportsEveryLayerBelow()
