@@ -280,7 +280,7 @@ public sealed class MobileControls : Component, IScreenClaim
     private void ToggleSettings()
     {
         if (PauseState.Toggle is { } toggle) toggle();
-        else Log.Warning("MobileControls: 本场景没有暂停面板（InGameSettings 未挂载？），设置面板无法打开");
+        else Log.Warning("MobileControls: 找不到 InGameSettings（RewardSystem 未挂载？），设置面板无法打开");
     }
 
     private void ToggleView()

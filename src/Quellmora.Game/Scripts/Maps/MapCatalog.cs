@@ -1,4 +1,5 @@
 using Quellmora.Game.Core;
+using Quellmora.Game.Progress;
 
 namespace Quellmora.Game.Maps;
 
@@ -7,13 +8,13 @@ namespace Quellmora.Game.Maps;
 public static class MapCatalog
 {
     public static readonly MapInfo Campus = new(
-        SceneNames.Game, 0, "午夜校园", "校园", 0, "开始撤离", "bgm_campus",
+        SceneNames.Game, GameProgress.MapCampusIndex, "午夜校园", "校园", 0, "开始撤离", "bgm_campus",
         new RulesWords("夜半校园 · 天亮前集齐碎片，逃出晨门", "金，3枚开晨门，每枚光圈+3m", "480秒内集齐3碎片，北门晨门逃出"),
         new ResultWords("你带着战利品回到了宿舍", "你被午夜校园留下了。", "黎明已至，晨门关闭。"),
         MapBuilders.For(SceneNames.Game));
 
     public static readonly MapInfo Supermarket = new(
-        SceneNames.Parking, 1, "午夜超市", "午夜超市", 5000, "进入", "bgm_campus",
+        SceneNames.Parking, GameProgress.MapParkingIndex, "午夜超市", "午夜超市", 5000, "进入", "bgm_campus",
         new RulesWords("午夜超市 · 天亮前集齐碎片，钻出卷帘门", "金，3枚开卷帘门，每枚光圈+3m", "480秒内集齐3碎片，装卸区卷帘门逃出"),
         new ResultWords("你带着战利品钻出了卷帘门", "你被午夜超市留下了。", "天亮了，卷帘门落了锁。"),
         MapBuilders.For(SceneNames.Parking));

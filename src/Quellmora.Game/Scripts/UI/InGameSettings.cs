@@ -67,6 +67,14 @@ public sealed class InGameSettings : Component
         };
     }
 
+    /// <summary>Some in-run settings panel is open; every in-run GUI hides itself while it is. Kept in the GUI kit's
+    /// <see cref="PauseState"/>, where the subsystems below the panels read it.</summary>
+    public static bool AnyOpen
+    {
+        get => PauseState.AnyOpen;
+        private set => PauseState.AnyOpen = value;
+    }
+
     public bool IsOpen => open;
 
     /// <summary>The buttons of the last GUI pass, in drawing order.</summary>
@@ -88,14 +96,14 @@ public sealed class InGameSettings : Component
             GameObject.Destroy(this);
             return;
         }
-        PauseState.AnyOpen = false;
+        AnyOpen = false;
         PauseState.Toggle = toggle = Toggle;
     }
 
     protected override void OnDestroy()
     {
         if (toggle != null && PauseState.Toggle == toggle) PauseState.Toggle = null;
-        PauseState.AnyOpen = false;
+        AnyOpen = false;
         Time.TimeScale = 1f;
     }
 
@@ -103,7 +111,7 @@ public sealed class InGameSettings : Component
     {
         open = true;
         confirmQuit = false;
-        PauseState.AnyOpen = true;
+        AnyOpen = true;
         Time.TimeScale = 0f;
         ClearPress();
         firstOpenFrame = true;
@@ -114,7 +122,7 @@ public sealed class InGameSettings : Component
     {
         open = false;
         confirmQuit = false;
-        PauseState.AnyOpen = false;
+        AnyOpen = false;
         Time.TimeScale = 1f;
         ClearPress();
     }

@@ -28,6 +28,9 @@ public sealed class MainMenuController : Component
         RankTiers = 7,
     }
 
+    /// <summary>Coins that unlock the supermarket: its catalogue row's price.</summary>
+    public static int ParkingPrice => MapCatalog.Supermarket.Price;
+
     private const string LogTag = "[主菜单]";
     private static readonly Color startTint = new(1f, 0.82f, 0.35f, 1f);
     private static readonly Color focusGold = new(1f, 0.84f, 0.4f, 1f);
@@ -115,6 +118,9 @@ public sealed class MainMenuController : Component
     public void OpenRankTiers() => Show(SubPanel.RankTiers);
 
     public void OnStartGame() => pendingScene = MapCatalog.Campus.Scene;
+
+    /// <summary>The supermarket card's action.</summary>
+    public void OnParkingClick() => OnMapClick(MapCatalog.Supermarket);
 
     /// <summary>A map card's button: enters an open map, or unlocks a locked one if the coins allow.</summary>
     public void OnMapClick(MapInfo map)
