@@ -4,7 +4,6 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Navigation;
 using Quellmora.Game.Core;
 using Quellmora.Game.Scenes.Campus;
-using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Benchmarks;
 

@@ -9,7 +9,6 @@ using Quellmora.Game.Events;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Campus;
-using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Benchmarks;
 

@@ -7,7 +7,6 @@ using Quellmora.Engine.Timing;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Campus;
-using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Benchmarks;
 

@@ -5,7 +5,6 @@ using Quellmora.Engine.Timing;
 using Quellmora.Game.Core;
 using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 using Serilog.Events;
 

@@ -7,7 +7,6 @@ using Quellmora.Engine.Timing;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
 using Quellmora.Game.Player;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 using Quellmora.Tests.Text;
 

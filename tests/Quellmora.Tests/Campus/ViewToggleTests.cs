@@ -5,7 +5,6 @@ using Quellmora.Engine.Rendering;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 using Quellmora.Tests.RunUi;

@@ -6,7 +6,6 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Scenes.Campus;
-using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Tests.Layout;
 

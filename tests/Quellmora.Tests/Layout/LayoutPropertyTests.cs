@@ -5,7 +5,6 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Scenes.Campus;
-using Quellmora.Game.Scenes.Kit;
 using Xunit.Abstractions;
 
 namespace Quellmora.Tests.Layout;

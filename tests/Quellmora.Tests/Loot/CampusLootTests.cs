@@ -5,7 +5,6 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Campus;
-using Quellmora.Game.Scenes.Kit;
 using Quellmora.Tests.Campus;
 
 namespace Quellmora.Tests.Loot;

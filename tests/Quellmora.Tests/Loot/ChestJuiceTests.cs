@@ -2,7 +2,6 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Loot;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Tests.Loot;

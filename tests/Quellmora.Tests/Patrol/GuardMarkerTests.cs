@@ -1,7 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.Scenes;
 
 namespace Quellmora.Tests.Patrol;
 

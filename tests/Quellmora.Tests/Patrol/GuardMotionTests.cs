@@ -3,7 +3,6 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
 using Quellmora.Game.Visual;
 using Quellmora.Tests.Text;
 

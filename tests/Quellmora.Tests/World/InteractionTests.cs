@@ -3,7 +3,6 @@ using Quellmora.Engine.Input;
 using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 using Quellmora.Game.World;
 using Quellmora.Tests.Player;

@@ -2,7 +2,6 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Scenes.Kit;
-using Quellmora.Game.World;
 
 namespace Quellmora.Game.Scenes.Campus;
 

@@ -1,4 +1,3 @@
-using Quellmora.Game.Core;
 using Quellmora.Game.Events;
 using Quellmora.Game.UiKit;
 

@@ -1,6 +1,4 @@
 using Quellmora.Game.Core;
-using Quellmora.Game.Loot;
-using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Scenes.Kit;
 

@@ -1,4 +1,3 @@
-using Quellmora.Game.Core;
 using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Game.Scenes.Supermarket;

@@ -1,7 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Maps;
 using Quellmora.Game.Player;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Audio;

@@ -1,6 +1,5 @@
 using Quellmora.Game.Input;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 

@@ -4,7 +4,6 @@ using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Events;

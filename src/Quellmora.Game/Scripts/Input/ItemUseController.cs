@@ -1,6 +1,5 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Input;

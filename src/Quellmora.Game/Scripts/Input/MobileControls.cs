@@ -3,7 +3,6 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 using Quellmora.Game.World;
 

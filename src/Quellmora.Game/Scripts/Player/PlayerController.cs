@@ -2,7 +2,6 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 

@@ -1,4 +1,3 @@
-using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Maps;
 using Quellmora.Game.Mission;

@@ -1,7 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Input;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Run;

@@ -1,5 +1,3 @@
-using Quellmora.Game.Audio;
-
 namespace Quellmora.Game.UiKit;
 
 /// <summary>What the menu's full-screen panels share: the dimmed screen behind them, tinted boxes, the styles sized

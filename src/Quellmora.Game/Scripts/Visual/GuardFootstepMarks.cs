@@ -1,7 +1,6 @@
 using Quellmora.Game.Audio;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Visual;

@@ -1,6 +1,5 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Input;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.World;

@@ -1,7 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.World;
