@@ -41,20 +41,22 @@ internal static class StoreGuards
     /// <summary>The kinds as on the campus, narrowed to the store, where aisles are short and a shelf end hides a guard
     /// until it is close: the Tracker sees no farther than the torch shows it and lets go of a student who gets a
     /// few aisles away, and a Guardian's ring keeps to the aisle it stands in.</summary>
+    private static readonly GuardKindInfo[] kinds =
+    [
+        GuardKinds.Of(GuardType.Tracker) with { VisionRange = 10f, GiveUpDistance = 15f, ChaseDuration = 15f },
+        GuardKinds.Of(GuardType.Guardian) with { GuardRadius = 5f },
+    ];
+
+    /// <summary>Sets a guard up as the store's row of its kind, or as the kind's own row where the store has none.</summary>
     public static void Configure(PatrolController guard, GuardType kind)
     {
-        MapGuards.Configure(guard, kind);
-        switch (kind)
+        foreach (var row in kinds)
         {
-            case GuardType.Tracker:
-                guard.VisionRange = 10f;
-                guard.TrackerGiveUpDistance = 15f;
-                guard.ChaseDuration = 15f;
-                break;
-            case GuardType.Guardian:
-                guard.GuardRadius = 5f;
-                break;
+            if (row.Kind != kind) continue;
+            row.Apply(guard);
+            return;
         }
+        MapGuards.Configure(guard, kind);
     }
 
     /// <summary>The reserve in the order it joins, each with the routes a run draws one of: between the loading bay and

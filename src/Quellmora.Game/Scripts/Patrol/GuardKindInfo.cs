@@ -14,6 +14,9 @@ public sealed record GuardKindInfo(GuardType Kind, string Name, CollectionEntry 
     public float ChaseDuration { get; init; } = 20f;
     public float GuardRadius { get; init; } = 12f;
 
+    /// <summary>How near a student must stay for a kind that hangs on to keep the chase.</summary>
+    public float GiveUpDistance { get; init; } = 25f;
+
     /// <summary>Hangs on to a chase while the student is within its give-up distance, seen or not.</summary>
     public bool HangsOn { get; init; }
 
@@ -30,5 +33,6 @@ public sealed record GuardKindInfo(GuardType Kind, string Name, CollectionEntry 
         guard.VisionAngle = VisionAngle;
         guard.ChaseDuration = ChaseDuration;
         guard.GuardRadius = GuardRadius;
+        guard.TrackerGiveUpDistance = GiveUpDistance;
     }
 }
