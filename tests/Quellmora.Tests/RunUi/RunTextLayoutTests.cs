@@ -141,6 +141,29 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
         Assert.DoesNotContain(host.DrawnLines(), l => l.Contains("【广播】", StringComparison.Ordinal) || l == WindowIntro.Hint || l.StartsWith('+') || l == scrolling);
     }
 
+    [Fact]
+    public void AScrollingLineFrozenByThePauseIsNotDrawnOverThePausePanel()
+    {
+        using var host = Campus(1280, 720, false);
+        const string scrolling = "新增巡夜者（Runner）";
+        GameObject.FindObjectsOfType<ScrollingNotice>()[0].Show(scrolling);
+        host.Step(frames: 60);
+        Assert.NotNull(host.FindText(scrolling));
+
+        host.KeyDown(Key.Escape);
+        host.Step();
+        host.KeyUp(Key.Escape);
+        host.Step();
+        Assert.True(InGameSettings.AnyOpen);
+        Assert.Null(host.FindText(scrolling));
+
+        host.KeyDown(Key.Escape);
+        host.Step();
+        host.KeyUp(Key.Escape);
+        host.Step();
+        Assert.NotNull(host.FindText(scrolling)); // and it slides on once the run goes on
+    }
+
     /// <summary>Every text on screen and whole (nothing clipped away), inside or clear of each reserved area, and
     /// no two overlapping. The scrolling lines slide in past the right edge, as they should; they are only kept
     /// clear of.</summary>

@@ -65,7 +65,8 @@ public sealed class ScrollingNotice : Component, IScreenClaim
     protected override void OnGUI()
     {
         if (RunEnded()) active = false;
-        if (!active || string.IsNullOrEmpty(text)) return;
+        // Frozen by the pause, the line would cross its panel; it shows again where it stopped.
+        if (!active || string.IsNullOrEmpty(text) || InGameSettings.AnyOpen) return;
         var st = Style();
         st.Normal.TextColor = TextColor;
         float width = st.CalcSize(text).X;
