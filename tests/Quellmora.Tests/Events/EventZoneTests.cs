@@ -47,7 +47,9 @@ public sealed class EventZoneTests
         Assert.Equal(card, s.Student.Player.FakeCardActive);
         Assert.True(CollectionSystem.Has(entry));
         Assert.Equal([log], s.Logged(log[..5]));
-        Assert.NotNull(s.Host.FindText(log)); // and the player is told on the notice line
+        // The player is told on the notice line, without the log's tag.
+        Assert.NotNull(s.Host.FindText(log[(log.IndexOf("] ", StringComparison.Ordinal) + 2)..]));
+        Assert.DoesNotContain(s.Host.DrawnLines(), l => l.StartsWith('['));
 
         // Out and back in before it has gone: nothing more.
         s.WalkAway();
@@ -242,6 +244,7 @@ public sealed class EventZoneTests
         s.WalkTo(spot.X, spot.Y);
         Assert.True(merchant.PanelShown);
         Assert.Equal(["[午夜商人] 「来都来了，买点什么再走？——40 金币一件，童叟无欺。」"], s.Logged("[午夜商人]"));
+        Assert.Equal("「来都来了，买点什么再走？——40 金币一件，童叟无欺。」", s.Notice.Message); // the log's tag stays in the log
         Assert.NotNull(s.Host.FindText(MerchantEvent.Title));
         Assert.NotNull(s.Host.FindText(MerchantEvent.Pitch));
 

@@ -3,7 +3,6 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Game.Events;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Kit;
-using Quellmora.Game.UiKit;
 using Quellmora.Tests.Player;
 
 namespace Quellmora.Tests.Events;

@@ -19,10 +19,10 @@ public sealed class BootSplashTests
         public void Dispose() => Host.Dispose();
     }
 
-    private static Splash Start(string? assets = null)
+    private static Splash Start(string? assets = null, bool phone = false)
     {
         BootSplash? splash = null;
-        var host = FrontEndHost.Start(assets, build: menu => splash = menu.AddComponent<BootSplash>());
+        var host = FrontEndHost.Start(assets, build: menu => splash = menu.AddComponent<BootSplash>(), phone: phone);
         var s = new Splash(host, splash!);
         s.Component.OnFinished = () => s.Finished++;
         return s;
@@ -73,7 +73,7 @@ public sealed class BootSplashTests
         }
         s.Host.Step(Dt);
         Assert.True(s.Component.CurrentAlpha() > 0.99f, "a skip during the fade-in starts the fade-out from full");
-        Assert.Null(s.Host.FindText("点击或按任意键跳过"));
+        Assert.Null(s.Host.FindText(BootSplash.SkipHint));
         Assert.Equal(0.3f, RunToEnd(s, 0f), 2);
     }
 
@@ -110,17 +110,20 @@ public sealed class BootSplashTests
         Assert.Equal(top * 720, title[1].Y, 2);
     }
 
-    [Fact]
-    public void TheHintShowsOnlyOnceTheCardIsMostlyInAndNeverWhileFadingOut()
+    [Theory]
+    [InlineData(false, BootSplash.SkipHint)]
+    [InlineData(true, BootSplash.TapSkipHint)] // a phone's hint names no key
+    public void TheHintShowsOnlyOnceTheCardIsMostlyInAndNeverWhileFadingOut(bool phone, string hint)
     {
-        using var s = Start();
+        using var s = Start(phone: phone);
         s.Host.Step(Dt, 4);
-        Assert.Null(s.Host.FindText("点击或按任意键跳过"));
+        Assert.Null(s.Host.FindText(hint));
         s.Host.Step(Dt, 20);
-        Assert.NotNull(s.Host.FindText("点击或按任意键跳过"));
+        Assert.NotNull(s.Host.FindText(hint));
+        if (phone) Assert.DoesNotContain(s.Host.DrawnLines(), l => l.Contains('键'));
         s.Host.Step(Dt, 32); // just past the hold, early in the fade-out
         Assert.True(s.Component.CurrentAlpha() > 0.6f);
-        Assert.Null(s.Host.FindText("点击或按任意键跳过"));
+        Assert.Null(s.Host.FindText(hint));
     }
 
     [Fact]

@@ -7,9 +7,9 @@ namespace Quellmora.Tests.FrontEnd;
 /// <summary>A started headless host at 1280 × 720 whose scene holds one object, "Menu", for the components under test.</summary>
 internal static class FrontEndHost
 {
-    public static HeadlessHost Start(string? assets = null, SettingsStore? settings = null, Action<GameObject>? build = null)
+    public static HeadlessHost Start(string? assets = null, SettingsStore? settings = null, Action<GameObject>? build = null, bool phone = false)
     {
-        var host = new HeadlessHost(assetsRoot: assets, settings: settings);
+        var host = new HeadlessHost(assetsRoot: assets, settings: settings, isPhone: phone);
         host.RegisterScene("Menu", () => build?.Invoke(new GameObject("Menu")));
         host.Start("Menu");
         return host;

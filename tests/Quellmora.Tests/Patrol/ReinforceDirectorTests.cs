@@ -2,7 +2,6 @@ using Quellmora.Engine.Core;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
-using Quellmora.Game.UiKit;
 using Quellmora.Tests.Run;
 
 namespace Quellmora.Tests.Patrol;

@@ -85,8 +85,20 @@ public class IntroRulesTests
         Assert.NotNull(host.FindText(ControlGuide.Heading(shown)));
         foreach (var scheme in new[] { ControlScheme.Keyboard, ControlScheme.Gamepad, ControlScheme.Touch })
             foreach (var row in ControlGuide.Rows(scheme))
-                Assert.Equal(scheme == shown || ControlGuide.Rows(shown).Any(r => r.Control == row.Control), host.FindText(row.Control) != null);
+                Assert.Equal(scheme == shown || ControlGuide.Rows(shown).Any(r => r.Control == row.Control), Shown(host, row));
         if (phone) Assert.DoesNotContain(host.DrawnLines(), t => t is "Esc" or "Shift" or "Space" or "E" or "V" or "1–4" or "W A S D");
+    }
+
+    /// <summary>A control's cap is drawn; the sprint button's is the button's own bolt image, on the row of what it does.</summary>
+    private static bool Shown(HeadlessHost host, ControlGuide.Row row)
+    {
+        if (row.Control != ControlGuide.SprintButton) return host.FindText(row.Control) != null;
+        if (host.FindText(row.Does) is not { } does) return false;
+        Assert.Null(host.FindText(row.Control));
+        foreach (var c in host.GuiDrawList.Commands)
+            if (c.Texture?.Name == "TouchLightning" && c.Rect.Y < does.Rect.YMax && does.Rect.Y < c.Rect.YMax && c.Rect.XMax <= does.Rect.X)
+                return true;
+        return false;
     }
 
     public static TheoryData<string, bool> Closings => new()

@@ -119,7 +119,7 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
     }
 
     [Fact]
-    public void ARunCaughtUnderTheBannerTheGoalHintAndACoinLineLeavesNoneOverTheResultScreen()
+    public void ARunCaughtUnderTheBannerTheGoalHintACoinLineAndAScrollingLineLeavesNoneOverTheResultScreen()
     {
         using var host = Campus(1280, 720, false);
         var run = RunManager.Instance!;
@@ -128,15 +128,41 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
         var chest = GameObject.FindObjectsOfType<LootChest>()[0];
         chest.Transform.Position = GameObject.FindObjectOfType<PlayerController>()!.Transform.Position with { Y = 0f };
         chest.Interact();
+        const string scrolling = "新增巡夜者（Runner）";
+        GameObject.FindObjectsOfType<ScrollingNotice>()[0].Show(scrolling);
         host.Step();
         Assert.NotNull(host.FindText(events.BannerText!));
         Assert.NotNull(host.FindText(WindowIntro.Hint));
         Assert.Contains(host.DrawnLines(), l => l.StartsWith('+'));
+        Assert.NotNull(host.FindText(scrolling));
 
         run.Fail(RunState.Caught);
         host.Step();
         Assert.NotNull(events.BannerText); // its five seconds wait for a run to be played
-        Assert.DoesNotContain(host.DrawnLines(), l => l.Contains("【广播】", StringComparison.Ordinal) || l == WindowIntro.Hint || l.StartsWith('+'));
+        Assert.DoesNotContain(host.DrawnLines(), l => l.Contains("【广播】", StringComparison.Ordinal) || l == WindowIntro.Hint || l.StartsWith('+') || l == scrolling);
+    }
+
+    [Fact]
+    public void AScrollingLineFrozenByThePauseIsNotDrawnOverThePausePanel()
+    {
+        using var host = Campus(1280, 720, false);
+        const string scrolling = "新增巡夜者（Runner）";
+        GameObject.FindObjectsOfType<ScrollingNotice>()[0].Show(scrolling);
+        host.Step(frames: 60);
+        Assert.NotNull(host.FindText(scrolling));
+
+        host.KeyDown(Key.Escape);
+        host.Step();
+        host.KeyUp(Key.Escape);
+        host.Step();
+        Assert.True(PauseState.AnyOpen);
+        Assert.Null(host.FindText(scrolling));
+
+        host.KeyDown(Key.Escape);
+        host.Step();
+        host.KeyUp(Key.Escape);
+        host.Step();
+        Assert.NotNull(host.FindText(scrolling)); // and it slides on once the run goes on
     }
 
     /// <summary>Every text on screen and whole (nothing clipped away), inside or clear of each reserved area, and

@@ -1,5 +1,5 @@
 using Quellmora.Game.Events;
-using Quellmora.Game.UiKit;
+using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Scenes.Kit;
 

@@ -1,6 +1,6 @@
 using Quellmora.Game.Audio;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.UiKit;
+using Quellmora.Game.Run;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Game.Scenes.Kit;

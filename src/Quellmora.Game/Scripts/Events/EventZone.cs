@@ -168,7 +168,15 @@ public abstract class EventZone : Component
     protected void Report(string line)
     {
         Log.Info(line);
-        Notice?.Show(line);
+        Notice?.Show(WithoutTag(line));
+    }
+
+    /// <summary>A log line without its leading "[name] " tag: the tag sorts the log, while on screen the zone's own
+    /// name already floats over it.</summary>
+    private static string WithoutTag(string line)
+    {
+        int end = line.StartsWith('[') ? line.IndexOf("] ", StringComparison.Ordinal) : -1;
+        return end < 0 ? line : line[(end + 2)..];
     }
 
     /// <summary>One of the four run items, each as likely.</summary>

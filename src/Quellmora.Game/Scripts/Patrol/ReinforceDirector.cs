@@ -2,7 +2,6 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
 using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
-using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Patrol;
 

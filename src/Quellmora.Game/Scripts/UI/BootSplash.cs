@@ -12,6 +12,11 @@ public sealed class BootSplash : Component
     public const float FADE_OUT = 0.9f;
     public const float SKIP_OUT = 0.3f;
 
+    public const string SkipHint = "点击或按任意键跳过";
+
+    /// <summary>A phone has no keys to press, so its hint names only the tap.</summary>
+    public const string TapSkipHint = "点击跳过";
+
     private const int StarCount = 60;
     private const int StarSeed = 20260824;
 
@@ -119,7 +124,7 @@ public sealed class BootSplash : Component
         subStyle!.Normal.TextColor = new Color(0.72f, 0.78f, 0.85f, a);
         GUI.Label(new Rect(0, top + e + 0.018f * h, w, 0.04f * h), "潜行 · 收集 · 在黎明前逃出校园", subStyle);
         if (a > 0.6f && !outgoing)
-            GUI.Label(new Rect(0, 0.9f * h, w, 0.04f * h), "点击或按任意键跳过", hintStyle!);
+            GUI.Label(new Rect(0, 0.9f * h, w, 0.04f * h), Application.IsMobilePlatform ? TapSkipHint : SkipHint, hintStyle!);
     }
 
     private void MakeStyles(float h)

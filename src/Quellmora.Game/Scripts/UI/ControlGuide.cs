@@ -7,6 +7,9 @@ public static class ControlGuide
     /// <summary>A control as the player sees it (a key, a pad button, an on-screen button) and what it does.</summary>
     public readonly record struct Row(string Control, string Does);
 
+    /// <summary>The sprint button's name: on screen the button shows a bolt, which the guide draws as the same image.</summary>
+    public const string SprintButton = "⚡";
+
     public static readonly Row[] Keyboard =
     [
         new("W A S D", "移动"),
@@ -32,7 +35,7 @@ public static class ControlGuide
     public static readonly Row[] Touch =
     [
         new("摇杆", "左半屏按住拖动：移动"),
-        new("⚡", "按住冲刺"),
+        new(SprintButton, "按住冲刺"),
         new("互动", "按住：搜索宝箱、打开出口"),
         new("跳", "跳跃"),
         new("道具方块", "点一下使用道具"),

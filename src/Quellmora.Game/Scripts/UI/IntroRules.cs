@@ -1,6 +1,6 @@
 using Quellmora.Game.Core;
+using Quellmora.Game.Input;
 using Quellmora.Game.Maps;
-using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
@@ -107,6 +107,7 @@ public sealed class IntroRules : Component
     private GUIStyle rowStyle = null!;
     private GUIStyle capStyle = null!;
     private GUIStyle btnStyle = null!;
+    private Texture2D? bolt;
     private bool stylesReady;
     private int styleHeight;
     private int styleWidth;
@@ -241,9 +242,18 @@ public sealed class IntroRules : Component
             GUI.Color = capFace;
             GUI.DrawTexture(new Rect(cap.X + 1, cap.Y + 1, cap.Width - 2, cap.Height - 2), GUI.WhiteTexture);
             GUI.Color = Color.White;
-            GUI.Label(cap, rows[i].Control, capStyle);
+            if (rows[i].Control == ControlGuide.SprintButton) DrawBolt(cap);
+            else GUI.Label(cap, rows[i].Control, capStyle);
             GUI.Label(new Rect(x + DescLeft * rowH, ry, colW - DescLeft * rowH, rowH), rows[i].Does, rowStyle);
         }
+    }
+
+    // The bolt glyph of the fonts is thin and small; the sprint button's own image reads as the button it names.
+    private void DrawBolt(Rect cap)
+    {
+        bolt ??= TouchTextures.Lightning();
+        float side = cap.Height;
+        GUI.DrawTexture(new Rect(cap.X + (cap.Width - side) / 2f, cap.Y, side, side), bolt);
     }
 
     /// <summary>A heading and its rows from <paramref name="y"/> down; returns the y below the last row.</summary>

@@ -1,4 +1,6 @@
-namespace Quellmora.Game.UiKit;
+using Quellmora.Game.UiKit;
+
+namespace Quellmora.Game.Run;
 
 /// <summary>A one-line broadcast that slides from the right edge of the screen to the left and then falls idle.
 /// A new message replaces the one scrolling; there is no queue. While one scrolls, its whole line across the screen
@@ -49,8 +51,12 @@ public sealed class ScrollingNotice : Component, IScreenClaim
 
     void IScreenClaim.ReserveAreas()
     {
+        if (RunEnded()) active = false;
         if (active && !string.IsNullOrEmpty(text)) ScreenTexts.Reserve(Line);
     }
+
+    // A line still crossing when the run ends is dropped rather than left to slide over the result screen.
+    private static bool RunEnded() => RunManager.Instance is { State: not (RunState.Ready or RunState.Running) };
 
     // Sized once for the screen of the first draw; a later resize keeps it.
     private GUIStyle Style() =>
@@ -58,7 +64,9 @@ public sealed class ScrollingNotice : Component, IScreenClaim
 
     protected override void OnGUI()
     {
-        if (!active || string.IsNullOrEmpty(text)) return;
+        if (RunEnded()) active = false;
+        // Frozen by the pause, the line would cross its panel; it shows again where it stopped.
+        if (!active || string.IsNullOrEmpty(text) || PauseState.AnyOpen) return;
         var st = Style();
         st.Normal.TextColor = TextColor;
         float width = st.CalcSize(text).X;
