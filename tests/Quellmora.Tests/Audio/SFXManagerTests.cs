@@ -112,6 +112,21 @@ public class SFXManagerTests
         Assert.Equal(logLines, host.LogLines.Count());
     }
 
+    /// <summary>The GUI kit knows no sound manager: its click is the one the manager hands in, and goes quiet with it.</summary>
+    [Fact]
+    public void ThePanelsClickIsTheSoundManagersWhileItLives()
+    {
+        using var host = Game();
+        host.AudioRecorder.Clear();
+        PanelKit.Click();
+        Assert.Equal(["click_001"], host.PlayedSounds.Select(p => p.Clip));
+
+        GameObject.Destroy(SFXManager.Instance.GameObject);
+        host.Step();
+        PanelKit.Click();
+        Assert.Single(host.PlayedSounds);
+    }
+
     [Fact]
     public void APitchedOneShotLeavesTheEffectsPlayerAtPitchOne()
     {
