@@ -41,7 +41,7 @@ internal sealed class ComicStage : Component
         if (staged) return;
         staged = true;
         Time.TimeScale = 0f;
-        PauseState.AnyOpen = true;
+        InGameSettings.AnyOpen = true;
         GameObject.Find("RunUI")?.SetActive(false);
         var shot = Pages[Page - 1];
 

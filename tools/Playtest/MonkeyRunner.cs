@@ -5,7 +5,7 @@ using Quellmora.Engine.Timing;
 using Quellmora.Game.Core;
 using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
-using Quellmora.Game.UiKit;
+using Quellmora.Game.UI;
 using Serilog.Events;
 
 namespace Quellmora.Tools.Playtest;
@@ -223,14 +223,14 @@ public sealed class MonkeyRunner(MonkeyOptions options, string? assets, Action<H
     private void Watch()
     {
         ReadLog();
-        if (Time.TimeScale == 0f && !PauseState.AnyOpen)
+        if (Time.TimeScale == 0f && !InGameSettings.AnyOpen)
         {
             if (++timeStopped == StuckPauseFrames) Fail("time", $"the time scale has stayed at 0 for {StuckPauseFrames} frames with no pause panel open");
         }
         else timeStopped = 0;
         // A player leaves the pause after a while; the hands alone would keep it open for much of a run.
-        if (PauseState.AnyOpen && ++paused % PauseCloseFrames == 0) hands.Tap(Key.Escape);
-        else if (!PauseState.AnyOpen) paused = 0;
+        if (InGameSettings.AnyOpen && ++paused % PauseCloseFrames == 0) hands.Tap(Key.Escape);
+        else if (!InGameSettings.AnyOpen) paused = 0;
         if (frame % TransformCheckEvery == 0) CheckTransforms();
         if (frame % ScreenCheckEvery == 0)
         {

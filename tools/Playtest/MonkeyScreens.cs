@@ -2,7 +2,6 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.UI;
-using Quellmora.Game.UiKit;
 
 namespace Quellmora.Tools.Playtest;
 
@@ -24,7 +23,7 @@ public static class MonkeyScreens
     {
         if (scene == SceneNames.MainMenu) return Menu();
         string map = scene == SceneNames.Parking ? "supermarket " : "campus ";
-        if (PauseState.AnyOpen) return map + "pause";
+        if (InGameSettings.AnyOpen) return map + "pause";
         var rules = GameObject.FindObjectOfType<IntroRules>();
         if (rules != null && !rules.Dismissed) return map + "rules";
         if (GameObject.FindObjectOfType<WindowIntro>() is { Playing: true }) return map + "window climb";

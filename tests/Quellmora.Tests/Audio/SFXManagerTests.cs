@@ -7,6 +7,7 @@ using Quellmora.Engine.Timing;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
 using Quellmora.Game.Player;
+using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 using Quellmora.Tests.Text;
 
@@ -194,7 +195,7 @@ public class SFXManagerTests
     public void NoPressClicksWhileTheInRunSettingsPanelIsOpen()
     {
         using var host = Game();
-        PauseState.AnyOpen = true;
+        InGameSettings.AnyOpen = true;
         host.GuiPress(100, 100);
         host.Step(frames: 3);
         Assert.Equal(0, Clicks(host));

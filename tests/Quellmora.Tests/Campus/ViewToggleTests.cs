@@ -5,7 +5,7 @@ using Quellmora.Engine.Rendering;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Run;
-using Quellmora.Game.UiKit;
+using Quellmora.Game.UI;
 using Quellmora.Game.Visual;
 using Quellmora.Tests.RunUi;
 
@@ -73,7 +73,7 @@ public class ViewToggleTests
 
         public void Dispose()
         {
-            PauseState.AnyOpen = false;
+            InGameSettings.AnyOpen = false;
             Host.Dispose();
         }
     }
@@ -219,13 +219,13 @@ public class ViewToggleTests
     {
         using var s = new Scene();
         s.Press(Key.V);
-        PauseState.AnyOpen = true;
+        InGameSettings.AnyOpen = true;
         s.LookRaw(new Vector2(100f, 100f));
         Assert.False(GameInput.CursorLocked);
         Assert.True(GameInput.CursorVisible);
         s.AssertLooking(-8f, 90f);
 
-        PauseState.AnyOpen = false;
+        InGameSettings.AnyOpen = false;
         s.Host.Step();
         Assert.True(GameInput.CursorLocked);
         s.LookRaw(new Vector2(40f, 0f));
@@ -273,10 +273,10 @@ public class ViewToggleTests
         s.AssertLooking(-8f - 5f, 100f);
 
         // What the pointer does while a panel is open is not turned later.
-        PauseState.AnyOpen = true;
+        InGameSettings.AnyOpen = true;
         s.Host.MoveMouse(new Vector2(600f, 100f));
         s.Host.Step();
-        PauseState.AnyOpen = false;
+        InGameSettings.AnyOpen = false;
         s.Host.MoveMouse(new Vector2(640f, 100f));
         s.Host.Step();
         s.AssertLooking(-8f - 5f, 110f);
@@ -348,7 +348,7 @@ public class ViewToggleTests
         s.Host.Step();
         s.AssertLooking(-8f, 90f + 120f * 0.05f);
 
-        PauseState.AnyOpen = true;
+        InGameSettings.AnyOpen = true;
         s.Host.PadDown(PadButton.Y);
         s.Host.Step();
         Assert.True(ViewToggle.IsFirstPerson);

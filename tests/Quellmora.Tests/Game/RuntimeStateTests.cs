@@ -2,6 +2,7 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
+using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Tests.Game;
@@ -15,7 +16,7 @@ public class RuntimeStateTests
     private static Seen Look(HeadlessHost host)
     {
         host.Runtime.MakeCurrent();
-        return new Seen(PauseState.AnyOpen, GameServices.Get<IList<int>>(), SFXManager.Instance, Icon.Circle(), UiStyle.CampusSilhouette());
+        return new Seen(InGameSettings.AnyOpen, GameServices.Get<IList<int>>(), SFXManager.Instance, Icon.Circle(), UiStyle.CampusSilhouette());
     }
 
     [Fact]
@@ -23,7 +24,7 @@ public class RuntimeStateTests
     {
         using var first = new HeadlessHost();
         first.Start();
-        PauseState.AnyOpen = true;
+        InGameSettings.AnyOpen = true;
         GameServices.Register<IList<int>>(new List<int>());
         var a = Look(first);
 

@@ -8,7 +8,6 @@ using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.UI;
-using Quellmora.Game.UiKit;
 
 namespace Quellmora.Tests.Intro;
 
@@ -89,7 +88,7 @@ public class WindowIntroTests
         Assert.NotNull(GameObject.Find(MapFog.FogPlaneName));
         Assert.Equal(0f, Intro.FadeAlpha);
         Assert.True(GameObject.FindObjectOfType<WindowSash>()!.IsOpen);
-        Assert.False(PauseState.AnyOpen);
+        Assert.False(InGameSettings.AnyOpen);
         Assert.Equal(1f, Quellmora.Engine.Timing.Time.TimeScale);
         Assert.Null(host.FindText(WindowIntro.SkipLabel));
         Assert.NotNull(host.FindText(WindowIntro.Hint));
@@ -208,11 +207,11 @@ public class WindowIntroTests
         host.Step(Dt, frames: 60);
         Press(host, Key.Escape);
         host.Step(Dt, frames: 600);
-        Assert.True(PauseState.AnyOpen);
+        Assert.True(InGameSettings.AnyOpen);
         Assert.Null(host.FindText(WindowIntro.Hint));
         Press(host, Key.Escape);
         host.Step();
-        Assert.False(PauseState.AnyOpen);
+        Assert.False(InGameSettings.AnyOpen);
         Assert.NotNull(host.FindText(WindowIntro.Hint));
     }
 

@@ -2,7 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Loot;
-using Quellmora.Game.UiKit;
+using Quellmora.Game.UI;
 
 namespace Quellmora.Tests.Loot;
 
@@ -82,7 +82,7 @@ public sealed class ChestJuiceTests
         Assert.Equal(first.Y - 1.5f * 720 * 0.06f, later.ControlRect.Y, 2);
         Assert.Equal(0.5f, later.Color.A, 3);
 
-        PauseState.AnyOpen = true;
+        InGameSettings.AnyOpen = true;
         try
         {
             scene.Host.Step(0f);
@@ -90,7 +90,7 @@ public sealed class ChestJuiceTests
         }
         finally
         {
-            PauseState.AnyOpen = false;
+            InGameSettings.AnyOpen = false;
         }
         scene.Host.Step(0.1f, 6);
         Assert.Null(scene.Host.FindText("+130 金币"));

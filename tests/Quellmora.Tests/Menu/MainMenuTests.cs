@@ -8,7 +8,6 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
-using Quellmora.Game.UiKit;
 using static Quellmora.Game.UI.MainMenuController;
 
 namespace Quellmora.Tests.Menu;
@@ -124,12 +123,12 @@ public class MainMenuTests
 
         // A run paused in the in-run settings, then left: the menu unfreezes the game and lowers the flag.
         Time.TimeScale = 0f;
-        PauseState.AnyOpen = true;
+        InGameSettings.AnyOpen = true;
         SceneManager.LoadScene(SceneNames.MainMenu);
         f.Host.Step(frames: 2);
         Assert.Equal(SceneNames.MainMenu, f.ActiveScene);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(PauseState.AnyOpen);
+        Assert.False(InGameSettings.AnyOpen);
 
         // The result screen's button.
         f.Press(Key.Enter);

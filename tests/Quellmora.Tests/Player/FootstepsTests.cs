@@ -19,11 +19,11 @@ public class FootstepsTests
         f.Started();
         f.Host.KeyDown(Key.W);
         f.Host.Step(1f / 60f, 10);
-        Quellmora.Game.UiKit.PauseState.AnyOpen = true;
+        Quellmora.Game.UI.InGameSettings.AnyOpen = true;
         int mark = f.Run.SoundMark;
         f.Host.Step(1f / 60f, 60);
         Assert.Empty(f.Run.SoundsSince(mark));
-        Quellmora.Game.UiKit.PauseState.AnyOpen = false;
+        Quellmora.Game.UI.InGameSettings.AnyOpen = false;
         Quellmora.Game.Run.RunManager.Instance!.Fail(Quellmora.Game.Run.RunState.Caught);
         mark = f.Run.SoundMark;
         f.Host.Step(1f / 60f, 60);

@@ -78,7 +78,7 @@ public class PlayerControllerTests
         Assert.Equal(16f, lines[0].ControlRect.X);
         Assert.Equal(MathUtil.RoundToInt(font * 1.35f) + 4, lines[1].ControlRect.Y - lines[0].ControlRect.Y, 3);
 
-        Quellmora.Game.UiKit.PauseState.AnyOpen = true;
+        Quellmora.Game.UI.InGameSettings.AnyOpen = true;
         f.Host.Step(0f);
         Assert.Empty(f.BuffLines());
     }
@@ -257,11 +257,11 @@ public class PlayerControllerTests
     {
         using var f = new StudentFixture();
         f.Started();
-        Quellmora.Game.UiKit.PauseState.AnyOpen = true;
+        Quellmora.Game.UI.InGameSettings.AnyOpen = true;
         f.Player.VirtualJump = true;
         f.Host.Step(0f, 5);
         Assert.True(f.Player.VirtualJump);
-        Quellmora.Game.UiKit.PauseState.AnyOpen = false;
+        Quellmora.Game.UI.InGameSettings.AnyOpen = false;
         f.Host.Step();
         Assert.False(f.Player.VirtualJump);
     }

@@ -166,7 +166,7 @@ public class IntroRulesTests
             // The first closes the rules and the window climb plays; the second skips it and the run starts.
             Assert.Equal(press == 0, GameObject.FindObjectOfType<WindowIntro>()!.Playing);
             Assert.Equal(press == 0 ? RunState.Ready : RunState.Running, RunManager.Instance!.State);
-            Assert.False(Quellmora.Game.UiKit.PauseState.AnyOpen);
+            Assert.False(Quellmora.Game.UI.InGameSettings.AnyOpen);
             Assert.Equal(1f, Time.TimeScale);
         }
     }

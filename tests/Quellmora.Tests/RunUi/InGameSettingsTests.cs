@@ -9,7 +9,6 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
-using Quellmora.Game.UiKit;
 using Quellmora.Tests.Panels;
 using Quellmora.Tests.Text;
 
@@ -46,7 +45,7 @@ public class InGameSettingsTests
     public void EscapeFreezesTheGameBehindThePanelAndEscapeAgainResumesIt()
     {
         using var f = Opened();
-        Assert.True(f.Panel.IsOpen && PauseState.AnyOpen);
+        Assert.True(f.Panel.IsOpen && InGameSettings.AnyOpen);
         Assert.Equal(0f, Time.TimeScale);
         float elapsed = f.Run.ElapsedTime;
         f.Host.Step(frames: 10);
@@ -61,7 +60,7 @@ public class InGameSettingsTests
 
         f.Press(Key.Escape);
         f.Host.Step();
-        Assert.False(f.Panel.IsOpen || PauseState.AnyOpen);
+        Assert.False(f.Panel.IsOpen || InGameSettings.AnyOpen);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(f.Drew("设置（游戏中）"));
     }
@@ -118,7 +117,7 @@ public class InGameSettingsTests
         Assert.Single(GameObject.FindObjectsOfType<InGameSettings>());
         Assert.Single(f.Host.DrawnLines(), l => l == "设置（游戏中）");
         f.Press(Key.Escape);
-        Assert.False(PauseState.AnyOpen);
+        Assert.False(InGameSettings.AnyOpen);
     }
 
     [Theory]
@@ -175,7 +174,7 @@ public class InGameSettingsTests
         using var f = Opened();
         f.Run.Fail(RunState.Caught);
         f.Host.Step();
-        Assert.False(f.Panel.IsOpen || PauseState.AnyOpen);
+        Assert.False(f.Panel.IsOpen || InGameSettings.AnyOpen);
         Assert.Equal(1f, Time.TimeScale);
         // Nor does Escape open it once the run is over.
         f.Press(Key.Escape);
@@ -223,7 +222,7 @@ public class InGameSettingsTests
         f.Host.Step();
         Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().Name);
         Assert.Equal(0, ended);
-        Assert.False(PauseState.AnyOpen);
+        Assert.False(InGameSettings.AnyOpen);
         Assert.Equal(1f, Time.TimeScale);
     }
 

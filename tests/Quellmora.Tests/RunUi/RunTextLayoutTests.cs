@@ -9,6 +9,7 @@ using Quellmora.Game.Loot;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.UI;
 using Quellmora.Game.UiKit;
 using Quellmora.Game.World;
 using Quellmora.Tests.Campus;
@@ -155,7 +156,7 @@ public sealed class RunTextLayoutTests(TextRendererFixture fonts) : IClassFixtur
         host.Step();
         host.KeyUp(Key.Escape);
         host.Step();
-        Assert.True(PauseState.AnyOpen);
+        Assert.True(InGameSettings.AnyOpen);
         Assert.Null(host.FindText(scrolling));
 
         host.KeyDown(Key.Escape);

@@ -3,7 +3,7 @@ using Quellmora.Engine.Input;
 using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Run;
-using Quellmora.Game.UiKit;
+using Quellmora.Game.UI;
 using Quellmora.Game.World;
 using Quellmora.Tests.Player;
 
@@ -275,7 +275,7 @@ public class InteractionTests
         using var f = new StudentFixture(() => CrateAt(new Vector3(0f, 0f, -1f)));
         f.Started();
         Assert.NotNull(Prompt(f));
-        PauseState.AnyOpen = true;
+        InGameSettings.AnyOpen = true;
         f.Host.Step();
         Assert.Null(Prompt(f));
     }
@@ -291,17 +291,17 @@ public class InteractionTests
             hold.Hold = true;
         });
         f.Started();
-        PauseState.AnyOpen = true;
+        InGameSettings.AnyOpen = true;
         f.Hold(0.5f, Key.E);
         Assert.Equal(0, press.Interactions);
 
-        PauseState.AnyOpen = false;
+        InGameSettings.AnyOpen = false;
         press.Usable = false;
         f.Host.KeyDown(Key.E);
         f.Host.Step(0.0625f, 8);
-        PauseState.AnyOpen = true; // a pause mid-hold keeps the progress for when the game goes on
+        InGameSettings.AnyOpen = true; // a pause mid-hold keeps the progress for when the game goes on
         f.Host.Step(0.0625f, 30);
-        PauseState.AnyOpen = false;
+        InGameSettings.AnyOpen = false;
         f.Host.Step(0.0625f, 8);
         Assert.Equal(1, hold.Interactions);
     }

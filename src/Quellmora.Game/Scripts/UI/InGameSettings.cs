@@ -72,7 +72,7 @@ public sealed class InGameSettings : Component
     public static bool AnyOpen
     {
         get => PauseState.AnyOpen;
-        private set => PauseState.AnyOpen = value;
+        set => PauseState.AnyOpen = value;
     }
 
     public bool IsOpen => open;
