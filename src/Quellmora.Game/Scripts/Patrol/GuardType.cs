@@ -1,7 +1,7 @@
 namespace Quellmora.Game.Patrol;
 
 /// <summary>A guard's kind, the key of its row in <see cref="GuardKinds"/>: the row holds everything the kind is.
-/// The values are stored nowhere, but the rows follow their order.</summary>
+/// The rows follow the values' order.</summary>
 public enum GuardType
 {
     Scout = 0,
