@@ -67,7 +67,8 @@ public sealed class SceneRenderer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.SolidColor: device.Clear(Xna.Color(cam.BackgroundColor)); break;
-            case CameraClearFlags.Depth: device.Clear(ClearOptions.DepthBuffer, Color.Black, 1f, 0); break;
+            // The stencil with it: the torch fog expects it clear.
+            case CameraClearFlags.Depth: device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0); break;
         }
         var view = Xna.Matrix(cam.WorldToCameraMatrix);
         var projection = Xna.Matrix(cam.ProjectionMatrix);
