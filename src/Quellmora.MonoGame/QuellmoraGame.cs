@@ -12,7 +12,9 @@ namespace Quellmora.MonoGame;
 
 /// <summary>The game in a window: polls input, steps the runtime with the real frame time, draws every camera and
 /// then the GUI over them. Runs unlocked (no fixed time step) and sleeps to the game's frame-rate target; F11 toggles
-/// fullscreen; the window can be resized.</summary>
+/// fullscreen; the window can be resized. A frame that would draw what is already on screen (a still menu) is not
+/// drawn, though input is read and the game stepped as usual; at least <see cref="StillRedrawsPerSecond"/> frames a
+/// second are drawn all the same.</summary>
 public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
 {
     private readonly Runtime runtime;
@@ -21,13 +23,18 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private readonly TextRenderer? text;
     private readonly GraphicsDeviceManager graphics;
     private readonly InputBackend input = new();
+    private const int StillRedrawsPerSecond = 4;
+
     private readonly Stopwatch frameClock = new();
+    private readonly Stopwatch sinceDrawn = new();
+    private readonly StillFrame still = new();
     private FrameStats? stats;
     private SceneRenderer? scene;
     private GuiRenderer? gui;
     private Point windowedSize;
     private bool f11Held;
     private int framesDrawn;
+    private int framesStepped;
     private int lastDrawCalls;
 
     public QuellmoraGame(Runtime runtime, LaunchOptions options, string firstScene, TextRenderer? text)
@@ -95,9 +102,21 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         // A replay stands in for the devices.
         if (!runtime.Replaying) input.Poll(runtime.Input, this);
         runtime.Step(framesDrawn == 0 ? 0f : dt);
+        framesStepped++;
         if (runtime.Platform.QuitRequested) Exit();
         base.Update(gameTime);
+        if (SkipsDraw())
+        {
+            SuppressDraw();
+            SleepToTarget();
+        }
     }
+
+    // The frame that ends a --frames run is always drawn, so its screenshot shows it.
+    private bool SkipsDraw() =>
+        framesDrawn > 0 && !(options.Frames > 0 && framesStepped >= options.Frames)
+        && sinceDrawn.Elapsed < TimeSpan.FromSeconds(1.0 / StillRedrawsPerSecond)
+        && still.Unchanged(runtime.Rendering, runtime.Gui.DrawList);
 
 
     protected override void Draw(GameTime gameTime)
@@ -105,9 +124,11 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         runtime.MakeCurrent();
         scene!.Draw(runtime.Rendering);
         gui?.Draw(runtime.Gui);
+        still.Drawn(runtime.Gui.DrawList);
+        sinceDrawn.Restart();
         lastDrawCalls = (int)GraphicsDevice.Metrics.DrawCount;
         framesDrawn++;
-        if (options.Frames > 0 && framesDrawn >= options.Frames)
+        if (options.Frames > 0 && framesStepped >= options.Frames)
         {
             if (options.ScreenshotPath != null) Screenshot.Save(GraphicsDevice, options.ScreenshotPath);
             Exit();

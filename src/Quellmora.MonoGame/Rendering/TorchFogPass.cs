@@ -322,6 +322,7 @@ internal sealed class TorchFogPass : IDisposable
 
     public void Dispose()
     {
+        cylinder.ReleaseBackend();
         markEdge.Dispose();
         nearFaceBehind.Dispose();
         farFaceInFront.Dispose();
