@@ -34,7 +34,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private Point windowedSize;
     private bool f11Held;
     private int framesDrawn;
-    private int framesStepped;
+    private int framesSkipped;
     private int lastDrawCalls;
 
     public QuellmoraGame(Runtime runtime, LaunchOptions options, string firstScene, TextRenderer? text)
@@ -102,19 +102,19 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         // A replay stands in for the devices.
         if (!runtime.Replaying) input.Poll(runtime.Input, this);
         runtime.Step(framesDrawn == 0 ? 0f : dt);
-        framesStepped++;
         if (runtime.Platform.QuitRequested) Exit();
         base.Update(gameTime);
         if (SkipsDraw())
         {
+            framesSkipped++;
             SuppressDraw();
             SleepToTarget();
         }
     }
 
-    // The frame that ends a --frames run is always drawn, so its screenshot shows it.
+    // Drawn and skipped frames count alike toward --frames; the one that ends the run is drawn, for its screenshot.
     private bool SkipsDraw() =>
-        framesDrawn > 0 && !(options.Frames > 0 && framesStepped >= options.Frames)
+        framesDrawn > 0 && !(options.Frames > 0 && framesDrawn + framesSkipped + 1 >= options.Frames)
         && sinceDrawn.Elapsed < TimeSpan.FromSeconds(1.0 / StillRedrawsPerSecond)
         && still.Unchanged(runtime.Rendering, runtime.Gui.DrawList);
 
@@ -128,7 +128,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         sinceDrawn.Restart();
         lastDrawCalls = (int)GraphicsDevice.Metrics.DrawCount;
         framesDrawn++;
-        if (options.Frames > 0 && framesStepped >= options.Frames)
+        if (options.Frames > 0 && framesDrawn + framesSkipped >= options.Frames)
         {
             if (options.ScreenshotPath != null) Screenshot.Save(GraphicsDevice, options.ScreenshotPath);
             Exit();
