@@ -12,8 +12,8 @@ namespace Quellmora.MonoGame.Rendering;
 /// outside the circle is dark from foot to top and one inside it is clear.
 /// <para>Each dark pixel is shaded once, and the lit circle not at all. Across the edge a ring on the ground fades
 /// from clear to dark; drawn against the depth buffer it shades only the ground, so what stands within the edge stays
-/// clear, and it marks what it shaded in the stencil. An upright cylinder just past the edge splits the rest of the
-/// view: where the view crosses it, the scene's point is outside when the cylinder's near face lies behind it or its
+/// clear, and it marks what it shaded in the stencil, which the other parts respect. An upright cylinder just past
+/// the edge splits the rest of the view: where the view crosses it, the scene's point is outside when the cylinder's near face lies behind it or its
 /// far face in front of it, which the depth test tells in two draws of the cylinder (the two never both hold for one
 /// pixel); where the view misses it, a cover laid round its outline on screen darkens everything.</para></summary>
 internal sealed class TorchFogPass : IDisposable
@@ -27,8 +27,9 @@ internal sealed class TorchFogPass : IDisposable
     // The edge's rings are drawn this far toward the camera from the ground they lie on: where the view sees them
     // does not move, but the building floors (0.06 m up) are not in front of them, and anything taller is.
     private const float EdgeLift = 0.1f;
-    // The edge's last ring, dark through, reaches this far past the soft edge and the cylinder stands there: a floor
-    // point just inside the edge that the view lays on the ground just outside it still darkens.
+    // The cylinder stands this far past the soft edge, and the edge's last ring, dark through, reaches as far again
+    // past it: a floor point just inside the cylinder that the view lays on the ground just outside it still darkens,
+    // and where the cylinder meets the ground (a line the depth test draws only roughly) the ring has it covered.
     private const float EdgeMargin = 0.1f;
     // How far out the cover's outer corners lie, in screen sizes: off screen whatever the outline's shape.
     private const float CoverReach = 1000f;
@@ -62,13 +63,22 @@ internal sealed class TorchFogPass : IDisposable
         ReferenceStencil = 0,
     };
 
-    // The last draw to meet every pixel the edge can have marked (the edge lies inside the cylinder): it wipes the
-    // marks, so the stencil is left as the camera's clear left it, with no clear of its own.
+    // The far faces and the cover between them meet every pixel the edge can have marked, and wipe the marks: the
+    // stencil is left as the camera's clear left it, with no clear of its own.
     private readonly DepthStencilState farFaceInFront = new()
     {
         DepthBufferEnable = true,
         DepthBufferWriteEnable = false,
         DepthBufferFunction = CompareFunction.Less,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        ReferenceStencil = 0,
+        StencilFail = StencilOperation.Zero,
+    };
+
+    private readonly DepthStencilState cover = new()
+    {
+        DepthBufferEnable = false,
         StencilEnable = true,
         StencilFunction = CompareFunction.Equal,
         ReferenceStencil = 0,
@@ -99,20 +109,20 @@ internal sealed class TorchFogPass : IDisposable
         device.RasterizerState = RasterizerState.CullNone;
         // Without a depth buffer nothing tells a wall from the ground: the circle as the view lays it on the ground.
         bool depth = HasDepth(device, cam);
-        float reach = outer + EdgeMargin;
+        float wall = outer + EdgeMargin, reach = wall + EdgeMargin;
         FillEdge(center, radius, soft, reach, depth ? EdgeLift : 0f, cam, c);
         UseVertexColors(fx);
         device.DepthStencilState = depth ? markEdge : DepthStencilState.None;
         fx.CurrentTechnique.Passes[0].Apply();
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, EdgeVertices, indices, 0, EdgeIndices / 3);
-        if (depth) DrawCylinder(device, fx, center, reach, c);
+        if (depth) DrawCylinder(device, fx, center, wall, c);
 
-        int coverTriangles = FillCover(device, fx.View * fx.Projection, center, reach, depth, c);
+        int coverTriangles = FillCover(device, fx.View * fx.Projection, center, depth ? wall : reach, depth, c);
         if (coverTriangles > 0)
         {
             UseVertexColors(fx);
             device.RasterizerState = RasterizerState.CullNone;
-            device.DepthStencilState = DepthStencilState.None;
+            device.DepthStencilState = cover;
             fx.CurrentTechnique.Passes[0].Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertices.Length, indices, EdgeIndices, coverTriangles);
         }
@@ -324,6 +334,7 @@ internal sealed class TorchFogPass : IDisposable
     {
         cylinder.ReleaseBackend();
         markEdge.Dispose();
+        cover.Dispose();
         nearFaceBehind.Dispose();
         farFaceInFront.Dispose();
     }
