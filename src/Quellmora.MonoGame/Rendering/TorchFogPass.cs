@@ -13,9 +13,10 @@ namespace Quellmora.MonoGame.Rendering;
 /// <para>Each dark pixel is shaded once, and the lit circle not at all. Across the edge a ring on the ground fades
 /// from clear to dark; drawn against the depth buffer it shades only the ground, so what stands within the edge stays
 /// clear, and it marks what it shaded in the stencil, which the other parts respect. An upright cylinder just past
-/// the edge splits the rest of the view: where the view crosses it, the scene's point is outside when the cylinder's near face lies behind it or its
-/// far face in front of it, which the depth test tells in two draws of the cylinder (the two never both hold for one
-/// pixel); where the view misses it, a cover laid round its outline on screen darkens everything.</para></summary>
+/// the edge splits the rest of the view: where the view crosses it, the scene's point is outside when the cylinder's
+/// near face lies behind it or its far face in front of it, which the depth test tells in two draws of the cylinder
+/// (the two never both hold for one pixel); where the view misses it, a cover laid round its outline on screen
+/// darkens everything. No stencil clear, and no more draws than the fog ever took.</para></summary>
 internal sealed class TorchFogPass : IDisposable
 {
     private const int Segments = 64;
@@ -86,7 +87,7 @@ internal sealed class TorchFogPass : IDisposable
     };
 
     private readonly Mesh cylinder = Cylinder();
-    // The edge's rings first, then the cover: one draw for both.
+    // The edge's rings first, then the cover.
     private readonly MeshVertex[] vertices = new MeshVertex[EdgeVertices + 3 * OutlineMax];
     private readonly short[] indices = new short[EdgeIndices + 9 * OutlineMax];
     private readonly Vector2[] rim = new Vector2[OutlineMax];
