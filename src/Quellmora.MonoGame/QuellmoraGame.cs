@@ -33,6 +33,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private GuiRenderer? gui;
     private Point windowedSize;
     private bool f11Held;
+    private bool collectAfterLoad;
     private int framesDrawn;
     private int framesSkipped;
     private int lastDrawCalls;
@@ -62,6 +63,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         Window.Title = "夜钟疾行";
         Window.ClientSizeChanged += OnClientSizeChanged;
         runtime.Platform.FullScreen = options.FullScreen;
+        runtime.Scenes.SceneLoaded += (_, _) => collectAfterLoad = true;
     }
 
     /// <summary>Frame times and draw calls, kept with <see cref="LaunchOptions.Stats"/> (made on first use: its
@@ -97,6 +99,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
+        if (collectAfterLoad) CollectLeftBehind();
         HandleFullScreenKey();
         SyncScreenSize();
         // A replay stands in for the devices.
@@ -150,6 +153,15 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         if (options.Stats || target <= 0) return;
         var left = TimeSpan.FromSeconds(1.0 / target) - frameClock.Elapsed;
         if (left > TimeSpan.FromMilliseconds(1)) Thread.Sleep(left);
+    }
+
+    // A load is the moment to give back what the old scene left: its objects would otherwise wait for a full
+    // collection that a game allocating nothing per frame seldom runs, and the process would grow with every run.
+    private void CollectLeftBehind()
+    {
+        collectAfterLoad = false;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void HandleFullScreenKey()
