@@ -12,7 +12,7 @@ public sealed record LaunchOptions
     /// <summary>Save the last drawn frame here as a PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Exit after drawing this many frames; 0 runs until quit.</summary>
+    /// <summary>Exit after this many frames, the last of them drawn; 0 runs until quit.</summary>
     public int Frames { get; init; }
 
     /// <summary>Vsync and the frame cap off; frame times and draw calls are kept for <see cref="FrameStats"/>.</summary>

@@ -12,7 +12,9 @@ namespace Quellmora.MonoGame;
 
 /// <summary>The game in a window: polls input, steps the runtime with the real frame time, draws every camera and
 /// then the GUI over them. Runs unlocked (no fixed time step) and sleeps to the game's frame-rate target; F11 toggles
-/// fullscreen; the window can be resized.</summary>
+/// fullscreen; the window can be resized. A frame that would draw what is already on screen (a still menu) is not
+/// drawn, though input is read and the game stepped as usual; at least <see cref="StillRedrawsPerSecond"/> frames a
+/// second are drawn all the same.</summary>
 public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
 {
     private readonly Runtime runtime;
@@ -21,13 +23,19 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private readonly TextRenderer? text;
     private readonly GraphicsDeviceManager graphics;
     private readonly InputBackend input = new();
+    private const int StillRedrawsPerSecond = 4;
+
     private readonly Stopwatch frameClock = new();
+    private readonly Stopwatch sinceDrawn = new();
+    private readonly StillFrame still = new();
     private FrameStats? stats;
     private SceneRenderer? scene;
     private GuiRenderer? gui;
     private Point windowedSize;
     private bool f11Held;
+    private bool collectAfterLoad;
     private int framesDrawn;
+    private int framesSkipped;
     private int lastDrawCalls;
     // The run ended before the frame the screenshot asked for: draw what it ended on once more, save it, exit.
     private bool finishing;
@@ -57,6 +65,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         Window.Title = "夜钟疾行";
         Window.ClientSizeChanged += OnClientSizeChanged;
         runtime.Platform.FullScreen = options.FullScreen;
+        runtime.Scenes.SceneLoaded += (_, _) => collectAfterLoad = true;
     }
 
     /// <summary>Frame times and draw calls, kept with <see cref="LaunchOptions.Stats"/> (made on first use: its
@@ -105,6 +114,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
             else Exit();
             return;
         }
+        if (collectAfterLoad) CollectLeftBehind();
         HandleFullScreenKey();
         SyncScreenSize();
         // A replay stands in for the devices.
@@ -116,7 +126,19 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
             else Exit();
         }
         base.Update(gameTime);
+        if (SkipsDraw())
+        {
+            framesSkipped++;
+            SuppressDraw();
+            SleepToTarget();
+        }
     }
+
+    // Drawn and skipped frames count alike toward --frames; the one that ends the run is drawn, for its screenshot.
+    private bool SkipsDraw() =>
+        framesDrawn > 0 && !finishing && !(options.Frames > 0 && framesDrawn + framesSkipped + 1 >= options.Frames)
+        && sinceDrawn.Elapsed < TimeSpan.FromSeconds(1.0 / StillRedrawsPerSecond)
+        && still.Unchanged(runtime.Rendering, runtime.Gui.DrawList);
 
 
     protected override void Draw(GameTime gameTime)
@@ -124,9 +146,11 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         runtime.MakeCurrent();
         scene!.Draw(runtime.Rendering);
         gui?.Draw(runtime.Gui);
+        still.Drawn(runtime.Gui.DrawList);
+        sinceDrawn.Restart();
         lastDrawCalls = (int)GraphicsDevice.Metrics.DrawCount;
         framesDrawn++;
-        if (finishing || options.Frames > 0 && framesDrawn >= options.Frames)
+        if (finishing || options.Frames > 0 && framesDrawn + framesSkipped >= options.Frames)
         {
             if (ShotPending) SaveScreenshot(options.ScreenshotPath!);
             Exit();
@@ -169,6 +193,15 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         if (options.Stats || target <= 0) return;
         var left = TimeSpan.FromSeconds(1.0 / target) - frameClock.Elapsed;
         if (left > TimeSpan.FromMilliseconds(1)) Thread.Sleep(left);
+    }
+
+    // A load is the moment to give back what the old scene left: its objects would otherwise wait for a full
+    // collection that a game allocating nothing per frame seldom runs, and the process would grow with every run.
+    private void CollectLeftBehind()
+    {
+        collectAfterLoad = false;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private void HandleFullScreenKey()

@@ -109,6 +109,16 @@ public sealed class Material
 
     public Texture? GetTexture(string name) => textures.TryGetValue(name, out var v) ? v : null;
 
+    /// <summary>Every texture the material names.</summary>
+    internal IEnumerable<Texture> Textures
+    {
+        get
+        {
+            foreach (var t in textures.Values)
+                if (t != null) yield return t;
+        }
+    }
+
     public void EnableKeyword(string keyword) { keywords.Add(keyword); Touch(); }
 
     public void DisableKeyword(string keyword) { keywords.Remove(keyword); Touch(); }

@@ -133,6 +133,13 @@ public sealed class Mesh
     /// <summary>Backend-owned GPU buffers.</summary>
     internal object? BackendHandle { get; set; }
 
+    /// <summary>Frees the GPU buffers now; a later draw uploads the mesh again.</summary>
+    internal void ReleaseBackend()
+    {
+        (BackendHandle as IDisposable)?.Dispose();
+        BackendHandle = null;
+    }
+
     private T[] Checked<T>(T[] values)
     {
         if (values.Length != vertices.Length)

@@ -23,5 +23,9 @@ public sealed class RenderTexture : Texture
     /// <summary>True once released; the backend frees its target and cameras stop drawing into it.</summary>
     public bool Released { get; private set; }
 
-    public void Release() => Released = true;
+    public void Release()
+    {
+        Released = true;
+        ReleaseBackend();
+    }
 }

@@ -30,6 +30,8 @@ internal sealed class StaticBatchSet
 
     private void Build()
     {
+        // The old batches' meshes are dropped here: free their GPU copies with them.
+        foreach (var b in batches) b.Mesh.ReleaseBackend();
         batches.Clear();
         var groups = members.GroupBy(r =>
         {

@@ -15,4 +15,11 @@ public abstract class Texture
 
     /// <summary>Backend-owned handle (the GPU copy); the engine never reads it.</summary>
     internal object? BackendHandle { get; set; }
+
+    /// <summary>Frees the GPU copy now; a later draw of an image uploads it again.</summary>
+    internal void ReleaseBackend()
+    {
+        (BackendHandle as IDisposable)?.Dispose();
+        BackendHandle = null;
+    }
 }

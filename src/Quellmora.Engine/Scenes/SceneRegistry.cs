@@ -1,4 +1,5 @@
 using Quellmora.Engine.Core;
+using Quellmora.Engine.Rendering;
 
 namespace Quellmora.Engine.Scenes;
 
@@ -58,10 +59,13 @@ public sealed class SceneRegistry
     {
         int index = scenes.FindIndex(s => s.Name == name);
         if (index < 0) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        var drawnBefore = SceneGpuCopies.InUse(world.Objects);
         world.UnloadSceneObjects();
         world.ActiveSceneName = name;
         ActiveScene = new Scene(name, index);
         scenes[index].Build();
+        // After the build, so what the new scene shares with the old keeps its copy.
+        SceneGpuCopies.ReleaseLeftBehind(drawnBefore, SceneGpuCopies.InUse(world.Objects));
         SceneLoaded?.Invoke(ActiveScene, LoadSceneMode.Single);
     }
 }

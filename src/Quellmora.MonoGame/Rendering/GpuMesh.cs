@@ -3,8 +3,9 @@ using Quellmora.Engine.Rendering;
 
 namespace Quellmora.MonoGame.Rendering;
 
-/// <summary>The GPU copy of a mesh, kept on the mesh itself and uploaded again when the mesh's version moves on.</summary>
-internal sealed class GpuMesh
+/// <summary>The GPU copy of a mesh, kept on the mesh itself and uploaded again when the mesh's version moves on.
+/// Freed with its scene (or when the mesh is dropped), not left to finalizers.</summary>
+internal sealed class GpuMesh : IDisposable
 {
     // Upload scratch shared by all meshes (drawing has one thread): batches relit by a moving lamp upload again
     // every frame it moves, and must not allocate to do it.
@@ -29,6 +30,15 @@ internal sealed class GpuMesh
         }
         if (gpu.version != mesh.Version) gpu.Upload(device, mesh);
         return gpu.PrimitiveCount > 0 ? gpu : null;
+    }
+
+    public void Dispose()
+    {
+        vertices?.Dispose();
+        indices?.Dispose();
+        vertices = null;
+        indices = null;
+        version = -1;
     }
 
     public void Bind(GraphicsDevice device)

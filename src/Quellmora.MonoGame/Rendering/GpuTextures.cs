@@ -10,6 +10,10 @@ namespace Quellmora.MonoGame.Rendering;
 /// stock blend states expect) and again whenever their version changes; render textures become render targets.</summary>
 public static class GpuTextures
 {
+    // Upload scratch shared by all images (drawing has one thread): an image that changes every frame, such as the
+    // menu's clock face, must not allocate a copy of itself each time.
+    private static byte[] staged = [];
+
     /// <summary>The drawable copy of <paramref name="texture"/>, or null for a released render texture.</summary>
     public static XnaTexture2D? Get(GraphicsDevice device, EngineTexture texture) => texture switch
     {
@@ -52,15 +56,18 @@ public static class GpuTextures
         if (held != null && (held.Texture.IsDisposed || held.Texture.GraphicsDevice != device)) held = null;
         if (held != null && held.Version == t.Version) return held.Texture;
         var tex = held?.Texture ?? new XnaTexture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);
-        tex.SetData(TopDownPremultiplied(t));
+        int length = TopDownPremultiplied(t);
+        tex.SetData(staged, 0, length);
         t.BackendHandle = new Uploaded(tex, t.Version);
         return tex;
     }
 
-    private static byte[] TopDownPremultiplied(EngineTexture2D t)
+    /// <summary>Copies the image into <see cref="staged"/>, top row first and premultiplied; returns its length.</summary>
+    private static int TopDownPremultiplied(EngineTexture2D t)
     {
         var src = t.Pixels;
-        var data = new byte[src.Length];
+        if (staged.Length < src.Length) staged = new byte[src.Length];
+        var data = staged;
         int row = t.Width * 4;
         for (int y = 0; y < t.Height; y++)
         {
@@ -75,8 +82,11 @@ public static class GpuTextures
                 data[o + 3] = a;
             }
         }
-        return data;
+        return src.Length;
     }
 
-    private sealed record Uploaded(XnaTexture2D Texture, int Version);
+    private sealed record Uploaded(XnaTexture2D Texture, int Version) : IDisposable
+    {
+        public void Dispose() => Texture.Dispose();
+    }
 }

@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
         ReferenceStencil = 1,
         StencilPass = StencilOperation.Replace,
     };
+    private readonly List<(float Depth, StaticBatch Batch)> opaqueBatches = new();
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -82,7 +83,8 @@ public sealed class SceneRenderer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.SolidColor: device.Clear(Xna.Color(cam.BackgroundColor)); break;
-            case CameraClearFlags.Depth: device.Clear(ClearOptions.DepthBuffer, Color.Black, 1f, 0); break;
+            // The stencil with it: the torch fog expects it clear.
+            case CameraClearFlags.Depth: device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, Color.Black, 1f, 0); break;
         }
         var view = Xna.Matrix(cam.WorldToCameraMatrix);
         var projection = Xna.Matrix(cam.ProjectionMatrix);
@@ -93,20 +95,25 @@ public sealed class SceneRenderer : IDisposable
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
 
+        var forward = cam.Transform.Forward;
+        var eye = cam.Transform.Position;
+        // Near to far: what stands in front fills the depth buffer first, so the ground behind a wall or under a roof
+        // is not shaded only to be hidden.
+        opaqueBatches.Clear();
         // Indexed loops: a foreach over these read-only lists would box an enumerator per frame.
         var batches = world.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
             if (!cam.DrawsLayer(batch.Layer) || !Visible(frustum, batch.Bounds)) continue;
-            DrawBatch(batch);
+            opaqueBatches.Add((System.Numerics.Vector3.Dot(batch.Bounds.Center - eye, forward), batch));
         }
+        opaqueBatches.Sort(nearToFar);
+        for (int i = 0; i < opaqueBatches.Count; i++) DrawBatch(opaqueBatches[i].Batch);
 
         transparent.Clear();
         aboveFog.Clear();
         silhouettes.Clear();
-        var forward = cam.Transform.Forward;
-        var eye = cam.Transform.Position;
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -147,6 +154,8 @@ public sealed class SceneRenderer : IDisposable
         int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
         return q != 0 ? q : b.Depth.CompareTo(a.Depth);
     };
+
+    private static readonly Comparison<(float Depth, StaticBatch Batch)> nearToFar = (a, b) => a.Depth.CompareTo(b.Depth);
 
     private void DrawAboveFog(RenderWorld world)
     {

@@ -33,7 +33,10 @@ public class TorchFogRenderTests
         }
     }
 
-    private Picture Render(bool fog, int depthBits = 24, bool postsAboveFog = false, params (Vector3 Foot, float Height)[] posts)
+    private Picture Render(bool fog, int depthBits = 24, bool postsAboveFog = false, params (Vector3 Foot, float Height)[] posts) =>
+        Render(fog, depthBits, postsAboveFog, fogAlpha: 1f, posts);
+
+    private Picture Render(bool fog, int depthBits, bool postsAboveFog, float fogAlpha, params (Vector3 Foot, float Height)[] posts)
     {
         using var host = new HeadlessHost(width: Width, height: Height);
         Camera cam = null!;
@@ -48,7 +51,7 @@ public class TorchFogRenderTests
             }
             if (fog)
             {
-                var m = new Material(Shader.TorchFog) { Color = new Color(0, 0, 0, 1) };
+                var m = new Material(Shader.TorchFog) { Color = new Color(0, 0, 0, fogAlpha) };
                 m.SetFloat(Shader.TorchRadiusProperty, Radius);
                 m.SetFloat(Shader.TorchSoftProperty, Soft);
                 m.SetVector(Shader.TorchPositionProperty, new Vector4(center.X, 0, center.Z, 0));
@@ -88,6 +91,31 @@ public class TorchFogRenderTests
             Assert.True(1f > inner && inner > mid && mid > outer && outer > 0f, $"no soft fade {dir}: {inner} {mid} {outer}");
             Assert.InRange(mid, 0.4f, 0.6f);
         }
+    }
+
+    [Theory]
+    [InlineData(24)]
+    [InlineData(16)]
+    public void AHalfCoveringFogDarkensEveryPointOutsideOnceNoMoreNoLess(int depthBits)
+    {
+        // Seen through half the dark, the white floor shows at half brightness wherever it lies outside: a pixel
+        // shaded twice would come out darker, one left out white, wherever the fog's parts meet.
+        var posts = new[] { (center + new Vector3(4f, 0, Radius + 1.5f), 3f), (center + new Vector3(-1f, 0, -(Radius + 1.5f)), 3f) };
+        var shot = Render(fog: true, depthBits, postsAboveFog: false, fogAlpha: 0.5f, posts);
+        for (float d = Radius + Soft / 2 + 0.05f; d < Radius + 3.5f; d += 0.19f)
+        {
+            for (int k = 0; k < 24; k++)
+            {
+                float angle = k * MathF.Tau / 24;
+                var p = center + new Vector3(MathF.Cos(angle) * d, 0, MathF.Sin(angle) * d);
+                var s = shot.At(p);
+                Assert.True(MathF.Abs(s - 0.5f) < 0.02f, $"{s} at {d:F2} m, {k * 15}°");
+            }
+        }
+        // The posts outside too, from foot to top.
+        foreach (var (foot, _) in posts)
+            foreach (float y in new[] { 0.3f, 1.5f, 2.8f })
+                Assert.Equal(0.5f, shot.At(foot + new Vector3(0, y, 0.31f)), 1);
     }
 
     [Fact]
