@@ -26,5 +26,12 @@ public static class StoredSettings
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    public static void Save() => Store.Save();
+    /// <summary>Writes at once; true when the values are on disk.</summary>
+    public static bool Save() => Store.Save();
+
+    /// <summary>Another running copy of the game holds the data folder: changes here are not kept.</summary>
+    public static bool HeldElsewhere => Store.HeldElsewhere;
+
+    /// <summary>Takes the data folder over if the copy that held it has ended; false while it still runs.</summary>
+    public static bool TryTakeOver() => Store.TryTakeOver();
 }

@@ -16,6 +16,7 @@ public sealed class RunHUD : Component
     private static readonly Color cardAccent = new(0.44f, 0.66f, 1f, 1f);
     private static readonly Color timerAccent = new(1f, 0.78f, 0.45f, 1f);
     private static readonly Color inventoryAccent = new(0.33f, 0.54f, 0.9f, 1f);
+    private static readonly Color otherWindowAccent = new(1f, 0.6f, 0.5f, 1f);
 
     private RunManager? run;
     private int coins;
@@ -128,6 +129,7 @@ public sealed class RunHUD : Component
 
         DrawStatusCard(m, cw, ch, sH, vH, dH);
         DrawCountdown(w, m, tw, ch);
+        if (OtherWindow.Running) DrawOtherWindowNotice(w, m + ch + g, dH);
         float logo = MathUtil.Clamp(h * 0.117f, 100f, 126f);
         UiStyle.DrawOfficialLogo(new Rect(w - m - logo, m, logo, logo), 1f);
 
@@ -175,6 +177,15 @@ public sealed class RunHUD : Component
         int left = (int)MathF.Max(0f, run!.MaxTime - run.ElapsedTime);
         GUI.Label(new Rect(frame.X + 8, top + tsH + 6, tw - 16, tvH),
             left < clockTexts.Length ? clockTexts[left] : clockText.For(left / 60, left % 60, ClockText), timerValueStyle);
+    }
+
+    // Under the countdown for the whole run, so the player knows before the result screen that it will not be kept.
+    private void DrawOtherWindowNotice(float w, float top, float dH)
+    {
+        float width = MathF.Min(w - 40f, detailStyle.CalcSize(OtherWindow.Notice).X + 28f);
+        var plate = new Rect(w * 0.5f - width * 0.5f, top, width, dH + 6);
+        UiStyle.DrawStatusPlate(plate, otherWindowAccent);
+        GUI.Label(new Rect(plate.X + 14, plate.Y + 3, width - 28, dH), OtherWindow.Notice, detailStyle);
     }
 
     private static string StageText(int stage, int reinforceSeconds) =>
