@@ -43,6 +43,9 @@ public sealed class SettingsStore : IFrameSystem
     public static SettingsStore Shared(DataFolderLock folderLock) =>
         new(new SettingsFile(folderLock.Folder, canWrite: false), folderLock);
 
+    /// <summary>How often the file was read again after the first read: a takeover reads it anew.</summary>
+    public int Reloads { get; private set; }
+
     /// <summary>Another copy of the game holds the folder: nothing changed here reaches the file.</summary>
     public bool HeldElsewhere => waitingFor is { Held: false };
 
@@ -59,6 +62,7 @@ public sealed class SettingsStore : IFrameSystem
         dirty = false;
         loaded = true;
         file.Load(values);
+        Reloads++;
         Log.Info("[存档] 另一个窗口已退出：本窗口接管存档文件夹，已重新读取存档，此后的进度照常保存");
         return true;
     }

@@ -29,6 +29,10 @@ public static class StoredSettings
     /// <summary>Writes at once; true when the values are on disk.</summary>
     public static bool Save() => Store.Save();
 
+    /// <summary>How often the file was read again after the first read (a folder taken over); a cache of a stored value
+    /// is stale once this has changed.</summary>
+    public static int Reloads => Store.Reloads;
+
     /// <summary>Another running copy of the game holds the data folder: changes here are not kept.</summary>
     public static bool HeldElsewhere => Store.HeldElsewhere;
 

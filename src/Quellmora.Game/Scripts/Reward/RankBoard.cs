@@ -3,14 +3,15 @@ using System.Globalization;
 namespace Quellmora.Game.Reward;
 
 /// <summary>The midnight board: the player's best escapes, best first, at most eight. Stored as one text of entries
-/// "score|MM-dd|map|relic" joined by ";"; parsed once per stored text, so a board read again from disk (another
-/// window's runs, taken over) is never overwritten from a stale copy.</summary>
+/// "score|MM-dd|map|relic" joined by ";"; parsed at the first read of a launch and cached for the rest of it, or until
+/// the settings are read again from disk (a second window taking the folder over), so a stale copy never overwrites
+/// what the other window wrote.</summary>
 public static class RankBoard
 {
     public const string Key = "Quellmora.RankBoard";
     public const int MaxEntries = 8;
 
-    private static readonly RuntimeLocal<(string Text, RankEntry[] Board)?> cache = new();
+    private static readonly RuntimeLocal<(int Reloads, RankEntry[] Board)?> cache = new();
 
     public static int Count => Board.Length;
 
@@ -30,24 +31,22 @@ public static class RankBoard
         var entry = new RankEntry(score, Application.LocalNow.ToString("MM-dd", CultureInfo.InvariantCulture), mapIndex, relic);
         // A stable sort after appending: a new score that only ties the last place does not push out the older run.
         var board = Board.Append(entry).OrderByDescending(e => e.Score).Take(MaxEntries).ToArray();
-        var text = string.Join(";", board.Select(Format));
-        StoredSettings.SetString(Key, text);
-        cache.Value = (text, board);
+        StoredSettings.SetString(Key, string.Join(";", board.Select(Format)));
+        cache.Value = (StoredSettings.Reloads, board);
     }
 
     public static void Clear()
     {
         StoredSettings.DeleteKey(Key);
-        cache.Value = null;
+        cache.Value = (StoredSettings.Reloads, []);
     }
 
     private static RankEntry[] Board
     {
         get
         {
-            var text = StoredSettings.GetString(Key, "");
-            if (cache.Value is not { } hit || !string.Equals(hit.Text, text, StringComparison.Ordinal))
-                cache.Value = hit = (text, Parse(text));
+            if (cache.Value is not { } hit || hit.Reloads != StoredSettings.Reloads)
+                cache.Value = hit = (StoredSettings.Reloads, Parse(StoredSettings.GetString(Key, "")));
             return hit.Board;
         }
     }
