@@ -143,6 +143,7 @@ public sealed class RunManager : Component
             if (count < 1) continue;
             inventory[i] = Saturating.Add(inventory[i], count);
             added = true;
+            Log.Info($"[道具] 商店购买的 {ItemCatalog.DisplayName((RunItem)i)} x{count} 带入本局");
         }
         PurchasedItems.Clear();
         if (added) OnInventoryChanged?.Invoke();

@@ -49,6 +49,7 @@ public sealed class ShopController : Component
         if (OtherWindow.Blocks())
         {
             notice = OtherWindow.Refusal("购买");
+            Log.Info("[商店] " + notice);
             return false;
         }
         if (!ItemCatalog.IsValid(item) || !GameProgress.TrySpendCoins(price))
@@ -58,6 +59,7 @@ public sealed class ShopController : Component
         }
         PurchasedItems.Set(item, Saturating.Add(Math.Max(0, PurchasedItems.Count(item)), 1));
         notice = $"已购买 {name} x1（-{price} 金，余额 {GameProgress.PermanentCoins}）· 下局开局自带";
+        Log.Info("[商店] " + notice);
         OnPurchased?.Invoke();
         return true;
     }
