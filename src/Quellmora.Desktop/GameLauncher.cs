@@ -50,9 +50,7 @@ internal static class GameLauncher
         using var runtime = new Runtime(new RuntimeOptions
         {
             AssetsRoot = assets,
-            Settings = folder.Held ? SettingsStore.InFolder(folder.Folder)
-                : folder.HeldElsewhere ? SettingsStore.Shared(folder)
-                : SettingsStore.ReadOnly(folder.Folder),
+            Settings = SettingsStore.For(folder),
             TextMeasurer = text,
             Logger = logger,
             Seed = settings.Seed,

@@ -38,6 +38,11 @@ public sealed class SettingsStore : IFrameSystem
     /// removes anything there: for a game that does not own the folder or cannot write it. Changes live in memory.</summary>
     public static SettingsStore ReadOnly(string dataFolder) => new(new SettingsFile(dataFolder, canWrite: false));
 
+    /// <summary>The store a game that took <paramref name="folder"/> uses: the file itself when it holds the folder,
+    /// the file read-only until a takeover when another copy holds it, else the file read-only for the session.</summary>
+    public static SettingsStore For(DataFolderLock folder) =>
+        folder.Held ? InFolder(folder.Folder) : folder.HeldElsewhere ? Shared(folder) : ReadOnly(folder.Folder);
+
     /// <summary>A store on a folder that another running copy of the game holds through <paramref name="folderLock"/>:
     /// read-only, as <see cref="ReadOnly"/>, until that copy ends and <see cref="TryTakeOver"/> takes the folder.</summary>
     public static SettingsStore Shared(DataFolderLock folderLock) =>

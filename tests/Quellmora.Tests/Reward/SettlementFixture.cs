@@ -1,5 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Storage;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
@@ -11,9 +12,9 @@ namespace Quellmora.Tests.Reward;
 /// object, optionally with a collection panel on it; the run has started.</summary>
 internal sealed class SettlementFixture : IDisposable
 {
-    public SettlementFixture(string scene = SceneNames.Game, bool withCollection = false)
+    public SettlementFixture(string scene = SceneNames.Game, bool withCollection = false, SettingsStore? settings = null)
     {
-        Host = new HeadlessHost(width: 1280, height: 720);
+        Host = new HeadlessHost(settings: settings, width: 1280, height: 720);
         void Build()
         {
             new GameObject("RunManager").AddComponent<RunManager>();
