@@ -12,6 +12,8 @@ public sealed class AssetStore
 
     // A decoder's message may quote the bytes it choked on; the log gets no more of it than this, and no control bytes.
     private const int MaxReasonLength = 200;
+    // What a decoder leaves for a byte it could not read as text.
+    private const char Replacement = (char)0xFFFD;
 
     public AssetStore(string? root) => Root = root == null ? null : Path.GetFullPath(root);
 
@@ -65,19 +67,21 @@ public sealed class AssetStore
         }
     }
 
+    // Unprintable bytes are dropped; a reason that was nothing but bytes says only that the file is damaged.
     private static string Readable(string reason)
     {
         var text = new System.Text.StringBuilder(Math.Min(reason.Length, MaxReasonLength));
         foreach (char c in reason)
         {
+            if (char.IsControl(c) || char.IsSurrogate(c) || c == Replacement) continue;
             if (text.Length == MaxReasonLength)
             {
                 text.Append('…');
                 break;
             }
-            text.Append(char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ? '?' : c);
+            text.Append(c);
         }
-        return text.ToString();
+        return text.ToString().Any(char.IsLetterOrDigit) ? text.ToString().Trim() : "文件已损坏，无法解码";
     }
 
     private string? Resolve<T>(string path)

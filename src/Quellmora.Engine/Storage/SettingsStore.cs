@@ -112,19 +112,12 @@ public sealed class SettingsStore : IFrameSystem
         dirty = true;
     }
 
-    /// <summary>Writes the file now instead of at the end of the frame. True when the values are on disk (or the
-    /// store lives in memory); false when the write failed or this game may not write the file.</summary>
-    public bool Save()
+    /// <summary>Writes the file now instead of at the end of the frame.</summary>
+    public void Save()
     {
         EnsureLoaded();
-        if (file == null)
-        {
-            dirty = false;
-            return true;
-        }
-        dirty = !file.Write(values);
+        dirty = file != null && !file.Write(values);
         if (dirty) retryAt = Environment.TickCount64 + RetryMilliseconds;
-        return !dirty && file.CanWrite;
     }
 
     /// <summary>Writes changes not yet on disk, if any: for the end of the program.</summary>

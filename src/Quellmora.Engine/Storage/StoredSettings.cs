@@ -26,8 +26,7 @@ public static class StoredSettings
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes at once; true when the values are on disk.</summary>
-    public static bool Save() => Store.Save();
+    public static void Save() => Store.Save();
 
     /// <summary>How often the file was read again after the first read (a folder taken over); a cache of a stored value
     /// is stale once this has changed.</summary>

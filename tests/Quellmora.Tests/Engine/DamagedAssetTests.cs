@@ -46,6 +46,7 @@ public sealed class DamagedAssetTests : IDisposable
         var warning = Assert.Single(f.Host.LogLines, l => l.Contains(name));
         Assert.StartsWith($"[Resources] 无法加载 {name}（", warning);
         Assert.DoesNotContain(warning, c => char.IsControl(c) || c == '\uFFFD');
+        Assert.DoesNotContain("??", warning);
         Assert.True(warning.Length < 300, warning);
         Assert.DoesNotContain(f.Host.LogLines, l => l.Contains("Exception"));
         if (asset.EndsWith(".wav"))

@@ -89,7 +89,7 @@ public sealed class RunSettlement
     {
         if (OtherWindow.Blocks())
         {
-            Log.Info(string.Format("[奖励] {0}：本局奖励未保存（永久金币 +{1} · XP +{2} · 段位分 +{3}）",
+            Log.Info(string.Format("[奖励] {0}。本局奖励未保存（永久金币 +{1} · XP +{2} · 段位分 +{3}）",
                 OtherWindow.Notice, Payout, RunXP, RankGain));
             return;
         }

@@ -133,7 +133,7 @@ public sealed class RunManager : Component
     {
         if (OtherWindow.Blocks())
         {
-            Log.Info("[道具] " + OtherWindow.Notice + "：商店购买的物品留给那个窗口的下一局");
+            Log.Info("[道具] " + OtherWindow.Notice + "。商店购买的物品留给那个窗口的下一局");
             return;
         }
         bool added = false;
