@@ -158,7 +158,7 @@ public class ReplayTests
             case "clock far ahead": lines[at] = "clock 9999-12-31T23:59:50"; break;
             case "clock far back": lines[at] = "clock 1999-12-31T23:59:59"; break;
             case "long unknown line": lines[at] = new string('x', InputReplay.MaxLineLength); break;
-            case "line beyond the limit": lines[at] = new string('y', 100_000_000); break;
+            case "line beyond the limit": lines[at] = new string('y', 1_000_000); break;
             case "bad flags": lines[at] = "key Space ud"; break;
             case "unknown phase": lines[at] = "touch 4 Slid 340 180 40 -20"; break;
             case "missing seed": lines.RemoveAt(at); at = lines.FindIndex(l => l.StartsWith("f ")); break;
