@@ -1,5 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Storage;
 using Quellmora.Engine.Input;
 using Quellmora.Game.Audio;
 using Quellmora.Tests.Text;
@@ -11,9 +12,9 @@ namespace Quellmora.Tests.Panels;
 /// frame. <see cref="Backs"/> counts the panel's back actions.</summary>
 internal sealed class PanelFixture<T> : IDisposable where T : Component, new()
 {
-    public PanelFixture(Action<T> open, Action? stored = null, int width = 1280, int height = 720)
+    public PanelFixture(Action<T> open, Action? stored = null, int width = 1280, int height = 720, SettingsStore? settings = null)
     {
-        Host = new HeadlessHost(width: width, height: height, assetsRoot: RepoPaths.Assets);
+        Host = new HeadlessHost(settings: settings, width: width, height: height, assetsRoot: RepoPaths.Assets);
         Host.Runtime.Platform.LocalNow = () => Now;
         Host.RegisterScene("Panels", () =>
         {

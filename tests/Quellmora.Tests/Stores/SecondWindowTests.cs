@@ -2,6 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Core;
+using Quellmora.Game.Mission;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
@@ -81,6 +82,20 @@ public sealed class SecondWindowTests : IDisposable
         Assert.Contains(line, f.Texts());
         Assert.Equal((0, 0), (GameProgress.TotalRuns, GameProgress.XP));
         Assert.Equal((6000, 2, false, false), Stored());
+    }
+
+    [Fact]
+    public void ADailyRewardIsNotClaimedWhereItCouldNotBeKept()
+    {
+        using var f = new Panels.PanelFixture<MissionView>(v => v.SetVisible(true), () =>
+        {
+            StoredSettings.SetString(MissionSystem.DateKey, Application.LocalNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+            StoredSettings.SetString(MissionSystem.ProgKey, "0,10,0,0,0");
+        }, settings: SettingsStore.Shared(second));
+        f.Click("领取");
+        Assert.Contains(OtherWindow.Refusal("领取"), f.Texts());
+        Assert.Equal(1, f.Count("领取"));
+        Assert.Equal((6000, 0), (GameProgress.PermanentCoins, GameProgress.XP));
     }
 
     [Fact]
