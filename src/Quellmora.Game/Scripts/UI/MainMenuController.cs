@@ -132,6 +132,10 @@ public sealed class MainMenuController : Component
             pendingScene = SceneNames.Parking;
             notice = null;
         }
+        else if (OtherWindow.Blocks())
+        {
+            notice = OtherWindow.Refusal("解锁");
+        }
         else if (GameProgress.TryUnlockMap(GameProgress.MapParkingIndex, ParkingPrice))
         {
             notice = null;
@@ -305,7 +309,9 @@ public sealed class MainMenuController : Component
                 parkingOpen ? "进入" : "解锁", parkingOpen, focusedMap == 1, st))
             OnParkingClick();
 
-        if (!string.IsNullOrEmpty(notice)) GUI.Label(new Rect(x, t + 0.482f * h, p, 0.03f * h), notice, st.Notice);
+        // While another window holds the progress the line says so whenever nothing else is to be said.
+        var line = string.IsNullOrEmpty(notice) && OtherWindow.Running ? OtherWindow.Notice : notice;
+        if (!string.IsNullOrEmpty(line)) GUI.Label(new Rect(x, t + 0.482f * h, p, 0.03f * h), line, st.Notice);
 
         float gridY = t + 0.528f * h, cell = 0.014f * h, colW = (p - cell) / 2, rowH = 0.09f * h;
         if (GridButton(0, "午夜图鉴")) OpenCatalog();
