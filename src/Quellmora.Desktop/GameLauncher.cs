@@ -23,12 +23,16 @@ internal static class GameLauncher
         using var signals = new QuitSignals();
         var dataDir = DataFolder.Resolve(settings.DataDir);
         using var folder = DataFolderLock.Take(dataDir);
-        var logger = Log.CreateDesktopLogger(folder.Usable ? dataDir : null, out var logProblem);
+        var logger = Log.CreateDesktopLogger(folder.Usable ? dataDir : null, out var logNotes, out var logProblem);
         Serilog.Log.Logger = logger;
         try
         {
+            foreach (var note in logNotes) Log.Warning("[存档] " + note);
             if (logProblem != null) Log.Warning($"[存档] {logProblem}，日志只输出到控制台");
-            if (folder.Problem != null)
+            if (folder.Note != null) Log.Warning("[存档] " + folder.Note);
+            if (folder.HeldElsewhere)
+                Log.Warning($"[存档] 暂不保存进度：存档文件夹 {dataDir} {folder.Problem}。游戏照常进行，购买与解锁暂停；那个窗口退出后，本窗口接管存档并照常保存");
+            else if (folder.Problem != null)
                 Log.Warning($"[存档] 无法保存进度：存档文件夹 {dataDir} {folder.Problem}。游戏照常进行，本次的设置与进度只留在内存中");
             return RunGame(settings, folder, signals, logger);
         }
@@ -46,7 +50,7 @@ internal static class GameLauncher
         using var runtime = new Runtime(new RuntimeOptions
         {
             AssetsRoot = assets,
-            Settings = folder.Held ? SettingsStore.InFolder(folder.Folder) : SettingsStore.ReadOnly(folder.Folder),
+            Settings = SettingsStore.For(folder),
             TextMeasurer = text,
             Logger = logger,
             Seed = settings.Seed,

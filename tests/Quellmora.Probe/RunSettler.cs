@@ -8,8 +8,8 @@ using Quellmora.Game.UI;
 
 namespace Quellmora.Probe;
 
-/// <summary>Plays a campus run to its escape, says so the moment the run has been settled, and then hangs inside
-/// that frame, before the frame's own end-of-frame save, until it is killed.</summary>
+/// <summary>Plays a campus run to its escape within one frame, says so once that frame's GUI pass has drawn the result
+/// screen, and then hangs inside the frame, before the frame's own end-of-frame save, until it is killed.</summary>
 internal static class RunSettler
 {
     public static int Run(string dataDir)
@@ -19,6 +19,7 @@ internal static class RunSettler
         {
             new GameObject("RunManager").AddComponent<RunManager>();
             new GameObject("Settlement").AddComponent<RewardSystem>();
+            new GameObject("Probe").AddComponent<ResultFrameHang>();
         });
         host.Start(SceneNames.Game);
         host.Step();
@@ -27,16 +28,17 @@ internal static class RunSettler
         host.Step();
 
         // Everything the last frame of the run gathers is still unsaved when the escape settles it.
-        for (int i = 0; i < 3; i++) run.AddFragment();
-        run.AddCoins(120);
-        run.AddItem(RunItem.Torch);
-        run.AddLootValue(2599);
-        run.RelicIndex = 2;
-        CollectionSystem.Unlock(CollectionEntry.RelicDormKey);
-        run.Escape();
-        Console.Out.WriteLine("settled");
-        Console.Out.Flush();
-        Thread.Sleep(Timeout.Infinite);
-        return 0;
+        GameObject.FindObjectOfType<ResultFrameHang>()!.EscapeNextFrame = () =>
+        {
+            for (int i = 0; i < 3; i++) run.AddFragment();
+            run.AddCoins(120);
+            run.AddItem(RunItem.Torch);
+            run.AddLootValue(2599);
+            run.RelicIndex = 2;
+            CollectionSystem.Unlock(CollectionEntry.RelicDormKey);
+            run.Escape();
+        };
+        host.Step();
+        return 1; // never reached: the frame hangs
     }
 }

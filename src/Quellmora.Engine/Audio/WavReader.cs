@@ -10,7 +10,8 @@ public static class WavReader
 
     public static AudioClip Read(string file, string name) => Read(File.ReadAllBytes(file), name);
 
-    /// <exception cref="InvalidDataException">Not a WAVE file, or not 16-bit PCM in one or two channels.</exception>
+    /// <exception cref="InvalidDataException">Not a WAVE file, not 16-bit PCM in one or two channels, or without a single
+    /// sample (a file cut after its header): nothing the audio device could play.</exception>
     public static AudioClip Read(ReadOnlySpan<byte> bytes, string name)
     {
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes.Slice(8, 4).SequenceEqual("WAVE"u8))
@@ -32,6 +33,7 @@ public static class WavReader
                 if (channels == 0) throw new InvalidDataException("data before format");
                 // Whole frames only: a cut-off file may end inside one.
                 var data = bytes.Slice(body, length - length % (2 * channels));
+                if (data.IsEmpty) throw new InvalidDataException("no samples after the header");
                 var samples = new short[data.Length / 2];
                 for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(i * 2, 2));
                 return new AudioClip(name, rate, channels, samples);

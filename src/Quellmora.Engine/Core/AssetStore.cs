@@ -1,11 +1,19 @@
 namespace Quellmora.Engine.Core;
 
 /// <summary>Finds asset files under one root folder and turns them into engine objects through loaders registered by type.
-/// Loaded assets are cached by path; a missing asset loads as null and is retried next time.</summary>
+/// Loaded assets are cached by path; a missing asset loads as null and is retried next time (it may be added), while
+/// a file that fails to load is reported once, in words, and stays null for the rest of the run: a damaged install
+/// must not flood the log with a warning per frame.</summary>
 public sealed class AssetStore
 {
     private readonly Dictionary<Type, (string[] Extensions, Func<string, string, object?> Load)> loaders = new();
     private readonly Dictionary<(Type, string), object> cache = new();
+    private readonly HashSet<(Type, string)> failed = new();
+
+    // A decoder's message may quote the bytes it choked on; the log gets no more of it than this, and no control bytes.
+    private const int MaxReasonLength = 200;
+    // What a decoder leaves for a byte it could not read as text.
+    private const char Replacement = (char)0xFFFD;
 
     public AssetStore(string? root) => Root = root == null ? null : Path.GetFullPath(root);
 
@@ -19,6 +27,7 @@ public sealed class AssetStore
     public T? Load<T>(string path) where T : class
     {
         if (cache.TryGetValue((typeof(T), path), out var hit)) return (T)hit;
+        if (failed.Contains((typeof(T), path))) return null;
         var file = Resolve<T>(path);
         if (file == null) return null;
         return LoadFile<T>(path, file);
@@ -34,7 +43,9 @@ public sealed class AssetStore
         {
             if (!loader.Extensions.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase)) continue;
             var rel = Path.ChangeExtension(Path.GetRelativePath(Root, file), null).Replace('\\', '/');
-            var asset = cache.TryGetValue((typeof(T), rel), out var hit) ? (T)hit : LoadFile<T>(rel, file);
+            var asset = cache.TryGetValue((typeof(T), rel), out var hit) ? (T)hit
+                : failed.Contains((typeof(T), rel)) ? null
+                : LoadFile<T>(rel, file);
             if (asset != null) result.Add(asset);
         }
         return result.ToArray();
@@ -50,9 +61,27 @@ public sealed class AssetStore
         }
         catch (Exception e)
         {
-            Log.Warning($"[Resources] 无法加载 {path}: {e.Message}");
+            failed.Add((typeof(T), path));
+            Log.Warning($"[Resources] 无法加载 {path}（{Readable(e.Message)}），改用替代内容");
             return null;
         }
+    }
+
+    // Unprintable bytes are dropped; a reason that was nothing but bytes says only that the file is damaged.
+    private static string Readable(string reason)
+    {
+        var text = new System.Text.StringBuilder(Math.Min(reason.Length, MaxReasonLength));
+        foreach (char c in reason)
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c) || c == Replacement) continue;
+            if (text.Length == MaxReasonLength)
+            {
+                text.Append('…');
+                break;
+            }
+            text.Append(c);
+        }
+        return text.ToString().Any(char.IsLetterOrDigit) ? text.ToString().Trim() : "文件已损坏，无法解码";
     }
 
     private string? Resolve<T>(string path)

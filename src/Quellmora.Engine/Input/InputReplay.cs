@@ -7,6 +7,20 @@ namespace Quellmora.Engine.Input;
 /// While it plays it stands in for the devices, frame for frame.</summary>
 public sealed class InputReplay
 {
+    /// <summary>Longer than any line the recorder writes by far; a longer one is refused as soon as it is seen, so a
+    /// hostile file never fills the memory with one line.</summary>
+    public const int MaxLineLength = 1000;
+
+    /// <summary>How much of a bad line an error message quotes.</summary>
+    public const int MaxQuoteLength = 120;
+
+    /// <summary>The clock a recording may start at: any date the run computes from it stays far inside the calendar.</summary>
+    private static readonly DateTime earliestClock = new(2000, 1, 1);
+    private static readonly DateTime latestClock = new(2101, 1, 1);
+
+    /// <summary>Longest frame step a recording may hold, in seconds; the game itself steps at most 0.1 s.</summary>
+    private const float MaxFrameStep = 1f;
+
     private readonly string source;
     private readonly string[] lines;
     private readonly int[] frameStarts; // index of each frame's "f" line; one more entry marks the "end" line
@@ -42,15 +56,57 @@ public sealed class InputReplay
 
     /// <summary>Reads a replay file; throws <see cref="InputReplayException"/> naming the line for a bad one and
     /// <see cref="IOException"/> for one that cannot be read.</summary>
-    public static InputReplay Load(string path) => new(Path.GetFileName(path), File.ReadAllLines(path));
+    public static InputReplay Load(string path)
+    {
+        var source = Path.GetFileName(path);
+        using var reader = new StreamReader(path);
+        return new(source, ReadLines(reader, source));
+    }
 
     public static InputReplay Parse(string text, string source = "(内存)")
     {
-        var lines = new List<string>();
         using var reader = new StringReader(text);
-        while (reader.ReadLine() is { } line) lines.Add(line);
-        return new InputReplay(source, lines.ToArray());
+        return new InputReplay(source, ReadLines(reader, source));
     }
+
+    /// <summary>The lines of a tape, each ended by \n, \r\n or \r; refused at the first one longer than
+    /// <see cref="MaxLineLength"/>, before more of it is read.</summary>
+    private static string[] ReadLines(TextReader reader, string source)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        var buffer = new char[4096];
+        bool afterReturn = false, open = false;
+        for (int n; (n = reader.Read(buffer, 0, buffer.Length)) > 0;)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                char c = buffer[i];
+                if (c == '\n' && afterReturn)
+                {
+                    afterReturn = false;
+                    continue;
+                }
+                afterReturn = c == '\r';
+                if (c is '\n' or '\r')
+                {
+                    lines.Add(line.ToString());
+                    line.Clear();
+                    open = false;
+                    continue;
+                }
+                if (line.Length == MaxLineLength)
+                    throw new InputReplayException(source, lines.Count + 1, $"这一行超过 {MaxLineLength} 个字符：\"{Quote(line.ToString())}\"");
+                line.Append(c);
+                open = true;
+            }
+        }
+        if (open) lines.Add(line.ToString());
+        return lines.ToArray();
+    }
+
+    /// <summary>The start of a line as an error message quotes it.</summary>
+    private static string Quote(string line) => line.Length <= MaxQuoteLength ? line : line[..MaxQuoteLength] + "…";
 
     /// <summary>Starts again from the first frame.</summary>
     internal void Rewind()
@@ -107,9 +163,13 @@ public sealed class InputReplay
                 {
                     case "seed" when t.Length == 2 && InputTapeText.TryWhole(t[1], out seed): hasSeed = true; break;
                     case "phone" when t.Length == 2 && InputTapeText.TryBit(t[1], out phone): break;
-                    case "clock" when t.Length == 2 && DateTime.TryParse(t[1], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out clock): hasClock = true; break;
+                    case "clock" when t.Length == 2 && DateTime.TryParse(t[1], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out clock):
+                        if (clock < earliestClock || clock >= latestClock)
+                            throw new FormatException($"clock 应在 2000 到 2100 年之间（收到 \"{Quote(t[1])}\"）");
+                        hasClock = true;
+                        break;
                     case "screen" when Screen(t, out width, out height): hasScreen = true; break;
-                    default: throw new FormatException($"无法识别的文件头 \"{lines[i]}\"");
+                    default: throw new FormatException($"无法识别的文件头 \"{Quote(lines[i])}\"");
                 }
             }
             catch (FormatException e)
@@ -127,7 +187,10 @@ public sealed class InputReplay
     {
         switch (t[0])
         {
-            case "f" when t.Length == 2 && InputTapeText.TryNumber(t[1], out f.Delta) && f.Delta >= 0f: return;
+            case "f" when t.Length == 2 && InputTapeText.TryNumber(t[1], out f.Delta):
+                // 0 is a window's first frame, drawn before any time has passed.
+                if (f.Delta is < 0f or > MaxFrameStep) throw new FormatException($"帧时长应在 0 到 {MaxFrameStep} 秒之间（收到 \"{Quote(t[1])}\"）");
+                return;
             case "screen" when Screen(t, out f.ScreenWidth, out f.ScreenHeight): return;
             case "focus" when t.Length == 2 && InputTapeText.TryBit(t[1], out f.Focused): return;
             case "gamepad" when t.Length == 2 && InputTapeText.TryBit(t[1], out f.PadConnected): return;
@@ -145,7 +208,7 @@ public sealed class InputReplay
             case "trigger" when t.Length == 3 && t[1] == "left" && InputTapeText.TryNumber(t[2], out f.LeftTrigger): return;
             case "trigger" when t.Length == 3 && t[1] == "right" && InputTapeText.TryNumber(t[2], out f.RightTrigger): return;
         }
-        throw new FormatException($"无法识别的一行 \"{string.Join(' ', t)}\"");
+        throw new FormatException($"无法识别的一行 \"{Quote(string.Join(' ', t))}\"");
     }
 
     private static bool Screen(string[] t, out int width, out int height)

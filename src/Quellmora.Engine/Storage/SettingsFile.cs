@@ -47,6 +47,9 @@ internal sealed class SettingsFile
     /// written, or the file is there but could not be read or moved out of the way.</summary>
     public bool CanWrite { get; private set; }
 
+    /// <summary>This game has taken the folder over from a copy that has ended: from now on it writes here.</summary>
+    public void AllowWrites() => CanWrite = true;
+
     /// <summary>Opens the temporary file a write goes to; tests put a full disk here.</summary>
     internal Func<string, FileStream> CreateTemp { get; set; } =
         path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
@@ -55,6 +58,7 @@ internal sealed class SettingsFile
     /// log line what was wrong and what was used instead; a first launch says nothing.</summary>
     public void Load(Dictionary<string, SettingValue> values)
     {
+        mainIsWhole = false;
         var main = ReadInto(FilePath, values, out var mainProblem);
         if (main == State.Good)
         {

@@ -27,4 +27,14 @@ public static class StoredSettings
     public static void DeleteAll() => Store.DeleteAll();
 
     public static void Save() => Store.Save();
+
+    /// <summary>How often the file was read again after the first read (a folder taken over); a cache of a stored value
+    /// is stale once this has changed.</summary>
+    public static int Reloads => Store.Reloads;
+
+    /// <summary>Another running copy of the game holds the data folder: changes here are not kept.</summary>
+    public static bool HeldElsewhere => Store.HeldElsewhere;
+
+    /// <summary>Takes the data folder over if the copy that held it has ended; false while it still runs.</summary>
+    public static bool TryTakeOver() => Store.TryTakeOver();
 }

@@ -1,4 +1,5 @@
 using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Storage;
 using Quellmora.Game.Core;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.Scenes.Campus;
@@ -9,9 +10,9 @@ namespace Quellmora.Tests.Campus;
 /// <summary>A headless host with a game scene (the campus unless told) loaded and one frame stepped.</summary>
 internal sealed class CampusFixture : IDisposable
 {
-    public CampusFixture(string scene = SceneNames.Game)
+    public CampusFixture(string scene = SceneNames.Game, SettingsStore? settings = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(settings: settings);
         Register(Host);
         Host.Start(scene);
         Host.Step();

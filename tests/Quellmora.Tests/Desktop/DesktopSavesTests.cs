@@ -47,17 +47,32 @@ public class DesktopSavesTests : IClassFixture<VirtualDisplay>
         Assert.Equal("x", File.ReadAllText(file));
     }
 
+    /// <summary>A pipe in place of the lock crashed the start, one in place of the log blocked it before the first
+    /// frame; a link to a full disk would lose the log. Each is moved aside with one line and the game plays.</summary>
     [Fact]
-    public void ALogOnAFullDiskCostsTheLogNotTheGame()
+    public void OddFilesInTheFolderAreMovedAsideAndTheGamePlays()
     {
         using var data = DesktopProgram.DataFolder();
-        File.CreateSymbolicLink(Path.Combine(data.Path, "Player.log"), "/dev/full");
+        Mkfifo(Path.Combine(data.Path, "Quellmora.lock"));
+        Mkfifo(Path.Combine(data.Path, "Player.log"));
+        File.CreateSymbolicLink(Path.Combine(data.Path, "Player_001.log"), "/dev/full");
 
         var r = DesktopProgram.Run(display.Name, null, "--frames", "10", "--mute", "--data-dir", data.Path);
 
         Assert.True(r.ExitCode == 0, r.Err + r.Out);
         Assert.Contains("首帧已绘制", r.Out);
-        Assert.DoesNotContain("   at ", r.Err);
+        Assert.Single(r.Out.Split('\n'), l => l.Contains("Quellmora.lock 是一个管道（FIFO），已移到"));
+        Assert.Single(r.Out.Split('\n'), l => l.Contains("Player.log 是一个管道（FIFO），已移到"));
+        Assert.Single(r.Out.Split('\n'), l => l.Contains("Player_001.log 是指向 /dev/full 的符号链接，已移到"));
+        Assert.DoesNotContain("   at ", r.Err + r.Out);
+        Assert.Contains("首帧已绘制", File.ReadAllText(Path.Combine(data.Path, "Player.log")));
+    }
+
+    private static void Mkfifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", path);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
     }
 
     [Fact]
@@ -70,7 +85,7 @@ public class DesktopSavesTests : IClassFixture<VirtualDisplay>
         var second = DesktopProgram.Run(display.Name, null, "--frames", "10", "--mute", "--data-dir", data.Path);
         Assert.True(second.ExitCode == 0, second.Err + second.Out);
         Assert.Contains("另一个夜钟疾行", second.Out);
-        Assert.Contains("无法保存进度", second.Out);
+        Assert.Contains("暂不保存进度", second.Out);
 
         first.Signal(15);
         var r = first.WaitForExit();

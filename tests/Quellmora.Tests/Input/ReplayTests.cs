@@ -127,7 +127,12 @@ public class ReplayTests
         { "wrong count", "end 82", "记录了 81 帧，实际有 82 帧" },
         { "unknown key", "key W hd", "无法识别的一行 \"key Wx hd\"" },
         { "bad number", "f 0.0213", "\"f 0.02x3\"" },
-        { "negative step", "f 0.0213", "\"f -1\"" },
+        { "negative step", "f 0.0213", "帧时长应在 0 到 1 秒之间（收到 \"-1\"）" },
+        { "huge step", "f 0.0213", "帧时长应在 0 到 1 秒之间（收到 \"3E+38\"）" },
+        { "clock far ahead", "clock 2026-03-01T23:59:59.0000000", "clock 应在 2000 到 2100 年之间（收到 \"9999-12-31T23:59:50\"）" },
+        { "clock far back", "clock 2026-03-01T23:59:59.0000000", "clock 应在 2000 到 2100 年之间（收到 \"1999-12-31T23:59:59\"）" },
+        { "long unknown line", "key W hd", "无法识别的一行 \"" + new string('x', InputReplay.MaxQuoteLength) + "…\"" },
+        { "line beyond the limit", "key W hd", "这一行超过 1000 个字符：\"" + new string('y', InputReplay.MaxQuoteLength) + "…\"" },
         { "bad flags", "key Space du", "\"key Space ud\"" },
         { "unknown phase", "touch 4 Moved 340 180 40 -20", "\"touch 4 Slid 340 180 40 -20\"" },
         { "missing seed", "seed 7", "缺少 seed" },
@@ -149,6 +154,11 @@ public class ReplayTests
             case "unknown key": lines[at] = "key Wx hd"; break;
             case "bad number": lines[at] = "f 0.02x3"; break;
             case "negative step": lines[at] = "f -1"; break;
+            case "huge step": lines[at] = "f 3E+38"; break;
+            case "clock far ahead": lines[at] = "clock 9999-12-31T23:59:50"; break;
+            case "clock far back": lines[at] = "clock 1999-12-31T23:59:59"; break;
+            case "long unknown line": lines[at] = new string('x', InputReplay.MaxLineLength); break;
+            case "line beyond the limit": lines[at] = new string('y', 1_000_000); break;
             case "bad flags": lines[at] = "key Space ud"; break;
             case "unknown phase": lines[at] = "touch 4 Slid 340 180 40 -20"; break;
             case "missing seed": lines.RemoveAt(at); at = lines.FindIndex(l => l.StartsWith("f ")); break;

@@ -13,9 +13,10 @@ namespace Quellmora.Tests.Menu;
 /// accepted (unless told otherwise), the prologue seen, the campus rules turned off, the title splash skipped and the given coins.</summary>
 internal sealed class MenuFixture : IDisposable
 {
-    public MenuFixture(int coins = 0, int width = 1280, int height = 720, bool accepted = true, string? assetsRoot = null)
+    public MenuFixture(int coins = 0, int width = 1280, int height = 720, bool accepted = true, string? assetsRoot = null,
+        SettingsStore? settings = null)
     {
-        Host = new HeadlessHost(width: width, height: height, assetsRoot: assetsRoot, startupAssemblies: typeof(GameScenes).Assembly);
+        Host = new HeadlessHost(settings: settings, width: width, height: height, assetsRoot: assetsRoot, startupAssemblies: typeof(GameScenes).Assembly);
         Campus.CampusFixture.Register(Host);
         Host.Runtime.MakeCurrent();
         if (accepted) StoredSettings.SetInt(PrivacyPolicyPopup.PrefKey, 1);

@@ -1,6 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Storage;
 using Quellmora.Engine.Input;
 using Quellmora.Game.Audio;
 using Quellmora.Tests.Text;
@@ -13,9 +14,9 @@ namespace Quellmora.Tests.Panels;
 internal sealed class PanelFixture<T> : IDisposable where T : Component, new()
 {
     public PanelFixture(Action<T> open, Action? stored = null, int width = 1280, int height = 720, bool phone = false,
-        ITextMeasurer? measurer = null)
+        ITextMeasurer? measurer = null, SettingsStore? settings = null)
     {
-        Host = new HeadlessHost(width: width, height: height, isPhone: phone, measurer: measurer, assetsRoot: RepoPaths.Assets);
+        Host = new HeadlessHost(settings: settings, width: width, height: height, isPhone: phone, measurer: measurer, assetsRoot: RepoPaths.Assets);
         Host.Runtime.Platform.LocalNow = () => Now;
         Host.RegisterScene("Panels", () =>
         {

@@ -1,6 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
+using Quellmora.Engine.Storage;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
@@ -14,9 +15,9 @@ namespace Quellmora.Tests.Reward;
 internal sealed class SettlementFixture : IDisposable
 {
     public SettlementFixture(string scene = SceneNames.Game, bool withCollection = false, int width = 1280, int height = 720, bool phone = false,
-        ITextMeasurer? measurer = null)
+        ITextMeasurer? measurer = null, SettingsStore? settings = null)
     {
-        Host = new HeadlessHost(width: width, height: height, isPhone: phone, measurer: measurer, assetsRoot: RepoPaths.Assets);
+        Host = new HeadlessHost(settings: settings, width: width, height: height, isPhone: phone, measurer: measurer, assetsRoot: RepoPaths.Assets);
         void Build()
         {
             new GameObject("RunManager").AddComponent<RunManager>();

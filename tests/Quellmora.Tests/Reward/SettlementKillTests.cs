@@ -11,10 +11,10 @@ namespace Quellmora.Tests.Reward;
 [Collection(AloneCollection.Name)]
 public class SettlementKillTests
 {
-    /// <summary>A game killed outright the moment its result screen is due still has the run on disk: the settlement
-    /// saves at once instead of waiting for the end of the frame.</summary>
+    /// <summary>A game killed outright right after the result screen's first frame is drawn, before that frame ends,
+    /// still has the run on disk: the settlement saves at once instead of waiting for the end of the frame.</summary>
     [Fact]
-    public void KilledRightAfterTheSettlementTheRunIsKept()
+    public void KilledRightAfterTheResultScreensFirstFrameTheRunIsKept()
     {
         using var dir = new TempFolder();
         var probe = Path.Combine(AppContext.BaseDirectory, "Quellmora.Probe.dll");

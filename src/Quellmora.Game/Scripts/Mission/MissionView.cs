@@ -121,6 +121,7 @@ public sealed class MissionView : Component, IPanel
     private void Claim(int i)
     {
         PanelKit.Click();
+        if (RefusedInOtherWindow()) return;
         var (xp, coins) = MissionSystem.ClaimDaily(i);
         // A claim the missions refused (already paid) pays nothing and says nothing.
         if (xp == 0 && coins == 0) return;
@@ -163,9 +164,18 @@ public sealed class MissionView : Component, IPanel
     private void ClaimChallenge()
     {
         PanelKit.Click();
-        if (!MissionSystem.ClaimChallengeReward()) return;
+        if (RefusedInOtherWindow() || !MissionSystem.ClaimChallengeReward()) return;
         notice = "限定外观已解锁！（美术升级后生效）";
         noticeTimer = NoticeSeconds;
+    }
+
+    // A reward claimed here while another window holds the progress would be paid and then lost.
+    private bool RefusedInOtherWindow()
+    {
+        if (!OtherWindow.Blocks()) return false;
+        notice = OtherWindow.Refusal("领取");
+        noticeTimer = NoticeSeconds;
+        return true;
     }
 
     private void BuildStyles(float h)

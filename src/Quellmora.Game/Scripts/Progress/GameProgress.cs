@@ -1,3 +1,5 @@
+using Quellmora.Game.Core;
+
 namespace Quellmora.Game.Progress;
 
 /// <summary>The player's lasting progress: coins, runs, experience and level, rank score and tier, unlocked maps,
@@ -98,22 +100,23 @@ public static class GameProgress
 
     public static void AddPermanentCoins(int amount)
     {
-        if (amount > 0) PermanentCoins = StoredCount.Add(PermanentCoins, amount);
+        if (amount > 0) PermanentCoins = Saturating.Add(PermanentCoins, amount);
     }
 
     public static void RecordRun(bool escaped)
     {
-        TotalRuns = StoredCount.Add(TotalRuns, 1);
-        if (escaped) EscapeCount = StoredCount.Add(EscapeCount, 1);
+        TotalRuns = Saturating.Add(TotalRuns, 1);
+        if (escaped) EscapeCount = Saturating.Add(EscapeCount, 1);
     }
 
     public static bool IsMapUnlocked(int mapIndex) => HasBit(UnlockedMaps, mapIndex);
 
-    /// <summary>Spends only what the player has; spending nothing always succeeds.</summary>
+    /// <summary>Spends only what the player has; spending nothing always succeeds. Nothing is spent while another
+    /// window holds the progress: the purchase could not be kept.</summary>
     public static bool TrySpendCoins(int amount)
     {
         int coins = PermanentCoins;
-        if (amount < 0 || coins < amount) return false;
+        if (amount < 0 || coins < amount || OtherWindow.Blocks()) return false;
         PermanentCoins = coins - amount;
         return true;
     }
@@ -127,12 +130,12 @@ public static class GameProgress
 
     public static void AddXP(int amount)
     {
-        if (amount > 0) XP = StoredCount.Add(XP, amount);
+        if (amount > 0) XP = Saturating.Add(XP, amount);
     }
 
     public static void AddRankScore(int amount)
     {
-        if (amount > 0) RankScore = StoredCount.Add(RankScore, amount);
+        if (amount > 0) RankScore = Saturating.Add(RankScore, amount);
     }
 
     /// <summary>Every level costs the same experience and there is no cap.</summary>

@@ -3,13 +3,15 @@ using System.Globalization;
 namespace Quellmora.Game.Progress;
 
 /// <summary>The midnight board: the player's best escapes, best first, at most eight. Stored as one text of entries
-/// "score|MM-dd|map|relic" joined by ";"; parsed at the first read of a launch and cached for the rest of it.</summary>
+/// "score|MM-dd|map|relic" joined by ";"; parsed at the first read of a launch and cached for the rest of it, or until
+/// the settings are read again from disk (a second window taking the folder over), so a stale copy never overwrites
+/// what the other window wrote.</summary>
 public static class RankBoard
 {
     public const string Key = "Quellmora.RankBoard";
     public const int MaxEntries = 8;
 
-    private static readonly RuntimeLocal<RankEntry[]?> cache = new();
+    private static readonly RuntimeLocal<(int Reloads, RankEntry[] Board)?> cache = new();
 
     public static int Count => Board.Length;
 
@@ -30,16 +32,24 @@ public static class RankBoard
         // A stable sort after appending: a new score that only ties the last place does not push out the older run.
         var board = Board.Append(entry).OrderByDescending(e => e.Score).Take(MaxEntries).ToArray();
         StoredSettings.SetString(Key, string.Join(";", board.Select(Format)));
-        cache.Value = board;
+        cache.Value = (StoredSettings.Reloads, board);
     }
 
     public static void Clear()
     {
         StoredSettings.DeleteKey(Key);
-        cache.Value = [];
+        cache.Value = (StoredSettings.Reloads, []);
     }
 
-    private static RankEntry[] Board => cache.Value ??= Parse(StoredSettings.GetString(Key, ""));
+    private static RankEntry[] Board
+    {
+        get
+        {
+            if (cache.Value is not { } hit || hit.Reloads != StoredSettings.Reloads)
+                cache.Value = hit = (StoredSettings.Reloads, Parse(StoredSettings.GetString(Key, "")));
+            return hit.Board;
+        }
+    }
 
     /// <summary>The stored text is trusted to be in board order; a damaged piece is dropped and the rest kept.</summary>
     private static RankEntry[] Parse(string text)

@@ -2,7 +2,7 @@ namespace Quellmora.Game.Progress;
 
 /// <summary>Counters in the stored settings that this game only ever raises from zero. A negative value was written by
 /// something else: it reads as zero, the log says so once per launch, and the file keeps it until the player changes it.
-/// Additions stop at the largest int instead of wrapping to a negative count.</summary>
+/// Additions go through <see cref="Saturating"/>, so they stop at the largest int instead of wrapping.</summary>
 internal static class StoredCount
 {
     private static readonly RuntimeLocal<HashSet<string>> reported = new(() => new HashSet<string>(StringComparer.Ordinal));
@@ -21,6 +21,4 @@ internal static class StoredCount
     {
         if (reported.Value.Add(key)) Log.Warning($"{tag} 存档值 {key} = \"{found}\" 无效，按 {used} 处理");
     }
-
-    public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }

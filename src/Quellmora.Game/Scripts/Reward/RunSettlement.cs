@@ -1,3 +1,4 @@
+using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Maps;
 using Quellmora.Game.Mission;
@@ -55,9 +56,12 @@ public sealed class RunSettlement
     public int MapIndex => Map.Index;
 
     /// <summary>Permanent coins the run pays: nothing unless it escaped.</summary>
-    public int Payout => Escaped ? BaseEscapeReward + RunCoins + ItemValue : 0;
+    public int Payout => Escaped ? Saturating.Add(Saturating.Add(BaseEscapeReward, RunCoins), ItemValue) : 0;
 
     public int RankGain => Escaped ? Rank.Total : 0;
+
+    /// <summary>The run was written into the lasting progress; false when another window held it, so nothing was.</summary>
+    public bool Kept { get; private set; }
 
     /// <summary>The run's figures as it ends; <paramref name="sceneName"/> is the scene it was played in.</summary>
     public static RunSettlement Of(RunManager run, string sceneName) => new(run, sceneName);
@@ -69,7 +73,7 @@ public sealed class RunSettlement
         int loot = run.LootValue / 100;
         int relic = RelicAt(run.RelicIndex)?.RankBonus ?? 0;
         int escape = EscapeBonus(run);
-        return (BaseEscapeReward, loot, relic, escape, BaseEscapeReward + loot + relic + escape);
+        return (BaseEscapeReward, loot, relic, escape, Saturating.Add(Saturating.Add(BaseEscapeReward, loot), relic + escape));
     }
 
     /// <summary>30 for escaping in the last quarter of the night, 15 with up to 40 % of it left, else 0; a run
@@ -84,9 +88,17 @@ public sealed class RunSettlement
     }
 
     /// <summary>Writes the run into progress, missions and the board, then saves at once: a game killed right after
-    /// the result screen appears still has the run.</summary>
+    /// the result screen appears still has the run. While another window holds the progress nothing is written (it
+    /// could not be kept), and the result screen says so.</summary>
     public void Commit()
     {
+        if (OtherWindow.Blocks())
+        {
+            Log.Info(string.Format("[奖励] {0}。本局奖励未保存（永久金币 +{1} · XP +{2} · 段位分 +{3}）",
+                OtherWindow.Notice, Payout, RunXP, RankGain));
+            return;
+        }
+        Kept = true;
         GameProgress.RecordRun(Escaped);
         if (Escaped)
         {

@@ -17,6 +17,7 @@ public sealed class RunHUD : Component, IScreenClaim
     private static readonly Color cardAccent = new(0.44f, 0.66f, 1f, 1f);
     private static readonly Color timerAccent = new(1f, 0.78f, 0.45f, 1f);
     private static readonly Color inventoryAccent = new(0.33f, 0.54f, 0.9f, 1f);
+    private static readonly Color otherWindowAccent = new(1f, 0.6f, 0.5f, 1f);
 
     private RunManager? run;
     private int coins;
@@ -35,7 +36,7 @@ public sealed class RunHUD : Component, IScreenClaim
 
     // This pass's layout: the status card, the countdown frame, the logo and the inventory plate (when shown).
     private float margin, cardHeight, sectionH, valueH, detailH;
-    private Rect card, timer, logo, plate;
+    private Rect card, timer, logo, plate, otherNotice;
     private bool plateShown;
     private int itemTotal;
 
@@ -132,6 +133,7 @@ public sealed class RunHUD : Component, IScreenClaim
         ScreenTexts.Reserve(timer);
         ScreenTexts.Reserve(logo);
         if (plateShown) ScreenTexts.Reserve(plate);
+        if (OtherWindow.Running) ScreenTexts.Reserve(otherNotice);
     }
 
     protected override void OnGUI()
@@ -141,6 +143,7 @@ public sealed class RunHUD : Component, IScreenClaim
         DrawStatusCard(margin, card.Width, cardHeight, sectionH, valueH, detailH);
         DrawCountdown(timer);
         UiStyle.DrawOfficialLogo(logo, 1f);
+        if (OtherWindow.Running) DrawOtherWindowNotice();
         if (!plateShown) return;
         UiStyle.DrawStatusPlate(plate, inventoryAccent);
         GUI.Label(new Rect(plate.X + 8, plate.Y + 2, plate.Width - 16, detailH),
@@ -168,6 +171,7 @@ public sealed class RunHUD : Component, IScreenClaim
         timer = new Rect(w * 0.5f - tw * 0.5f, m, tw, ch);
         float l = MathUtil.Clamp(h * 0.117f, 100f, 126f);
         logo = new Rect(w - m - l, m, l, l);
+        otherNotice = OtherWindow.Running ? OtherWindowNoticeRect(w, m + ch + g) : default;
 
         // Phones (and the touch controls wherever they are on) show the items on their own buttons.
         itemTotal = 0;
@@ -209,6 +213,19 @@ public sealed class RunHUD : Component, IScreenClaim
         int left = (int)MathF.Max(0f, run!.MaxTime - run.ElapsedTime);
         GUI.Label(new Rect(frame.X + 8, top + tsH + 6, tw - 16, tvH),
             left < clockTexts.Length ? clockTexts[left] : clockText.For(left / 60, left % 60, ClockText), timerValueStyle);
+    }
+
+    // Under the countdown for the whole run, so the player knows before the result screen that it will not be kept.
+    private Rect OtherWindowNoticeRect(float w, float top)
+    {
+        float width = MathF.Min(w - 40f, detailStyle.CalcSize(OtherWindow.Notice).X + 28f);
+        return new Rect(w * 0.5f - width * 0.5f, top, width, detailH + 6);
+    }
+
+    private void DrawOtherWindowNotice()
+    {
+        UiStyle.DrawStatusPlate(otherNotice, otherWindowAccent);
+        GUI.Label(new Rect(otherNotice.X + 14, otherNotice.Y + 3, otherNotice.Width - 28, detailH), OtherWindow.Notice, detailStyle);
     }
 
     private static string StageText(int stage, int reinforceSeconds) =>

@@ -127,16 +127,23 @@ public sealed class RunManager : Component
         OnRunStarted?.Invoke();
     }
 
-    /// <summary>Shop purchases enter this run and are spent, whatever its outcome.</summary>
+    /// <summary>Shop purchases enter this run and are spent, whatever its outcome. While another window holds the
+    /// progress they stay stored for that window's next run: taking them here could not be kept, and both would play them.</summary>
     private void LoadPurchasedItems()
     {
+        if (OtherWindow.Blocks())
+        {
+            Log.Info("[道具] " + OtherWindow.Notice + "。商店购买的物品留给那个窗口的下一局");
+            return;
+        }
         bool added = false;
         for (int i = 0; i < ItemCatalog.Count; i++)
         {
             int count = PurchasedItems.Count((RunItem)i);
             if (count < 1) continue;
-            inventory[i] += count;
+            inventory[i] = Saturating.Add(inventory[i], count);
             added = true;
+            Log.Info($"[道具] 商店购买的 {ItemCatalog.DisplayName((RunItem)i)} x{count} 带入本局");
         }
         PurchasedItems.Clear();
         if (added) OnInventoryChanged?.Invoke();
@@ -145,8 +152,8 @@ public sealed class RunManager : Component
     public void AddFragment()
     {
         int before = TimeFragments;
-        TimeFragments++;
-        RunXP += 30;
+        TimeFragments = Saturating.Add(TimeFragments, 1);
+        RunXP = Saturating.Add(RunXP, 30);
         MissionSystem.OnFragment();
         OnFragmentAdded?.Invoke();
         Sfx.Play("tick_001", 0.8f);
@@ -155,7 +162,7 @@ public sealed class RunManager : Component
 
     public void AddCoins(int amount)
     {
-        TemporaryCoins += amount;
+        TemporaryCoins = Saturating.Add(TemporaryCoins, amount);
         OnCoinsChanged?.Invoke(TemporaryCoins);
     }
 
@@ -170,10 +177,10 @@ public sealed class RunManager : Component
 
     public void AddXP(int amount)
     {
-        if (amount > 0) RunXP += amount;
+        if (amount > 0) RunXP = Saturating.Add(RunXP, amount);
     }
 
-    public void AddLootValue(int v) => LootValue += v;
+    public void AddLootValue(int v) => LootValue = Saturating.Add(LootValue, v);
 
     public int GetItemCount(RunItem item) => ItemCatalog.IsValid(item) ? inventory[(int)item] : 0;
 
@@ -181,14 +188,15 @@ public sealed class RunManager : Component
     public int ItemValue()
     {
         int sum = 0;
-        for (int i = 0; i < ItemCatalog.Count; i++) sum += inventory[i] * ItemCatalog.CoinValue((RunItem)i);
+        for (int i = 0; i < ItemCatalog.Count; i++)
+            sum = Saturating.Add(sum, Saturating.Multiply(inventory[i], ItemCatalog.CoinValue((RunItem)i)));
         return sum;
     }
 
     public void AddItem(RunItem item)
     {
         if (!ItemCatalog.IsValid(item)) return;
-        inventory[(int)item]++;
+        inventory[(int)item] = Saturating.Add(inventory[(int)item], 1);
         OnInventoryChanged?.Invoke();
         Sfx.Play("confirmation_001", 0.7f);
     }
@@ -248,7 +256,7 @@ public sealed class RunManager : Component
     {
         if (State != RunState.Running) return;
         State = RunState.Success;
-        RunXP += 200;
+        RunXP = Saturating.Add(RunXP, 200);
         Sfx.Play("confirmation_002", 1f);
         OnRunEnded?.Invoke(RunState.Success);
         ClearPlayerBuffs();
@@ -263,7 +271,7 @@ public sealed class RunManager : Component
         TimeFragments = 0;
         TemporaryCoins = 0;
         Array.Clear(inventory);
-        RunXP += 30;
+        RunXP = Saturating.Add(RunXP, 30);
         Sfx.Play("error_005", 1f);
         OnRunEnded?.Invoke(reason);
         ClearPlayerBuffs();

@@ -130,6 +130,10 @@ public sealed class MainMenuController : Component
             pendingScene = map.Scene;
             notice = null;
         }
+        else if (OtherWindow.Blocks())
+        {
+            notice = OtherWindow.Refusal("解锁");
+        }
         else if (GameProgress.TryUnlockMap(map.Index, map.Price))
         {
             notice = null;
@@ -273,7 +277,9 @@ public sealed class MainMenuController : Component
         for (int i = 0; i < maps.Count; i++)
             if (DrawMapCard(new Rect(x + i * (cardW + gap), cardY, cardW, cardH), maps[i], focusedMap == i, st)) OnMapClick(maps[i]);
 
-        if (!string.IsNullOrEmpty(notice)) GUI.Label(new Rect(x, t + 0.482f * h, p, 0.03f * h), notice, st.Notice);
+        // While another window holds the progress the line says so whenever nothing else is to be said.
+        var line = string.IsNullOrEmpty(notice) && OtherWindow.Running ? OtherWindow.Notice : notice;
+        if (!string.IsNullOrEmpty(line)) GUI.Label(new Rect(x, t + 0.482f * h, p, 0.03f * h), line, st.Notice);
 
         float gridY = t + 0.528f * h, cell = 0.014f * h, colW = (p - cell) / 2, rowH = 0.09f * h;
         if (GridButton(0, "午夜图鉴")) OpenCatalog();

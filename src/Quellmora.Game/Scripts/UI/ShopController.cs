@@ -48,13 +48,20 @@ public sealed class ShopController : Component, IPanel
         int price = ItemCatalog.ShopPrice(item);
         string name = ItemCatalog.DisplayName(item);
         noticeTimer = NoticeSeconds;
+        if (OtherWindow.Blocks())
+        {
+            notice = OtherWindow.Refusal("购买");
+            Log.Info("[商店] " + notice);
+            return false;
+        }
         if (!ItemCatalog.IsValid(item) || !GameProgress.TrySpendCoins(price))
         {
             notice = $"金币不足：{name} 需要 {price} 金（当前 {GameProgress.PermanentCoins}）";
             return false;
         }
-        PurchasedItems.Set(item, StoredCount.Add(Math.Max(0, PurchasedItems.Count(item)), 1));
+        PurchasedItems.Set(item, Saturating.Add(Math.Max(0, PurchasedItems.Count(item)), 1));
         notice = $"已购买 {name} x1（-{price} 金，余额 {GameProgress.PermanentCoins}）· 下局开局自带";
+        Log.Info("[商店] " + notice);
         OnPurchased?.Invoke();
         return true;
     }

@@ -231,6 +231,11 @@ public sealed class SkinView : Component, IPanel
     /// <summary>Buys the skin when the coins cover it; buying never equips.</summary>
     public void TryBuy(SkinCatalog.SkinDef def)
     {
+        if (OtherWindow.Blocks())
+        {
+            Show(OtherWindow.Refusal("购买"));
+            return;
+        }
         int coins = GameProgress.PermanentCoins;
         if (coins < def.Price)
         {
