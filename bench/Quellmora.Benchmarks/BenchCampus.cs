@@ -1,6 +1,7 @@
 using Quellmora.Engine.Hosting;
-using Quellmora.Game.Core;
 using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.UI;
 
 namespace Quellmora.Benchmarks;
 

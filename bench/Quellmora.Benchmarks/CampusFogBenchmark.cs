@@ -4,7 +4,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Core;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Benchmarks;

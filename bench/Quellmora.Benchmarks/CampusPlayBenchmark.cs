@@ -7,6 +7,7 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
+using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes;
 using Quellmora.MonoGame.Text;
 

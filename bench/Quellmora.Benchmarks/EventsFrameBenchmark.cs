@@ -8,7 +8,7 @@ using Quellmora.Game.Effects;
 using Quellmora.Game.Events;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
 
 namespace Quellmora.Benchmarks;
 

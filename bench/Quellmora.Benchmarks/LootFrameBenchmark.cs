@@ -6,7 +6,7 @@ using Quellmora.Engine.Rendering;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
 
 namespace Quellmora.Benchmarks;
 

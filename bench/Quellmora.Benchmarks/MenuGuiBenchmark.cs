@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quellmora.Engine.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.UI;
 

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Navigation;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
 
 namespace Quellmora.Benchmarks;
 

@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Rendering;
-using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.UI;
 
 namespace Quellmora.Benchmarks;

@@ -5,7 +5,7 @@ using Quellmora.Engine.Storage;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Mission;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.UI;
 using Quellmora.MonoGame.Text;
 

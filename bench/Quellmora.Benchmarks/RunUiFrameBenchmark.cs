@@ -4,7 +4,7 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.UI;
 using Quellmora.Game.World;
 using Quellmora.MonoGame.Text;
@@ -42,7 +42,7 @@ public class RunUiFrameBenchmark
             var player = new GameObject("Player") { Tag = "Player" };
             player.AddComponent<PlayerController>();
             player.AddComponent<InteractionSystem>();
-            CampusRunUi.Build(player);
+            RunInterface.Build(player);
         });
         host.Start("Run");
         host.Step();

@@ -3,8 +3,8 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
+using Quellmora.Game.UI;
 using Quellmora.MonoGame.Text;
 
 namespace Quellmora.Benchmarks;

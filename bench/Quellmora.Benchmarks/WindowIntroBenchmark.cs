@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Core;
+using Quellmora.Game.Scenes.Campus;
 
 namespace Quellmora.Benchmarks;
 

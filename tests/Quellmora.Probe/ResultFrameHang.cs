@@ -1,6 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Game.Core;
 using Quellmora.Game.Reward;
+using Quellmora.Game.UI;
 
 namespace Quellmora.Probe;
 

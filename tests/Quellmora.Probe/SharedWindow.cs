@@ -2,6 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Core;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;

@@ -3,6 +3,7 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Tools.ComicPages;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes;
-using Quellmora.MonoGame;
 using Quellmora.MonoGame.Text;
+using Quellmora.MonoGame;
 using Quellmora.Tools.ComicPages;
 
 // Renders the prologue's five pages from the campus itself: each page is one window that stages the scene, draws a

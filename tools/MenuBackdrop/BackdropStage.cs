@@ -2,7 +2,8 @@ using System.Numerics;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.CameraRig;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Tools.MenuBackdrop;
 
@@ -29,7 +30,7 @@ internal static class BackdropStage
         GameObject.FindWithTag("Player")?.SetActive(false);
         // The Guardians' post rings are a play aid, not part of the view.
         foreach (var r in GameObject.FindObjectsOfType<MeshRenderer>())
-            if (r.GameObject.Name.EndsWith(CampusGuards.RingSuffix, StringComparison.Ordinal)) r.GameObject.SetActive(false);
+            if (r.GameObject.Name.EndsWith(MapGuards.RingSuffix, StringComparison.Ordinal)) r.GameObject.SetActive(false);
         // Deeper than a run's night, so the lamps carry the picture and the menu's text reads over it.
         RenderSettings.AmbientLight = new Color(0.05f, 0.055f, 0.09f);
         GameObject.Find("Moon")!.GetComponent<Light>()!.Intensity = 0.38f;

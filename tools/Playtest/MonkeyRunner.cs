@@ -3,7 +3,7 @@ using Quellmora.Engine.Input;
 using Quellmora.Engine.Storage;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 using Serilog.Events;

@@ -1,5 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
+using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.UI;
 
 namespace Quellmora.Tools.Playtest;

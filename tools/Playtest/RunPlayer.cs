@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Quellmora.Engine.Hosting;
 using Quellmora.Game.Bot;
 using Quellmora.Game.Loot;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Tools.Playtest;

@@ -1,19 +1,15 @@
+using Quellmora.Game.Maps;
+
 namespace Quellmora.Game.Scenes;
 
-/// <summary>The game's scenes by name, as the host registers them.</summary>
+/// <summary>The game's scenes by name, as the host registers them: the menu, and every map of the catalogue.</summary>
 public static class GameScenes
 {
-    private static readonly (string Name, Action Build)[] all =
-    [
-        (Core.SceneNames.MainMenu, MainMenuScene.Build),
-        (Core.SceneNames.Game, MidnightCampusScene.Build),
-        (Core.SceneNames.Parking, MidnightSupermarketScene.Build),
-    ];
-
-    public static IReadOnlyCollection<string> Names { get; } = all.Select(s => s.Name).ToArray();
+    public static IReadOnlyCollection<string> Names => [Core.SceneNames.MainMenu, .. MapCatalog.All.Select(m => m.Scene)];
 
     public static void RegisterAll(SceneRegistry registry)
     {
-        foreach (var (name, build) in all) registry.Register(name, build);
+        registry.Register(Core.SceneNames.MainMenu, MainMenuScene.Build);
+        foreach (var map in MapCatalog.All) registry.Register(map.Scene, map.Build);
     }
 }

@@ -1,3 +1,4 @@
+using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.UI;
 
 namespace Quellmora.Game.Scenes;

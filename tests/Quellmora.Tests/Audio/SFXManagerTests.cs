@@ -1,4 +1,3 @@
-using Quellmora.Game.Player;
 using Quellmora.Engine.Audio;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
@@ -7,7 +6,9 @@ using Quellmora.Engine.Storage;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
+using Quellmora.Game.Player;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Audio;
@@ -110,6 +111,21 @@ public class SFXManagerTests
         host.Step();
         Assert.Equal([("tick_001", 0.8f, 1f), ("tick_001", 0.8f, 1f)], host.PlayedSounds.Select(p => (p.Clip, p.Volume, p.Pitch)));
         Assert.Equal(logLines, host.LogLines.Count());
+    }
+
+    /// <summary>The GUI kit knows no sound manager: its click is the one the manager hands in, and goes quiet with it.</summary>
+    [Fact]
+    public void ThePanelsClickIsTheSoundManagersWhileItLives()
+    {
+        using var host = Game();
+        host.AudioRecorder.Clear();
+        PanelKit.Click();
+        Assert.Equal(["click_001"], host.PlayedSounds.Select(p => p.Clip));
+
+        GameObject.Destroy(SFXManager.Instance.GameObject);
+        host.Step();
+        PanelKit.Click();
+        Assert.Single(host.PlayedSounds);
     }
 
     [Fact]

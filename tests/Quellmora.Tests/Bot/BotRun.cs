@@ -3,7 +3,7 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Game.Bot;
 using Quellmora.Game.Core;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes;
 

@@ -2,6 +2,8 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Core;
 using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.UI;
 
 namespace Quellmora.Tests.Campus;
 

@@ -1,10 +1,11 @@
-using Quellmora.Game.Scenes;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Effects;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 using Query = Quellmora.Engine.Physics.Physics;
 
 namespace Quellmora.Tests.Campus;
@@ -155,9 +156,9 @@ public class CampusLayoutTests
         var loose = world.Renderers.Where(r => !r.IsStaticBatched).ToArray();
         Assert.All(loose, r => Assert.True(
             r.GameObject.Name == "Roof" || r.GetComponentInParent<Quellmora.Game.Player.PlayerController>() != null
-            || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay" || r.GameObject.Name == CampusFog.FogPlaneName
+            || r.GetComponentInParent<Quellmora.Game.World.ExitGate>() != null || r.GameObject.Name == "SafeInlay" || r.GameObject.Name == MapFog.FogPlaneName
             || r.GetComponentInParent<Quellmora.Game.World.Interactable>() != null || r.GetComponentInParent<Quellmora.Game.Loot.Pickup>() != null
-            || r.GetComponentInParent<Quellmora.Game.Patrol.PatrolController>() != null || r.GameObject.Name.EndsWith(Quellmora.Game.Scenes.CampusGuards.RingSuffix, StringComparison.Ordinal)
+            || r.GetComponentInParent<Quellmora.Game.Patrol.PatrolController>() != null || r.GameObject.Name.EndsWith(Quellmora.Game.Scenes.Kit.MapGuards.RingSuffix, StringComparison.Ordinal)
             || r.GetComponentInParent<Quellmora.Game.Events.EventZone>() != null || r.GetComponentInParent<WindowSash>() != null,
             r.GameObject.Name));
         loose = loose.Where(r => r.GameObject.Name == "Roof").ToArray();

@@ -5,7 +5,7 @@ using Quellmora.Engine.Storage;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.World;

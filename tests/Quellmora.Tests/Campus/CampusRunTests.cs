@@ -97,7 +97,7 @@ public class CampusRunTests
         Assert.Equal(RunState.Running, second.State);
         Assert.Equal(0, second.TimeFragments);
         Assert.Single(GameObject.FindObjectsOfType<PlayerController>());
-        Assert.Equal(Quellmora.Game.Scenes.MidnightCampusScene.SpawnPosition.Z, Student().Transform.Position.Z, 1);
+        Assert.Equal(Quellmora.Game.Scenes.Campus.MidnightCampusScene.SpawnPosition.Z, Student().Transform.Position.Z, 1);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Quellmora.Game.UI;
 
-using Quellmora.Game.Core;
 
 namespace Quellmora.Tests.Desktop;
 

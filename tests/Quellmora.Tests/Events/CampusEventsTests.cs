@@ -6,7 +6,8 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Effects;
 using Quellmora.Game.Events;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Tests.Campus;
 
 namespace Quellmora.Tests.Events;
@@ -64,7 +65,7 @@ public sealed class CampusEventsTests
     {
         using var f = new CampusFixture();
         GameObject.FindObjectOfType<NavMeshSurface>()!.BuildNavMesh();
-        var spawn = GameObject.Find(MidnightCampusScene.SpawnName)!.Transform.Position;
+        var spawn = GameObject.Find(RunSetup.SpawnName)!.Transform.Position;
         var walker = new GameObject("Walker").AddComponent<NavMeshAgent>();
         walker.StoppingDistance = 0.1f;
         foreach (var z in GameObject.FindObjectsOfType<EventZone>())

@@ -2,8 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Game.Events;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
-using Quellmora.Game.UI;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Tests.Player;
 
 namespace Quellmora.Tests.Events;
@@ -52,14 +51,14 @@ internal sealed class ZoneScene : IDisposable
             nameof(VendingEvent) => models.Vending,
             _ => models.Rift,
         };
-        var zone = CampusEvents.Zone<T>(root, typeof(T).Name, spot, Notice, look);
+        var zone = MapEvents.Zone<T>(root, typeof(T).Name, spot, Notice, look);
         Host.Step();
         return zone;
     }
 
     public SafeZoneEvent Shelter(Vector2 spot)
     {
-        var zone = CampusEvents.Shelter(root, "Shelter", spot, Notice, models);
+        var zone = MapEvents.Shelter(root, "Shelter", spot, Notice, models);
         Host.Step();
         return zone;
     }

@@ -3,6 +3,7 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Tests.FrontEnd;
 

@@ -3,6 +3,7 @@ using Quellmora.Engine.Rendering;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Tests.Game;
 

@@ -3,6 +3,7 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
+using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Tests.Game;
 

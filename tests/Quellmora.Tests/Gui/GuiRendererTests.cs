@@ -2,8 +2,8 @@ using Microsoft.Xna.Framework.Graphics;
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
 using Quellmora.Engine.Rendering;
+using Quellmora.Game.UiKit;
 using Quellmora.MonoGame.Gui;
-using Quellmora.Game.UI;
 using EngineTexture2D = Quellmora.Engine.Rendering.Texture2D;
 using XnaColor = Microsoft.Xna.Framework.Color;
 

@@ -1,7 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using StbImageWriteSharp;
 
 namespace Quellmora.Tests.Gui;

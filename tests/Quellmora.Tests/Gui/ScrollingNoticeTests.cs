@@ -2,7 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Timing;
-using Quellmora.Game.UI;
+using Quellmora.Game.Run;
 
 namespace Quellmora.Tests.Gui;
 

@@ -2,7 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Rendering;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Tests.Gui;
 

@@ -4,6 +4,8 @@ using Quellmora.Engine.Input;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.UI;
 
@@ -56,7 +58,7 @@ public class WindowIntroTests
         var student = GameObject.FindWithTag("Player");
         Assert.Null(student);
         Assert.Equal(RunState.Ready, RunManager.Instance!.State);
-        Assert.Null(GameObject.Find(CampusFog.FogPlaneName));
+        Assert.Null(GameObject.Find(MapFog.FogPlaneName));
         Assert.Same(Intro.GetComponent<Camera>(), Camera.Main);
 
         switch (how)
@@ -83,7 +85,7 @@ public class WindowIntroTests
         Assert.False(Intro.GetComponent<Camera>()!.Enabled);
         Assert.Equal("MainCamera", Camera.Main!.GameObject.Tag);
         Assert.NotNull(GameObject.FindWithTag("Player"));
-        Assert.NotNull(GameObject.Find(CampusFog.FogPlaneName));
+        Assert.NotNull(GameObject.Find(MapFog.FogPlaneName));
         Assert.Equal(0f, Intro.FadeAlpha);
         Assert.True(GameObject.FindObjectOfType<WindowSash>()!.IsOpen);
         Assert.False(InGameSettings.AnyOpen);
@@ -109,7 +111,7 @@ public class WindowIntroTests
         using var host = Campus();
         var land = Intro.LandSpot with { Y = 0f };
         Assert.Equal(MidnightCampusScene.SpawnPosition, land);
-        Assert.True(Quellmora.Game.Core.LayoutRandomizer.SpawnCorridor.Contains(new Vector2(land.X, land.Z)));
+        Assert.True(Quellmora.Game.Scenes.Campus.LayoutRandomizer.SpawnCorridor.Contains(new Vector2(land.X, land.Z)));
         Assert.True(land.Z < CampusFence.South && CampusFence.South < CampusDormitory.NorthFace);
         Assert.True(Quellmora.Engine.Navigation.NavMesh.SamplePosition(land, out var hit, 0.2f, Quellmora.Engine.Navigation.NavMesh.AllAreas));
         Assert.True(Vector3.Distance(land, hit.Position with { Y = 0f }) < 0.2f);

@@ -5,7 +5,7 @@ using Quellmora.Engine.Physics;
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
 
 namespace Quellmora.Tests.Layout;
 
@@ -43,7 +43,7 @@ internal sealed class LayoutFixture : IDisposable
     {
         var go = new GameObject(name);
         var guard = go.AddComponent<PatrolController>();
-        guard.IsGuardian = guardian;
+        if (guardian) guard.Kind = GuardType.Guardian;
         guard.PatrolPoints = points.Select((p, i) =>
         {
             var t = new GameObject($"{name}_Point{i}").Transform;

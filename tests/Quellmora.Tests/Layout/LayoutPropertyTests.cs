@@ -4,7 +4,7 @@ using Quellmora.Engine.Physics;
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
 using Xunit.Abstractions;
 
 namespace Quellmora.Tests.Layout;

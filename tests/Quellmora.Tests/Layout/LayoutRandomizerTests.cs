@@ -3,6 +3,7 @@ using Quellmora.Engine.Navigation;
 using Quellmora.Engine.Physics;
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
+using Quellmora.Game.Scenes.Campus;
 using Serilog.Events;
 
 namespace Quellmora.Tests.Layout;

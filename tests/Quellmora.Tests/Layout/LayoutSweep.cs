@@ -4,7 +4,9 @@ using Quellmora.Engine.Navigation;
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
+using Quellmora.Game.UI;
 
 namespace Quellmora.Tests.Layout;
 
@@ -56,7 +58,7 @@ internal sealed class LayoutSweep : IDisposable
 
     /// <summary>Fragments, chests, loose items, event zones and the gate on the spawn's part of the surface.</summary>
     public string? Unreachable() =>
-        Unreachable(Surface, GameObject.Find(MidnightCampusScene.SpawnName)!.Transform.Position, GameObject.Find("MorningGate")!.Transform.Position + new Vector3(0f, 0f, 1.5f));
+        Unreachable(Surface, GameObject.Find(RunSetup.SpawnName)!.Transform.Position, GameObject.Find("MorningGate")!.Transform.Position + new Vector3(0f, 0f, 1.5f));
 
     /// <summary>The first of the scene's fragments, chests, loose items and event zones, or <paramref name="gate"/>,
     /// that stands off <paramref name="surface"/> or on a part of it cut off from <paramref name="spawn"/>.</summary>

@@ -5,6 +5,7 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
+using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes;
 
 namespace Quellmora.Tests.Layout;

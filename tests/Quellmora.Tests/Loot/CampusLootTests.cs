@@ -4,7 +4,7 @@ using Quellmora.Engine.Rendering;
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
 using Quellmora.Tests.Campus;
 
 namespace Quellmora.Tests.Loot;

@@ -1,7 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Loot;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 
 namespace Quellmora.Tests.Loot;
 

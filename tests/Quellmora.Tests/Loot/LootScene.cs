@@ -6,7 +6,7 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Loot;

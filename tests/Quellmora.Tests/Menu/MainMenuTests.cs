@@ -5,7 +5,7 @@ using Quellmora.Engine.Scenes;
 using Quellmora.Engine.Storage;
 using Quellmora.Engine.Timing;
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 using static Quellmora.Game.UI.MainMenuController;

@@ -3,7 +3,7 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Scenes;
 using Quellmora.Game.UI;
 

@@ -1,6 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Storage;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 

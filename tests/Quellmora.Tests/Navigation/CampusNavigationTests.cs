@@ -2,7 +2,8 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Navigation;
 using Quellmora.Game.Core;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 
 namespace Quellmora.Tests.Navigation;
 
@@ -26,7 +27,7 @@ public sealed class CampusNavigationTests : IDisposable
         surface = GameObject.FindObjectOfType<NavMeshSurface>()!;
         surface.BuildNavMesh();
         buildings = GameObject.FindObjectOfType<LayoutRandomizer>()!.Buildings;
-        spawn = GameObject.Find(MidnightCampusScene.SpawnName)!.Transform.Position;
+        spawn = GameObject.Find(RunSetup.SpawnName)!.Transform.Position;
         agent = new GameObject("Walker").AddComponent<NavMeshAgent>();
         agent.StoppingDistance = 0.1f;
         agent.Speed = 6f;

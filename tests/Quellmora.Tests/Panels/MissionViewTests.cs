@@ -1,7 +1,7 @@
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Mission;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 
 namespace Quellmora.Tests.Panels;
 

@@ -1,7 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Input;
 using Quellmora.Engine.Storage;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.UI;
 
 namespace Quellmora.Tests.Panels;

@@ -3,7 +3,6 @@ using Quellmora.Engine.Input;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Audio;
 using Quellmora.Game.CameraRig;
-using Quellmora.Game.Core;
 using Quellmora.Game.UI;
 
 namespace Quellmora.Tests.Panels;

@@ -3,7 +3,8 @@ using Quellmora.Engine.Navigation;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Player;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Tests.Campus;
 
 namespace Quellmora.Tests.Patrol;
@@ -60,7 +61,7 @@ public sealed class CampusGuardsTests
             foreach (var p in g.PatrolPoints)
                 Assert.True(NavMesh.SamplePosition(p!.Position, out var hit, 0.3f, NavMesh.AllAreas), $"{p.GameObject.Name} at {p.Position}");
             if (!g.IsGuardian) continue;
-            var ring = GameObject.Find(g.Name + CampusGuards.RingSuffix);
+            var ring = GameObject.Find(g.Name + MapGuards.RingSuffix);
             Assert.NotNull(ring);
             Assert.Equal(g.PatrolPoints[0]!.Position + new Vector3(0f, 0.03f, 0f), ring.Transform.Position);
         }

@@ -1,7 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.Scenes;
 
 namespace Quellmora.Tests.Patrol;
 
@@ -12,7 +11,7 @@ public sealed class GuardMarkerTests
     {
         using var scene = new GuardScene();
         var guard = GuardScene.Guard(new Vector3(6f, 0f, 0f), 180f); // looking north, the student to its side
-        GuardFigure.Build(guard, GuardType.Scout, CampusGuards.UniformOf(GuardType.Scout), CampusGuards.OutlineOf(GuardType.Scout));
+        GuardFigure.Build(guard, GuardType.Scout, GuardKinds.Of(GuardType.Scout).Uniform, GuardKinds.Of(GuardType.Scout).Outline);
         var sign = guard.Transform.Find(GuardFigure.MarkerName)!;
         var filter = sign.GameObject.GetComponent<MeshFilter>()!;
         var renderer = sign.GameObject.GetComponent<Renderer>()!;

@@ -3,7 +3,6 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
 using Quellmora.Game.Visual;
 using Quellmora.Tests.Text;
 
@@ -15,7 +14,7 @@ public sealed class GuardMotionTests
 
     private static Transform Figure(PatrolController guard, GuardType kind = GuardType.Scout)
     {
-        GuardFigure.Build(guard, kind, CampusGuards.UniformOf(kind), CampusGuards.OutlineOf(kind));
+        GuardFigure.Build(guard, kind, GuardKinds.Of(kind).Uniform, GuardKinds.Of(kind).Outline);
         return guard.Transform.Find(GuardFigure.ModelName)!;
     }
 

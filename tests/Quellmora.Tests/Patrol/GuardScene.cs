@@ -41,9 +41,9 @@ internal sealed class GuardScene : IDisposable
         go.Transform.Position = at;
         go.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
         go.AddComponent<NavMeshAgent>();
-        Quellmora.Game.Scenes.CampusGuards.AddBody(go);
+        Quellmora.Game.Scenes.Kit.MapGuards.AddBody(go);
         var guard = go.AddComponent<PatrolController>();
-        Quellmora.Game.Scenes.CampusGuards.Configure(guard, kind);
+        Quellmora.Game.Scenes.Kit.MapGuards.Configure(guard, kind);
         var torso = new GameObject("Body");
         torso.Transform.SetParent(go.Transform, keepWorld: false);
         torso.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(new Vector3(0f, 1.1f, 0f), new Vector3(0.4f, 0.6f, 0.25f)).ToMesh();

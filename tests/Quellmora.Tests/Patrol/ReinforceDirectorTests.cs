@@ -1,8 +1,7 @@
 using Quellmora.Engine.Core;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 using Quellmora.Tests.Run;
 
 namespace Quellmora.Tests.Patrol;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Quellmora.Engine.Hosting;
 using Quellmora.Game.Bot;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Tools.Playtest;
 
 namespace Quellmora.Tests.Playtest;

@@ -1,6 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Input;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 using Quellmora.Tests.Campus;

@@ -1,5 +1,6 @@
 using Quellmora.Engine.Core;
 using Quellmora.Engine.Storage;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 

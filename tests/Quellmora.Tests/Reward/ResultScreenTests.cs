@@ -4,7 +4,7 @@ using Quellmora.Engine.Input;
 using Quellmora.Engine.Scenes;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
 using Quellmora.Tests.Panels;

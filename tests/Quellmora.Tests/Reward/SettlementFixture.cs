@@ -4,8 +4,8 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
+using Quellmora.Game.UI;
 using Quellmora.Tests.Text;
 
 namespace Quellmora.Tests.Reward;

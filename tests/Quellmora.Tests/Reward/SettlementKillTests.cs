@@ -3,7 +3,7 @@ using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Mission;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Tests.Storage;
 
 namespace Quellmora.Tests.Reward;

@@ -1,5 +1,6 @@
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Core;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 

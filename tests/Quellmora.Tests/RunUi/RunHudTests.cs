@@ -97,7 +97,7 @@ public class RunHudTests
     {
         using var f = new RunUiFixture(extra: () =>
         {
-            Quellmora.Game.Reward.GameProgress.RankScore = 8000; // the top family: five join, from 35 s on
+            Quellmora.Game.Progress.GameProgress.RankScore = 8000; // the top family: five join, from 35 s on
             new GameObject("Director").AddComponent<Quellmora.Game.Patrol.ReinforceDirector>();
         });
         f.SetElapsed(elapsed);

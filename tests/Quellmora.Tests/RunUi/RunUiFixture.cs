@@ -7,7 +7,7 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.Input;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.UI;
 using Quellmora.Game.World;
 using Quellmora.Tests.Text;
@@ -34,7 +34,7 @@ internal sealed class RunUiFixture : IDisposable
             player.AddComponent<PlayerController>();
             player.AddComponent<InteractionSystem>();
             extra?.Invoke();
-            CampusRunUi.Build(player);
+            RunInterface.Build(player);
         });
         Host.Start("Run");
         Host.Step();

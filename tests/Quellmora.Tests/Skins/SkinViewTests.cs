@@ -3,8 +3,9 @@ using Quellmora.Engine.Gui;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Rendering;
 using Quellmora.Engine.Storage;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Tests.Skins;

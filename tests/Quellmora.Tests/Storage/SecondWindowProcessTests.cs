@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Storage;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 

@@ -1,4 +1,4 @@
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 
 namespace Quellmora.Tests.Stores;
 

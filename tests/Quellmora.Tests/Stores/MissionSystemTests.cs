@@ -1,6 +1,6 @@
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Mission;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 
 namespace Quellmora.Tests.Stores;
 

@@ -3,6 +3,7 @@ using Quellmora.Engine.Input;
 using Quellmora.Engine.Storage;
 using Quellmora.Game.Core;
 using Quellmora.Game.Mission;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;

@@ -4,7 +4,8 @@ using Quellmora.Engine.Navigation;
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Kit;
+using Quellmora.Game.Scenes.Supermarket;
 using Quellmora.Tests.Campus;
 using Quellmora.Tests.Layout;
 

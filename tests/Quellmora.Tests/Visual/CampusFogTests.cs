@@ -6,7 +6,8 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.Scenes;
+using Quellmora.Game.Scenes.Campus;
+using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.Visual;
 using Quellmora.Tests.Campus;
 
@@ -17,7 +18,7 @@ public class CampusFogTests
 {
     private static ExplorationFog Fog => GameObject.FindObjectOfType<ExplorationFog>()!;
 
-    private static Material FogMaterial => GameObject.Find(CampusFog.FogPlaneName)!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+    private static Material FogMaterial => GameObject.Find(MapFog.FogPlaneName)!.GetComponent<MeshRenderer>()!.SharedMaterial!;
 
     private static PlayerController Student => GameObject.FindObjectOfType<PlayerController>()!;
 
@@ -83,7 +84,7 @@ public class CampusFogTests
         using var f = new CampusFixture();
         f.Host.Step();
         var view = GameObject.FindObjectOfType<ViewToggle>()!;
-        var plane = GameObject.Find(CampusFog.FogPlaneName)!;
+        var plane = GameObject.Find(MapFog.FogPlaneName)!;
         Assert.Same(plane, view.FogPlane);
         Press(f, Key.V);
         Assert.False(plane.ActiveSelf);

@@ -2,7 +2,7 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Rendering;
 using Quellmora.Engine.Storage;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Tests.Visual;

@@ -1,6 +1,7 @@
 using Quellmora.Game.Core;
+using Quellmora.Game.Maps;
 using Quellmora.Game.Player;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Audio;
 
@@ -45,13 +46,15 @@ public sealed class SFXManager : Component
     [RuntimeInitialize(RuntimeInitializeTiming.BeforeSceneLoad)]
     public static void EnsureInstance() => _ = Instance;
 
-    /// <summary>The music of a scene: the menu has its own, every other scene the campus track.</summary>
-    public static string BgmForScene(string? sceneName) => sceneName == SceneNames.MainMenu ? "bgm_menu" : "bgm_campus";
+    /// <summary>The music of a scene: the menu has its own, a map the one its row names, any other scene the campus's.</summary>
+    public static string BgmForScene(string? sceneName) =>
+        sceneName == SceneNames.MainMenu ? "bgm_menu" : MapCatalog.ForScene(sceneName).Music;
 
     protected override void Awake()
     {
         sfx = AddComponent<AudioSource>();
         sfx.PlayOnAwake = false;
+        UiSound.SetClick(PlayUiClick);
         foreach (var clip in Resources.LoadAll<AudioClip>("")) clips[clip.Name] = clip;
         AudioListener.Volume = StoredSettings.GetFloat(MasterVolumeKey, 1f);
         bgm = AddComponent<AudioSource>();
@@ -64,7 +67,11 @@ public sealed class SFXManager : Component
         StripSceneListeners();
     }
 
-    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroy()
+    {
+        SceneManager.SceneLoaded -= OnSceneLoaded;
+        if (inst.Value == this) UiSound.SetClick(null);
+    }
 
     /// <summary>Plays the named clip once at <paramref name="volume"/>; an unknown name plays nothing.</summary>
     public void Play(string name, float volume = 1f)
@@ -170,7 +177,7 @@ public sealed class SFXManager : Component
     // this frame had; the in-run settings panel clicks on its own releases instead.
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen) return;
+        if (PauseState.AnyOpen) return;
         var e = GuiEvent.Current;
         if (e is { Type: GuiEventType.MouseDown, Button: 0 }) uiClickQueued = true;
     }

@@ -2,6 +2,7 @@ using Quellmora.Game.Core;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.World;
 
 namespace Quellmora.Game.Bot;
@@ -44,7 +45,7 @@ public sealed class PlayerBot : Component, IScreenClaim
 
     protected override void Update()
     {
-        if (InGameSettings.AnyOpen) return;
+        if (PauseState.AnyOpen) return;
         var run = RunManager.Instance;
         if (run != null && run.State == RunState.Running)
         {
@@ -66,7 +67,7 @@ public sealed class PlayerBot : Component, IScreenClaim
     protected override void OnDisable() => ScreenTexts.Leave(this);
 
     // Once the run is over the result card holds the bottom-left corner, and the demo is plainly over.
-    private bool BadgeShown => !InGameSettings.AnyOpen && brain != null && RunManager.Instance is { State: RunState.Running };
+    private bool BadgeShown => !PauseState.AnyOpen && brain != null && RunManager.Instance is { State: RunState.Running };
 
     void IScreenClaim.ReserveAreas()
     {

@@ -1,6 +1,6 @@
 using Quellmora.Game.Input;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Game.CameraRig;
@@ -103,7 +103,7 @@ public sealed class ViewToggle : Component
     protected override void Update()
     {
         // The pause freezes the run: its keys wait behind the panel, and the pad's buttons work the panel.
-        if (InGameSettings.AnyOpen) return;
+        if (PauseState.AnyOpen) return;
         bool keyboard = GameInput.HasKeyboard;
         if (keyboard && GameInput.GetKeyDown(Key.V) || GameInput.GetPadButtonDown(PadButton.Y))
             Toggle();
@@ -117,7 +117,7 @@ public sealed class ViewToggle : Component
     {
         if (!inFirstPerson) return;
         UpdatePointer();
-        if (!GameObject.Alive(Player?.GameObject) || InGameSettings.AnyOpen)
+        if (!GameObject.Alive(Player?.GameObject) || PauseState.AnyOpen)
         {
             // Kept up to date, so the first drag after a pause does not jump by all the pointer did meanwhile.
             if (GameInput.HasMouse) lastMousePos = GameInput.MousePosition;
@@ -188,7 +188,7 @@ public sealed class ViewToggle : Component
     private void UpdatePointer()
     {
         var run = RunManager.Instance;
-        bool playing = !InGameSettings.AnyOpen && (run == null || run.State == RunState.Running);
+        bool playing = !PauseState.AnyOpen && (run == null || run.State == RunState.Running);
         SetPointerLocked(playing && GameInput.HasMouse && Application.IsFocused && !Application.IsEditor);
     }
 

@@ -1,5 +1,5 @@
 using Quellmora.Game.Core;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Collection;
 
@@ -8,9 +8,10 @@ namespace Quellmora.Game.Collection;
 /// draw, so what a run collected shows at once; the row heights only change with the screen, so they are measured
 /// once per screen size.</summary>
 [UpdateOrder(FrameOrder.Panels)]
-public sealed class CollectionView : Component
+[GuiOrder(FrameOrder.SubPanels)]
+public sealed class CollectionView : Component, IPanel
 {
-    public Action? OnBack;
+    public Action? OnBack { get; set; }
     public string BackLabel = "返回结算";
     private bool visible;
     private Vector2 scrollPos;

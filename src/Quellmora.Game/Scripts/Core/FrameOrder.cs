@@ -2,7 +2,8 @@ namespace Quellmora.Game.Core;
 
 /// <summary>The order of a game frame, stated once. Updates: the run clock, then whoever writes the student's virtual
 /// inputs (the touch controls, then the bot), the player, the guards, the reinforcement director, interaction, then
-/// pickups, chests and zones. The GUI pass draws the HUD, prompts, touch controls and then panels over them.
+/// pickups, chests and zones. The GUI pass draws the HUD, prompts, touch controls and then the panels over them, in
+/// their own stated order.
 /// Components tag themselves with <c>[UpdateOrder(FrameOrder.X)]</c>, and with <c>[GuiOrder(FrameOrder.X)]</c> where
 /// they draw at another place than they update; the rest run at 0.</summary>
 public static class FrameOrder
@@ -26,4 +27,13 @@ public static class FrameOrder
     public const int Prompts = 200;
     public const int TouchControls = 300;
     public const int Panels = 400;
+
+    // The GUI pass's panels, back to front; every panel updates at Panels. A scene shows the menu's screen and its
+    // sub-panels, or the run's rules, result screen, pause panel, merchant's stall and the collection over the result.
+    public const int MenuScreen = 400;
+    public const int RulesPanel = 410;
+    public const int ResultScreen = 420;
+    public const int PausePanel = 430;
+    public const int MerchantPanel = 440;
+    public const int SubPanels = 450;
 }

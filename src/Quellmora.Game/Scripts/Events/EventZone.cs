@@ -4,7 +4,7 @@ using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Game.Events;
@@ -99,7 +99,7 @@ public abstract class EventZone : Component
 
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen || OneShot && taken) return;
+        if (PauseState.AnyOpen || OneShot && taken) return;
         var run = Run;
         if (run != null && run.State != RunState.Running) return;
         if (ShowsLabel) DrawLabel();

@@ -1,6 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Events;
 
@@ -8,6 +8,7 @@ namespace Quellmora.Game.Events;
 /// as often as the coins last. Walking away, or 离开, closes it. Enter or the right bumper buy too, so the shop
 /// works in first person, where the pointer is held, and with a gamepad. No other text of the run covers his panel.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.MerchantPanel)]
 public sealed class MerchantEvent : EventZone, IScreenClaim
 {
     public const string Title = "午夜商人";
@@ -35,7 +36,7 @@ public sealed class MerchantEvent : EventZone, IScreenClaim
     public bool PanelOpen => panelOpen;
 
     /// <summary>The panel is on screen: open, no pause panel over it, and the run being played.</summary>
-    public bool PanelShown => panelOpen && !InGameSettings.AnyOpen && Run?.State == RunState.Running;
+    public bool PanelShown => panelOpen && !PauseState.AnyOpen && Run?.State == RunState.Running;
 
     public override GameEvent Kind => GameEvent.MidnightMerchant;
 

@@ -4,7 +4,7 @@ using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Events;
 
@@ -97,7 +97,7 @@ public sealed class RandomEventSystem : Component, IScreenClaim
 
     void IScreenClaim.PlaceTexts()
     {
-        if (InGameSettings.AnyOpen || !BannerShown || CurrentBanner() is not { } text) return;
+        if (PauseState.AnyOpen || !BannerShown || CurrentBanner() is not { } text) return;
         bannerPlace.Place(BannerRect, BannerStyle(), text);
     }
 
@@ -284,7 +284,7 @@ public sealed class RandomEventSystem : Component, IScreenClaim
 
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen) return;
+        if (PauseState.AnyOpen) return;
         float w = Screen.Width, h = Screen.Height;
         if (blackoutActive)
         {

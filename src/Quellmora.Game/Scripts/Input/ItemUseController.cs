@@ -1,6 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Input;
 
@@ -25,7 +25,7 @@ public sealed class ItemUseController : Component
     {
         if (!GameObject.Alive(run)) run = RunManager.Instance;
         // While paused the keys belong to the panel: nothing is used behind it.
-        if (run == null || run.State != RunState.Running || InGameSettings.AnyOpen) return;
+        if (run == null || run.State != RunState.Running || PauseState.AnyOpen) return;
         bool keys = GameInput.HasKeyboard, pad = GameInput.GamepadConnected;
         for (int i = 0; i < ItemCatalog.Count; i++)
         {

@@ -3,7 +3,7 @@ using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.World;
 
 namespace Quellmora.Game.Input;
@@ -60,7 +60,6 @@ public sealed class MobileControls : Component, IScreenClaim
     private readonly int[] itemTouches = new int[ItemCatalog.Count];
     private float useToastTimer;
     private string useToastText = "";
-    private InGameSettings? settings;
     private ViewToggle? viewToggle;
     private readonly List<TouchPoint> points = new(InputState.MaxTouches);
 
@@ -83,7 +82,6 @@ public sealed class MobileControls : Component, IScreenClaim
         pc = GetComponent<PlayerController>();
         inter = GetComponent<InteractionSystem>();
         run = RunManager.Instance;
-        settings = GameObject.FindObjectOfType<InGameSettings>();
         viewToggle = GameObject.FindObjectOfType<ViewToggle>();
         for (int i = 0; i < ItemCatalog.Count; i++)
         {
@@ -121,9 +119,8 @@ public sealed class MobileControls : Component, IScreenClaim
         if (!Enabled) return;
         if (!GameObject.Alive(pc)) pc = GetComponent<PlayerController>();
         if (!GameObject.Alive(run)) run = RunManager.Instance;
-        if (!GameObject.Alive(settings)) settings = GameObject.FindObjectOfType<InGameSettings>();
         if (pc == null) return;
-        if (run == null || run.State != RunState.Running || (settings != null && settings.IsOpen))
+        if (run == null || run.State != RunState.Running || PauseState.AnyOpen)
         {
             ResetAll();
             return;
@@ -133,7 +130,7 @@ public sealed class MobileControls : Component, IScreenClaim
         Capture();
         MoveAndRelease();
         // The settings square may just have opened the panel: let go of everything at once.
-        if (settings != null && settings.IsOpen)
+        if (PauseState.AnyOpen)
         {
             ResetAll();
             return;
@@ -281,7 +278,7 @@ public sealed class MobileControls : Component, IScreenClaim
 
     private void ToggleSettings()
     {
-        if (settings != null) settings.Toggle();
+        if (PauseState.Toggle is { } toggle) toggle();
         else Log.Warning("MobileControls: 找不到 InGameSettings（RewardSystem 未挂载？），设置面板无法打开");
     }
 
@@ -297,7 +294,7 @@ public sealed class MobileControls : Component, IScreenClaim
 
     protected override void OnDisable() => ScreenTexts.Leave(this);
 
-    private bool Shown => !InGameSettings.AnyOpen && Enabled && pc != null && run != null && run.State == RunState.Running;
+    private bool Shown => !PauseState.AnyOpen && Enabled && pc != null && run != null && run.State == RunState.Running;
 
     private bool ToastShown => useToastTimer > 0f && useToastText.Length > 0;
 

@@ -1,6 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Loot;
 
@@ -88,7 +88,7 @@ public sealed class ChestJuice : Component
 
     protected override void OnGUI()
     {
-        if (floatTimer <= 0f || InGameSettings.AnyOpen) return;
+        if (floatTimer <= 0f || PauseState.AnyOpen) return;
         // A run that ended leaves its last coin line off the result screen.
         if (RunManager.Instance is { } run && run.State != RunState.Running) return;
         var cam = Camera.Main;

@@ -3,7 +3,7 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.Collection;
 using Quellmora.Game.Mission;
 using Quellmora.Game.Player;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 using Quellmora.Game.World;
 

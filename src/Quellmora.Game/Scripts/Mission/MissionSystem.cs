@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 
 namespace Quellmora.Game.Mission;
 

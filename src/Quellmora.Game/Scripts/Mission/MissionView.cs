@@ -1,5 +1,5 @@
 using Quellmora.Game.Core;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Mission;
 
@@ -7,11 +7,12 @@ namespace Quellmora.Game.Mission;
 /// challenge with its goal of the day and the claim of the limited skin. Everything is read from the missions at each
 /// draw; texts are formatted again only when a value they show changes.</summary>
 [UpdateOrder(FrameOrder.Panels)]
-public sealed class MissionView : Component
+[GuiOrder(FrameOrder.SubPanels)]
+public sealed class MissionView : Component, IPanel
 {
     private const float NoticeSeconds = 3f;
 
-    public Action? OnBack;
+    public Action? OnBack { get; set; }
     public string BackLabel = "返回主菜单";
     private bool visible;
     private Vector2 scrollPos;

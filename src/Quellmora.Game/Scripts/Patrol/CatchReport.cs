@@ -1,4 +1,3 @@
-using Quellmora.Game.Collection;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Patrol;
@@ -37,22 +36,13 @@ public static class CatchReport
     public static string? Describe(RunManager? run)
     {
         if (!TryGet(run, out var kind, out var cause)) return null;
-        string name = CollectionName(kind);
+        string name = GuardKinds.Of(kind).Name;
         return cause switch
         {
             CatchCause.Sight => "被 " + name + " 发现抓住",
             CatchCause.Chase => "被 " + name + " 追上抓住",
             _ => "被 " + name + " 撞个正着",
         };
-    }
-
-    /// <summary>The kind's name as the collection lists it.</summary>
-    private static string CollectionName(GuardType kind)
-    {
-        var entry = PatrolController.EntryFor(kind);
-        foreach (var info in CollectionCatalog.Guards)
-            if (info.Id == entry) return info.Name;
-        return kind.ToString();
     }
 
     private static PatrolController? NearestGuard()

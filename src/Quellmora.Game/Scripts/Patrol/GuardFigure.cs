@@ -58,25 +58,7 @@ public static class GuardFigure
 
     private static void Gear(GuardType kind, Transform head, Transform hand, GuardGear gear, Material gearMat, Material glow, int layer)
     {
-        switch (kind)
-        {
-            case GuardType.Runner:
-                Part("Cap", head, Vector3.Zero, gear.RunnerCap, gearMat, layer);
-                break;
-            case GuardType.Tracker:
-                Part("Cap", head, Vector3.Zero, gear.TrackerCap, gearMat, layer);
-                Part("Headlamp", head, Vector3.Zero, gear.HeadlampLens, glow, layer);
-                break;
-            case GuardType.Guardian:
-                Part("Cap", head, Vector3.Zero, gear.GuardianCap, gearMat, layer);
-                Part("Lantern", hand, Vector3.Zero, gear.Lantern, gearMat, layer);
-                Part("LanternGlass", hand, Vector3.Zero, gear.LanternGlass, glow, layer);
-                break;
-            default:
-                Part("Cap", head, Vector3.Zero, gear.ScoutCap, gearMat, layer);
-                Part("Torch", hand, Vector3.Zero, gear.Torch, gearMat, layer);
-                Part("TorchLens", hand, Vector3.Zero, gear.TorchLens, glow, layer);
-                break;
-        }
+        foreach (var piece in GuardKinds.Of(kind).Gear)
+            Part(piece.Name, piece.InHand ? hand : head, Vector3.Zero, piece.Mesh(gear), piece.Glows ? glow : gearMat, layer);
     }
 }

@@ -4,7 +4,7 @@ namespace Quellmora.Game.Patrol;
 /// reflective belt every guard wears, and the lit ends of the Scout's torch, the Tracker's headlamp and the Guardian's
 /// lantern. Headgear is in head space (the head's origin at the top of the torso), hand gear in hand space. Made once
 /// per runtime and shared by every guard.</summary>
-internal sealed class GuardGear
+public sealed class GuardGear
 {
     private static readonly RuntimeLocal<GuardGear> shared = new(() => new GuardGear());
 

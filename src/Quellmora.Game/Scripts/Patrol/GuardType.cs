@@ -1,7 +1,7 @@
 namespace Quellmora.Game.Patrol;
 
-/// <summary>A guard's kind: its collection entry and the name shown when it joins. Behaviour differs through the
-/// per-guard tunables and flags, not through this value.</summary>
+/// <summary>A guard's kind, the key of its row in <see cref="GuardKinds"/>: the row holds everything the kind is.
+/// The rows follow the values' order.</summary>
 public enum GuardType
 {
     Scout = 0,

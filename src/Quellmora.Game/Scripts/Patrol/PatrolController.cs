@@ -48,9 +48,7 @@ public sealed class PatrolController : Component
     public float SearchDuration = 5f;
     public float DetectRate = 2.5f;
     public float LoseRate = 1.5f;
-    public bool IsTracker;
     public float TrackerGiveUpDistance = 25f;
-    public bool IsGuardian;
     public float GuardRadius = 12f;
     public GuardType Kind = GuardType.Scout;
     public float CatchDistance = 1f;
@@ -94,14 +92,14 @@ public sealed class PatrolController : Component
 
     public Vector3 LastSeenPosition => lastSeenPosition;
 
-    /// <summary>The collection entry a guard kind unlocks; a value outside the four is a Scout.</summary>
-    public static CollectionEntry EntryFor(GuardType kind) => kind switch
-    {
-        GuardType.Runner => CollectionEntry.Runner,
-        GuardType.Tracker => CollectionEntry.Tracker,
-        GuardType.Guardian => CollectionEntry.Guardian,
-        _ => CollectionEntry.Scout,
-    };
+    /// <summary>This guard's kind: how it behaves apart from its tunables, and what it is called and unlocks.</summary>
+    public GuardKindInfo Info => GuardKinds.Of(Kind);
+
+    /// <summary>Hangs on to a chase while the student is near (a Tracker).</summary>
+    public bool IsTracker => Info.HangsOn;
+
+    /// <summary>Holds a post and sees all round it (a Guardian).</summary>
+    public bool IsGuardian => Info.HoldsPost;
 
     protected override void Awake()
     {
@@ -296,7 +294,7 @@ public sealed class PatrolController : Component
         if (agent != null) agent.Speed = next == PatrolState.Chase ? ChaseSpeed : PatrolSpeed;
         if (next is PatrolState.Alert or PatrolState.Chase)
         {
-            CollectionSystem.Unlock(EntryFor(Kind));
+            CollectionSystem.Unlock(Info.Entry);
             MissionSystem.MarkDetected();
         }
         var sound = next switch

@@ -1,8 +1,7 @@
 using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
 
 namespace Quellmora.Game.Patrol;
 
@@ -44,13 +43,7 @@ public sealed class ReinforceDirector : Component
     };
 
     /// <summary>The name a joining guard is announced by.</summary>
-    public static string KindName(GuardType kind) => kind switch
-    {
-        GuardType.Runner => "Runner",
-        GuardType.Tracker => "Tracker",
-        GuardType.Guardian => "Guardian",
-        _ => "Scout",
-    };
+    public static string KindName(GuardType kind) => GuardKinds.Of(kind).Name;
 
     protected override void Start() => BuildPlan();
 

@@ -2,7 +2,7 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Game.Player;
@@ -148,7 +148,7 @@ public sealed class PlayerController : Component
         var run = RunManager.Instance;
         if (run != null && run.State != RunState.Running) return;
         // Paused: nothing moves, and a jump pressed under the panel is not spent on a frame that cannot move.
-        if (cc == null || InGameSettings.AnyOpen) return;
+        if (cc == null || PauseState.AnyOpen) return;
 
         var input = PlayerInput.Move(VirtualMove);
         bool sprint = PlayerInput.Sprint(VirtualRunning);
@@ -256,7 +256,7 @@ public sealed class PlayerController : Component
 
     protected override void OnGUI()
     {
-        if (InGameSettings.AnyOpen) return;
+        if (PauseState.AnyOpen) return;
         bool invisible = IsInvisible;
         if (speedBoostTimer <= 0f && !invisible && detectorTimer <= 0f && jammerTimer <= 0f && fakeCardTimer <= 0f) return;
 

@@ -1,6 +1,8 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Loot;
+using Quellmora.Game.Maps;
 using Quellmora.Game.Mission;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
 
 namespace Quellmora.Game.Reward;
@@ -23,7 +25,7 @@ public sealed class RunSettlement
         RunXP = run.RunXP;
         Relic = RelicAt(run.RelicIndex);
         Rank = RankDetail(run);
-        MapIndex = sceneName == SceneNames.Parking ? 1 : 0;
+        Map = MapCatalog.ForScene(sceneName);
     }
 
     public RunState State { get; }
@@ -47,8 +49,11 @@ public sealed class RunSettlement
 
     public (int Base, int Loot, int Relic, int Escape, int Total) Rank { get; }
 
-    /// <summary>0 the campus, 1 the supermarket.</summary>
-    public int MapIndex { get; }
+    /// <summary>The map the run was played on (the campus for a scene that is no map).</summary>
+    public MapInfo Map { get; }
+
+    /// <summary>The map's stored index: 0 the campus, 1 the supermarket.</summary>
+    public int MapIndex => Map.Index;
 
     /// <summary>Permanent coins the run pays: nothing unless it escaped.</summary>
     public int Payout => Escaped ? Saturating.Add(Saturating.Add(BaseEscapeReward, RunCoins), ItemValue) : 0;

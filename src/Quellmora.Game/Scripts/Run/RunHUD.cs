@@ -1,7 +1,7 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Input;
 using Quellmora.Game.Patrol;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Run;
 
@@ -123,7 +123,7 @@ public sealed class RunHUD : Component, IScreenClaim
 
     protected override void OnDisable() => ScreenTexts.Leave(this);
 
-    private bool Shown => !InGameSettings.AnyOpen && run != null && GameObject.Alive(run) && run.State == RunState.Running;
+    private bool Shown => !PauseState.AnyOpen && run != null && GameObject.Alive(run) && run.State == RunState.Running;
 
     void IScreenClaim.ReserveAreas()
     {

@@ -1,3 +1,5 @@
+using Quellmora.Game.UiKit;
+
 namespace Quellmora.Game.UI;
 
 /// <summary>The title card at launch: night sky and stars, the logo, "夜钟疾行" and the subtitle. It fades in, holds

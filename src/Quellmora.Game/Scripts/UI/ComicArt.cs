@@ -1,3 +1,5 @@
+using Quellmora.Game.UiKit;
+
 namespace Quellmora.Game.UI;
 
 /// <summary>The prologue's pages drawn in code, for when its page images are missing: flat shapes of white bars and

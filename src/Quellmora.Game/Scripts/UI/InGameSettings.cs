@@ -2,6 +2,7 @@ using Quellmora.Game.Audio;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
 using Quellmora.Game.Run;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 
@@ -10,6 +11,7 @@ namespace Quellmora.Game.UI;
 /// abandons the run for the main menu. It reads its own presses and releases, so its buttons work with touch while
 /// the game stands still, and with a gamepad's d-pad and A.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.PausePanel)]
 public sealed class InGameSettings : Component
 {
     /// <summary>A button drawn in the last GUI pass and what a tap on it does.</summary>
@@ -19,10 +21,10 @@ public sealed class InGameSettings : Component
     private const float SensitivityStep = 0.25f;
     private const float VolumeStep = 0.1f;
 
-    private static readonly RuntimeLocal<bool> anyOpen = new();
     private static readonly Color focusGold = new(1f, 0.84f, 0.4f, 1f);
 
     private bool open;
+    private Action? toggle;
     private bool confirmQuit;
     private bool pendingQuit;
     private float quitWaitStart;
@@ -65,11 +67,12 @@ public sealed class InGameSettings : Component
         };
     }
 
-    /// <summary>Some in-run settings panel is open; every in-run GUI hides itself while it is.</summary>
+    /// <summary>Some in-run settings panel is open; every in-run GUI hides itself while it is. Kept in the GUI kit's
+    /// <see cref="PauseState"/>, where the subsystems below the panels read it.</summary>
     public static bool AnyOpen
     {
-        get => anyOpen.Value;
-        set => anyOpen.Value = value;
+        get => PauseState.AnyOpen;
+        set => PauseState.AnyOpen = value;
     }
 
     public bool IsOpen => open;
@@ -94,10 +97,12 @@ public sealed class InGameSettings : Component
             return;
         }
         AnyOpen = false;
+        PauseState.Toggle = toggle = Toggle;
     }
 
     protected override void OnDestroy()
     {
+        if (toggle != null && PauseState.Toggle == toggle) PauseState.Toggle = null;
         AnyOpen = false;
         Time.TimeScale = 1f;
     }

@@ -1,3 +1,5 @@
+using Quellmora.Game.UiKit;
+
 namespace Quellmora.Game.UI;
 
 /// <summary>The panel's text styles for one screen height.</summary>

@@ -1,3 +1,5 @@
+using Quellmora.Game.UiKit;
+
 namespace Quellmora.Game.UI;
 
 /// <summary>The five-page prologue after the first launch's splash: one page per press, then the main menu. The

@@ -1,3 +1,5 @@
+using Quellmora.Game.UiKit;
+
 namespace Quellmora.Game.UI;
 
 /// <summary>The main menu's fallback night view, drawn in code when the backdrop image is missing: a sky gradient, a

@@ -1,16 +1,19 @@
 using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
+using Quellmora.Game.Maps;
 using Quellmora.Game.Mission;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.TapTap;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 
 /// <summary>The main menu: runs the launch chain (consent, splash, comic), then draws the main screen with the coins,
-/// level and rank, the start button, the two map cards, the panel buttons, the TapTap login and quit. Opens each
+/// level and rank, the start button, a card for each map, the panel buttons, the TapTap login and quit. Opens each
 /// sub-panel over itself and draws nothing while one is in front. Escape (or B) closes the panel in front, the arrow
 /// keys (or the d-pad) move the highlight between the map cards and Enter (or A) starts the highlighted one.</summary>
 [UpdateOrder(FrameOrder.Panels)]
+[GuiOrder(FrameOrder.MenuScreen)]
 public sealed class MainMenuController : Component
 {
     public enum SubPanel
@@ -23,13 +26,12 @@ public sealed class MainMenuController : Component
         Rank = 5,
         Skin = 6,
         RankTiers = 7,
-        Developing = 8,
     }
 
-    public const int ParkingPrice = 5000;
+    /// <summary>Coins that unlock the supermarket: its catalogue row's price.</summary>
+    public static int ParkingPrice => MapCatalog.Supermarket.Price;
 
     private const string LogTag = "[主菜单]";
-    private const string LockedStatus = "锁定 · 5000 金";
     private static readonly Color startTint = new(1f, 0.82f, 0.35f, 1f);
     private static readonly Color focusGold = new(1f, 0.84f, 0.4f, 1f);
     private static readonly Color cardEdge = new(0.3f, 0.42f, 0.62f, 0.8f);
@@ -37,15 +39,9 @@ public sealed class MainMenuController : Component
     private SubPanel panel;
     private string? notice;
     private string? pendingScene;
-    private CollectionView collection = null!;
-    private ShopController shop = null!;
-    private SettingsController settings = null!;
-    private MissionView mission = null!;
-    private MidnightRankView rankView = null!;
-    private SkinView skins = null!;
+    private readonly Dictionary<SubPanel, IPanel> panels = [];
     private BootSplash? bootSplash;
     private IntroComic? introComic;
-    private RankTiersView rankTiers = null!;
     private PrivacyPolicyPopup? privacy;
     private MainMenuBackdrop? fallback;
     private Texture2D? menuBackground;
@@ -65,7 +61,7 @@ public sealed class MainMenuController : Component
 
     public string? Notice => notice;
 
-    /// <summary>0 for the campus card, 1 for the supermarket card: the one Enter starts.</summary>
+    /// <summary>The highlighted map card, by its place in the catalogue (0 the campus): the one Enter starts.</summary>
     public int FocusedMap => focusedMap;
 
     /// <summary>s when at most <paramref name="maxLen"/> UTF-16 units long, else its first maxLen units and "…".</summary>
@@ -76,20 +72,18 @@ public sealed class MainMenuController : Component
     {
         // A return from a paused run must not leave the game frozen or the pause flag up.
         Time.TimeScale = 1f;
-        InGameSettings.AnyOpen = false;
+        PauseState.AnyOpen = false;
         GameInput.CursorLocked = false;
         GameInput.CursorVisible = true;
         Log.Info($"{LogTag} 进入主菜单");
 
-        collection = AttachPanel<CollectionView>(p => p.SetVisible(false));
-        collection.BackLabel = "返回主菜单";
-        shop = AttachPanel<ShopController>(p => p.SetVisible(false));
-        shop.OnPurchased = () => notice = null;
-        settings = AttachPanel<SettingsController>(p => p.SetVisible(false));
-        mission = AttachPanel<MissionView>(p => p.SetVisible(false));
-        rankView = AttachPanel<MidnightRankView>(p => p.SetVisible(false));
-        skins = AttachPanel<SkinView>(p => p.SetVisible(false));
-        rankTiers = AttachPanel<RankTiersView>(p => p.SetVisible(false));
+        AttachPanel<CollectionView>(SubPanel.Catalog).BackLabel = "返回主菜单";
+        AttachPanel<ShopController>(SubPanel.Shop).OnPurchased = () => notice = null;
+        AttachPanel<SettingsController>(SubPanel.Settings);
+        AttachPanel<MissionView>(SubPanel.Tasks);
+        AttachPanel<MidnightRankView>(SubPanel.Rank);
+        AttachPanel<SkinView>(SubPanel.Skin);
+        AttachPanel<RankTiersView>(SubPanel.RankTiers);
 
         menuBackground = Resources.Load<Texture2D>("UI/MainMenuBackground");
         if (menuBackground == null) fallback = new MainMenuBackdrop();
@@ -123,29 +117,36 @@ public sealed class MainMenuController : Component
 
     public void OpenRankTiers() => Show(SubPanel.RankTiers);
 
-    public void OnStartGame() => pendingScene = SceneNames.Game;
+    public void OnStartGame() => pendingScene = MapCatalog.Campus.Scene;
 
-    public void OnParkingClick()
+    /// <summary>The supermarket card's action.</summary>
+    public void OnParkingClick() => OnMapClick(MapCatalog.Supermarket);
+
+    /// <summary>A map card's button: enters an open map, or unlocks a locked one if the coins allow.</summary>
+    public void OnMapClick(MapInfo map)
     {
-        if (GameProgress.IsMapUnlocked(GameProgress.MapParkingIndex))
+        if (IsOpen(map))
         {
-            pendingScene = SceneNames.Parking;
+            pendingScene = map.Scene;
             notice = null;
         }
         else if (OtherWindow.Blocks())
         {
             notice = OtherWindow.Refusal("解锁");
         }
-        else if (GameProgress.TryUnlockMap(GameProgress.MapParkingIndex, ParkingPrice))
+        else if (GameProgress.TryUnlockMap(map.Index, map.Price))
         {
             notice = null;
-            Log.Info($"{LogTag} 午夜超市已解锁！剩余金币 {GameProgress.PermanentCoins}");
+            Log.Info($"{LogTag} {map.Label}已解锁！剩余金币 {GameProgress.PermanentCoins}");
         }
         else
         {
-            notice = $"金币不足：解锁午夜超市需要 {ParkingPrice} 金（当前 {GameProgress.PermanentCoins}）";
+            notice = $"金币不足：解锁{map.Label}需要 {map.Price} 金（当前 {GameProgress.PermanentCoins}）";
         }
     }
+
+    // A map without a price is open from the start.
+    private static bool IsOpen(MapInfo map) => map.Price == 0 || GameProgress.IsMapUnlocked(map.Index);
 
     public async Task OnTapTapLoginClicked()
     {
@@ -171,13 +172,10 @@ public sealed class MainMenuController : Component
             if (Pressed(Key.Escape, PadButton.B)) Close(panel);
             return;
         }
-        if (Pressed(Key.LeftArrow, PadButton.DPadLeft) || Pressed(Key.UpArrow, PadButton.DPadUp)) focusedMap = 0;
-        if (Pressed(Key.RightArrow, PadButton.DPadRight) || Pressed(Key.DownArrow, PadButton.DPadDown)) focusedMap = 1;
-        if (Pressed(Key.Enter, PadButton.A))
-        {
-            if (focusedMap == 0) OnStartGame();
-            else OnParkingClick();
-        }
+        var maps = MapCatalog.All;
+        if (Pressed(Key.LeftArrow, PadButton.DPadLeft) || Pressed(Key.UpArrow, PadButton.DPadUp)) focusedMap = Math.Max(0, focusedMap - 1);
+        if (Pressed(Key.RightArrow, PadButton.DPadRight) || Pressed(Key.DownArrow, PadButton.DPadDown)) focusedMap = Math.Min(maps.Count - 1, focusedMap + 1);
+        if (Pressed(Key.Enter, PadButton.A)) OnMapClick(maps[focusedMap]);
     }
 
     protected override void OnGUI()
@@ -211,57 +209,29 @@ public sealed class MainMenuController : Component
         };
     }
 
-    private T AttachPanel<T>(Action<T> hide) where T : Component, new()
+    // The panel's back button and Escape both return to the main screen.
+    private T AttachPanel<T>(SubPanel which) where T : Component, IPanel, new()
     {
         var p = GetComponent<T>() ?? AddComponent<T>();
-        Action back = () =>
+        p.OnBack = () =>
         {
             panel = SubPanel.None;
-            hide(p);
+            p.SetVisible(false);
         };
-        switch (p)
-        {
-            case CollectionView v: v.OnBack = back; break;
-            case ShopController v: v.OnBack = back; break;
-            case SettingsController v: v.OnBack = back; break;
-            case MissionView v: v.OnBack = back; break;
-            case MidnightRankView v: v.OnBack = back; break;
-            case SkinView v: v.OnBack = back; break;
-            case RankTiersView v: v.OnBack = back; break;
-        }
+        panels[which] = p;
         return p;
     }
 
     private void Show(SubPanel which)
     {
         panel = which;
-        switch (which)
-        {
-            case SubPanel.Catalog: collection.SetVisible(true); break;
-            case SubPanel.Shop: shop.SetVisible(true); break;
-            case SubPanel.Settings: settings.SetVisible(true); break;
-            case SubPanel.Tasks: mission.SetVisible(true); break;
-            case SubPanel.Rank: rankView.SetVisible(true); break;
-            case SubPanel.Skin: skins.SetVisible(true); break;
-            case SubPanel.RankTiers: rankTiers.SetVisible(true); break;
-        }
+        if (panels.TryGetValue(which, out var p)) p.SetVisible(true);
     }
 
     // Escape does what the panel's own back button does.
     private void Close(SubPanel which)
     {
-        Action? back = which switch
-        {
-            SubPanel.Catalog => collection.OnBack,
-            SubPanel.Shop => shop.OnBack,
-            SubPanel.Settings => settings.OnBack,
-            SubPanel.Tasks => mission.OnBack,
-            SubPanel.Rank => rankView.OnBack,
-            SubPanel.Skin => skins.OnBack,
-            SubPanel.RankTiers => rankTiers.OnBack,
-            _ => null,
-        };
-        if (back != null) back();
+        if (panels.TryGetValue(which, out var p) && p.OnBack is { } back) back();
         else panel = SubPanel.None;
     }
 
@@ -302,12 +272,10 @@ public sealed class MainMenuController : Component
         GUI.Color = Color.White;
         if (start) OnStartGame();
 
-        float cardY = t + 0.32f * h, cardH = 0.15f * h, gap = 0.016f * h, cardW = (p - gap) / 2;
-        bool parkingOpen = GameProgress.IsMapUnlocked(GameProgress.MapParkingIndex);
-        if (DrawMapCard(new Rect(x, cardY, cardW, cardH), "午夜校园", "已解锁", "开始撤离", true, focusedMap == 0, st)) OnStartGame();
-        if (DrawMapCard(new Rect(x + cardW + gap, cardY, cardW, cardH), "午夜超市", parkingOpen ? "已解锁" : LockedStatus,
-                parkingOpen ? "进入" : "解锁", parkingOpen, focusedMap == 1, st))
-            OnParkingClick();
+        var maps = MapCatalog.All;
+        float cardY = t + 0.32f * h, cardH = 0.15f * h, gap = 0.016f * h, cardW = (p - (maps.Count - 1) * gap) / maps.Count;
+        for (int i = 0; i < maps.Count; i++)
+            if (DrawMapCard(new Rect(x + i * (cardW + gap), cardY, cardW, cardH), maps[i], focusedMap == i, st)) OnMapClick(maps[i]);
 
         // While another window holds the progress the line says so whenever nothing else is to be said.
         var line = string.IsNullOrEmpty(notice) && OtherWindow.Running ? OtherWindow.Notice : notice;
@@ -348,8 +316,10 @@ public sealed class MainMenuController : Component
         return next < 0 ? "已登顶 · 午夜王者" : $"距 {name} 还差 {next - GameProgress.RankScore} 分";
     }
 
-    private static bool DrawMapCard(Rect r, string name, string status, string button, bool unlocked, bool focused, MainMenuStyles st)
+    private static bool DrawMapCard(Rect r, MapInfo map, bool focused, MainMenuStyles st)
     {
+        bool unlocked = IsOpen(map);
+        string name = map.Label, status = unlocked ? "已解锁" : map.LockedStatus, button = unlocked ? map.EnterWord : "解锁";
         Fill(r, unlocked ? new Color(0.12f, 0.15f, 0.21f, 0.95f) : new Color(0.09f, 0.09f, 0.12f, 0.92f));
         bool lit = focused && ShowsHighlight;
         Outline(r, lit ? focusGold : cardEdge, lit ? 2 : 1);

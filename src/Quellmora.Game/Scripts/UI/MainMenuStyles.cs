@@ -1,3 +1,5 @@
+using Quellmora.Game.UiKit;
+
 namespace Quellmora.Game.UI;
 
 /// <summary>The main menu's text styles for one screen height, made once per height so a steady pass allocates

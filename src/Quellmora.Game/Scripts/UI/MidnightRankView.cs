@@ -1,14 +1,17 @@
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Maps;
+using Quellmora.Game.Progress;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 
 /// <summary>The midnight board ("午夜榜"): the player's rank, rank score and way to the top tier, above the eight best
 /// runs. Everything is read from the stores at each draw; texts are formatted again only when a value changes.</summary>
 [UpdateOrder(FrameOrder.Panels)]
-public sealed class MidnightRankView : Component
+[GuiOrder(FrameOrder.SubPanels)]
+public sealed class MidnightRankView : Component, IPanel
 {
-    public Action? OnBack;
+    public Action? OnBack { get; set; }
     public string BackLabel = "返回主菜单";
     private bool visible;
     private Vector2 scrollPos;
@@ -100,7 +103,7 @@ public sealed class MidnightRankView : Component
         var e = RankBoard.Get(i);
         GUI.Label(new Rect(x + 0.24f * w, y, 0.2f * w, h), GameProgress.RankNameFor(e.Score), statusStyle);
         GUI.Label(new Rect(x + 0.42f * w, y, 0.16f * w, h), rowScores[i].For(e.Score, static (s, _) => s + " 分"), rowStyle);
-        GUI.Label(new Rect(x + 0.58f * w, y, 0.14f * w, h), e.MapIndex == GameProgress.MapParkingIndex ? "午夜超市" : "校园", rowStyle);
+        GUI.Label(new Rect(x + 0.58f * w, y, 0.14f * w, h), MapCatalog.ForIndex(e.MapIndex).BoardLabel, rowStyle);
         if (e.Relic) GUI.Label(new Rect(x + 0.72f * w, y, 0.12f * w, h), "遗物", goldStyle);
         GUI.Label(new Rect(x + 0.85f * w, y, 0.1f * w, h), e.Date, smallStyle);
     }

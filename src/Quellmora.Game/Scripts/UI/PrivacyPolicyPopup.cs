@@ -1,3 +1,5 @@
+using Quellmora.Game.UiKit;
+
 namespace Quellmora.Game.UI;
 
 /// <summary>The first-launch privacy consent: the policy in a scrolling box, "拒绝" closes the game, "同意并进入"

@@ -1,3 +1,5 @@
+using Quellmora.Game.UiKit;
+
 namespace Quellmora.Game.UI;
 
 /// <summary>The consent popup's text styles for one screen height, and the policy's measured height per width.</summary>

@@ -1,14 +1,16 @@
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 
 /// <summary>The tier table ("段位一览"): all seventeen tiers with the score each needs, the current tier highlighted
 /// and the next one marked as the goal.</summary>
 [UpdateOrder(FrameOrder.Panels)]
-public sealed class RankTiersView : Component
+[GuiOrder(FrameOrder.SubPanels)]
+public sealed class RankTiersView : Component, IPanel
 {
-    public Action? OnBack;
+    public Action? OnBack { get; set; }
     private bool visible;
     private Vector2 scrollPos;
 

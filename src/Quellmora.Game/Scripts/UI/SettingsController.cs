@@ -2,18 +2,20 @@ using System.Globalization;
 using Quellmora.Game.Audio;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Core;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 
 /// <summary>The menu's settings panel: look sensitivity, horizontal look direction, the opening rules again, master
 /// volume. Every change is stored the moment it is pressed and confirmed by a short notice.</summary>
 [UpdateOrder(FrameOrder.Panels)]
-public sealed class SettingsController : Component
+[GuiOrder(FrameOrder.SubPanels)]
+public sealed class SettingsController : Component, IPanel
 {
     private const float SensitivityStep = 0.25f;
     private const float VolumeStep = 0.1f;
 
-    public Action? OnBack;
+    public Action? OnBack { get; set; }
     private bool visible;
     private string? notice;
     private float noticeTimer;

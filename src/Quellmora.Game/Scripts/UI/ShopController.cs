@@ -1,17 +1,19 @@
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
 using Quellmora.Game.Run;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 
 /// <summary>The main menu's shop: the four run items with badge, name, effect and price, each bought with permanent
 /// coins and carried into the next run. The menu opens and closes it.</summary>
 [UpdateOrder(FrameOrder.Panels)]
-public sealed class ShopController : Component
+[GuiOrder(FrameOrder.SubPanels)]
+public sealed class ShopController : Component, IPanel
 {
     public const float NoticeSeconds = 3f;
 
-    public Action? OnBack;
+    public Action? OnBack { get; set; }
     public Action? OnPurchased;
 
     private bool visible;

@@ -1,3 +1,5 @@
+using Quellmora.Game.UiKit;
+
 namespace Quellmora.Game.UI;
 
 /// <summary>The shop's text styles for one screen height, made again only when the height changes.</summary>

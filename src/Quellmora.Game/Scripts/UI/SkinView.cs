@@ -1,5 +1,6 @@
 using Quellmora.Game.Core;
-using Quellmora.Game.Reward;
+using Quellmora.Game.Progress;
+using Quellmora.Game.UiKit;
 using Quellmora.Game.Visual;
 
 namespace Quellmora.Game.UI;
@@ -8,7 +9,8 @@ namespace Quellmora.Game.UI;
 /// spot, its name, how it is had, and what can be done with it (in use, equip, buy, locked). Each picture is drawn by
 /// a camera of its own into a small texture, and only while the panel is shown.</summary>
 [UpdateOrder(FrameOrder.Panels)]
-public sealed class SkinView : Component
+[GuiOrder(FrameOrder.SubPanels)]
+public sealed class SkinView : Component, IPanel
 {
     /// <summary>One skin's picture: the figure, the camera looking at it and the texture it draws into.</summary>
     public readonly record struct Preview(GameObject Root, Camera Cam, RenderTexture Rt);
@@ -48,7 +50,7 @@ public sealed class SkinView : Component
     private static readonly string[] buyLabels = Array.ConvertAll(SkinCatalog.All, s => $"购买 {s.Price}金");
 
     /// <summary>Invoked by the back button.</summary>
-    public Action? OnBack;
+    public Action? OnBack { get; set; }
 
     public string BackLabel = "返回主菜单";
 

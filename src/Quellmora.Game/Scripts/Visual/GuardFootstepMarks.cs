@@ -1,7 +1,7 @@
 using Quellmora.Game.Audio;
 using Quellmora.Game.CameraRig;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.Visual;
 
@@ -100,7 +100,7 @@ public sealed class GuardFootstepMarks : Component
 
     protected override void OnGUI()
     {
-        if (steps == null || InGameSettings.AnyOpen || GuiEvent.Current is not { Type: GuiEventType.Repaint }) return;
+        if (steps == null || PauseState.AnyOpen || GuiEvent.Current is not { Type: GuiEventType.Repaint }) return;
         var cam = Camera.Main;
         var student = steps.Student;
         if (cam == null || student == null) return;

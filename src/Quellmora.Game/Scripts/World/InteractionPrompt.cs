@@ -1,6 +1,6 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Input;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.World;
 
@@ -47,7 +47,7 @@ public sealed class InteractionPrompt : Component, IScreenClaim
     {
         var current = system?.Current;
         // Used up in this frame's step (a search just done), it is dropped from the choice in the next.
-        if (current == null || !current.CanInteract || InGameSettings.AnyOpen) return null;
+        if (current == null || !current.CanInteract || PauseState.AnyOpen) return null;
         string prompt = current.PromptText;
         int percent = current.RequiresHold && system!.Holding ? MathUtil.RoundToInt(system.Progress * 100f) : -1;
         string key = KeyLabel();

@@ -1,7 +1,7 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Player;
 using Quellmora.Game.Run;
-using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.World;
 
@@ -49,7 +49,7 @@ public sealed class InteractionSystem : Component
             return;
         }
         // Under the pause panel no press or hold lands, and a hold in progress waits for the game to go on.
-        if (InGameSettings.AnyOpen) return;
+        if (PauseState.AnyOpen) return;
         Choose();
         if (current == null)
         {

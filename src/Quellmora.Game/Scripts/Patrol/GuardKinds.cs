@@ -1,0 +1,59 @@
+using Quellmora.Game.Collection;
+
+namespace Quellmora.Game.Patrol;
+
+/// <summary>The guard kinds, one row each, in <see cref="GuardType"/> order. Code asks a guard's row, never its kind.
+/// Uniforms are in the kinds' collection colours; outlines in the kinds' families, bright enough to stand out on
+/// asphalt, paving, lawn and the store's tiles alike.</summary>
+public static class GuardKinds
+{
+    public static readonly IReadOnlyList<GuardKindInfo> All =
+    [
+        // The torch shows a guard from about 11 m; a Scout that saw farther would always see first. Its black is lifted
+        // just enough to read at night, and its outline to a moonlit steel blue.
+        new(GuardType.Scout, "Scout", CollectionEntry.Scout, new Color(0.09f, 0.1f, 0.15f), new Color(0.62f, 0.72f, 1f),
+            [Cap(g => g.ScoutCap), Hand("Torch", g => g.Torch), HandLight("TorchLens", g => g.TorchLens)])
+        {
+            VisionRange = 10f,
+        },
+        // Fast on its beat, but it sees no farther than the torch shows it, and a sprint still pulls away.
+        new(GuardType.Runner, "Runner", CollectionEntry.Runner, CollectionCatalog.RunnerC, new Color(1f, 0.36f, 0.26f), [Cap(g => g.RunnerCap)])
+        {
+            PatrolSpeed = 4.2f,
+            ChaseSpeed = 6.6f,
+            VisionRange = 10f,
+            ChaseDuration = 12f,
+        },
+        new(GuardType.Tracker, "Tracker", CollectionEntry.Tracker, new Color(0.4f, 0.15f, 0.5f), new Color(0.8f, 0.48f, 1f),
+            [Cap(g => g.TrackerCap), new("Headlamp", InHand: false, Glows: true, g => g.HeadlampLens)])
+        {
+            PatrolSpeed = 2.8f,
+            ChaseSpeed = 6.2f,
+            VisionAngle = 100f,
+            ChaseDuration = 30f,
+            HangsOn = true,
+        },
+        new(GuardType.Guardian, "Guardian", CollectionEntry.Guardian, CollectionCatalog.GuardianC, new Color(1f, 0.84f, 0.38f),
+            [Cap(g => g.GuardianCap), Hand("Lantern", g => g.Lantern), HandLight("LanternGlass", g => g.LanternGlass)])
+        {
+            ChaseSpeed = 6f,
+            GuardRadius = 6f,
+            ChaseDuration = 8f,
+            HoldsPost = true,
+        },
+    ];
+
+    /// <summary>The row of <paramref name="kind"/>; a value the table does not know is a Scout.</summary>
+    public static GuardKindInfo Of(GuardType kind)
+    {
+        foreach (var info in All)
+            if (info.Kind == kind) return info;
+        return All[0];
+    }
+
+    private static GearPiece Cap(Func<GuardGear, Mesh> mesh) => new("Cap", InHand: false, Glows: false, mesh);
+
+    private static GearPiece Hand(string name, Func<GuardGear, Mesh> mesh) => new(name, InHand: true, Glows: false, mesh);
+
+    private static GearPiece HandLight(string name, Func<GuardGear, Mesh> mesh) => new(name, InHand: true, Glows: true, mesh);
+}

@@ -1,4 +1,0 @@
-namespace Quellmora.Game.Reward;
-
-/// <summary>One step of the rank ladder: the score that reaches it and its name.</summary>
-public readonly record struct RankTier(int Threshold, string Name);
