@@ -10,9 +10,10 @@ namespace Quellmora.MonoGame.Rendering;
 /// stock blend states expect) and again whenever their version changes; render textures become render targets.</summary>
 public static class GpuTextures
 {
-    // Upload scratch shared by all images (drawing has one thread): an image that changes every frame, such as the
-    // menu's clock face, must not allocate a copy of itself each time.
-    private static byte[] staged = [];
+    // Upload scratch shared by all images (drawing has one thread), filled and sent a band of rows at a time: an
+    // image that changes every frame, such as the menu's clock face, or a large one first drawn mid-run, such as the
+    // HUD's logo, allocates nothing. 256 KB holds at least one row of the widest texture a device takes.
+    private static readonly byte[] staged = new byte[256 * 1024];
 
     /// <summary>The drawable copy of <paramref name="texture"/>, or null for a released render texture.</summary>
     public static XnaTexture2D? Get(GraphicsDevice device, EngineTexture texture) => texture switch
@@ -55,38 +56,51 @@ public static class GpuTextures
         // A copy lost with its device (a phone's context dropped while in the background) or made on another is made again.
         if (held != null && (held.Texture.IsDisposed || held.Texture.GraphicsDevice != device)) held = null;
         if (held != null && held.Version == t.Version) return held.Texture;
-        var tex = held?.Texture ?? new XnaTexture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);
-        int length = TopDownPremultiplied(t);
-        tex.SetData(staged, 0, length);
-        t.BackendHandle = new Uploaded(tex, t.Version);
-        return tex;
+        if (held == null)
+        {
+            held = new Uploaded(new XnaTexture2D(device, t.Width, t.Height, false, SurfaceFormat.Color));
+            t.BackendHandle = held;
+        }
+        UploadTopDownPremultiplied(t, held.Texture);
+        held.Version = t.Version;
+        return held.Texture;
     }
 
-    /// <summary>Copies the image into <see cref="staged"/>, top row first and premultiplied; returns its length.</summary>
-    private static int TopDownPremultiplied(EngineTexture2D t)
+    /// <summary>Sends the image to <paramref name="target"/> top row first and premultiplied, through
+    /// <see cref="staged"/> a band of rows at a time.</summary>
+    private static void UploadTopDownPremultiplied(EngineTexture2D t, XnaTexture2D target)
     {
         var src = t.Pixels;
-        if (staged.Length < src.Length) staged = new byte[src.Length];
         var data = staged;
         int row = t.Width * 4;
-        for (int y = 0; y < t.Height; y++)
+        int bandRows = Math.Max(1, data.Length / row);
+        for (int top = 0; top < t.Height; top += bandRows)
         {
-            var from = src.Slice((t.Height - 1 - y) * row, row);
-            for (int i = 0; i < row; i += 4)
+            int rows = Math.Min(bandRows, t.Height - top);
+            for (int r = 0; r < rows; r++)
             {
-                int o = y * row + i;
-                byte a = from[i + 3];
-                data[o] = (byte)((from[i] * a + 127) / 255);
-                data[o + 1] = (byte)((from[i + 1] * a + 127) / 255);
-                data[o + 2] = (byte)((from[i + 2] * a + 127) / 255);
-                data[o + 3] = a;
+                var from = src.Slice((t.Height - 1 - (top + r)) * row, row);
+                int o = r * row;
+                for (int i = 0; i < row; i += 4, o += 4)
+                {
+                    byte a = from[i + 3];
+                    data[o] = (byte)((from[i] * a + 127) / 255);
+                    data[o + 1] = (byte)((from[i + 1] * a + 127) / 255);
+                    data[o + 2] = (byte)((from[i + 2] * a + 127) / 255);
+                    data[o + 3] = a;
+                }
             }
+            target.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, top, t.Width, rows), data, 0, rows * row);
         }
-        return src.Length;
     }
 
-    private sealed record Uploaded(XnaTexture2D Texture, int Version) : IDisposable
+    // Kept on the engine texture; the version says which of its pixels the GPU copy holds.
+    private sealed class Uploaded(XnaTexture2D texture) : IDisposable
     {
+        public XnaTexture2D Texture { get; } = texture;
+
+        public int Version { get; set; } = -1;
+
         public void Dispose() => Texture.Dispose();
     }
 }
