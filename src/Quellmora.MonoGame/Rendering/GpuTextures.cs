@@ -56,14 +56,48 @@ public static class GpuTextures
         // A copy lost with its device (a phone's context dropped while in the background) or made on another is made again.
         if (held != null && (held.Texture.IsDisposed || held.Texture.GraphicsDevice != device)) held = null;
         if (held != null && held.Version == t.Version) return held.Texture;
+        bool mipmapped = Mipmapped(t);
         if (held == null)
         {
-            held = new Uploaded(new XnaTexture2D(device, t.Width, t.Height, false, SurfaceFormat.Color));
+            held = new Uploaded(new XnaTexture2D(device, t.Width, t.Height, mipmapped, SurfaceFormat.Color));
             t.BackendHandle = held;
         }
         UploadTopDownPremultiplied(t, held.Texture);
+        if (mipmapped) UploadMipLevels(t.Width, t.Height, held.Texture);
         held.Version = t.Version;
         return held.Texture;
+    }
+
+    // A tiling surface (ground, paving, roofs) is seen far off and at grazing angles: without smaller levels its
+    // texels shimmer as the camera moves. It gets a mip chain, built in the upload scratch, so it must fit there;
+    // GUI images are drawn near their own size and stay single-level.
+    private static bool Mipmapped(EngineTexture2D t) =>
+        t.WrapMode == TextureWrapMode.Repeat && t.FilterMode != FilterMode.Point && t.Width * t.Height * 4 <= staged.Length;
+
+    /// <summary>Halves the level left in <see cref="staged"/> by the upload, in place, and sends each smaller level:
+    /// every texel the mean of the (premultiplied) 2 × 2 block above it.</summary>
+    private static void UploadMipLevels(int width, int height, XnaTexture2D target)
+    {
+        var data = staged;
+        for (int level = 1; level < target.LevelCount; level++)
+        {
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            // Each texel is written at or before the first one it reads, so one buffer holds both levels.
+            for (int y = 0; y < h; y++)
+            {
+                int y0 = Math.Min(2 * y, height - 1) * width, y1 = Math.Min(2 * y + 1, height - 1) * width;
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min(2 * x + 1, width - 1);
+                    int a = (y0 + x0) * 4, b = (y0 + x1) * 4, c = (y1 + x0) * 4, d = (y1 + x1) * 4, o = (y * w + x) * 4;
+                    for (int k = 0; k < 4; k++)
+                        data[o + k] = (byte)((data[a + k] + data[b + k] + data[c + k] + data[d + k] + 2) / 4);
+                }
+            }
+            target.SetData(level, null, data, 0, w * h * 4);
+            width = w;
+            height = h;
+        }
     }
 
     /// <summary>Sends the image to <paramref name="target"/> top row first and premultiplied, through
