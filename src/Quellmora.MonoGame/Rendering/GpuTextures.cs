@@ -10,9 +10,10 @@ namespace Quellmora.MonoGame.Rendering;
 /// stock blend states expect) and again whenever their version changes; render textures become render targets.</summary>
 public static class GpuTextures
 {
-    // Upload scratch shared by all images (drawing has one thread): an image that changes every frame, such as the
-    // menu's clock face, must not allocate a copy of itself each time.
-    private static byte[] staged = [];
+    // Upload scratch shared by all images (drawing has one thread), filled and sent a band of rows at a time: an
+    // image that changes every frame, such as the menu's clock face, or a large one first drawn mid-run, such as the
+    // HUD's logo, allocates nothing. 256 KB holds at least one row of the widest texture a device takes.
+    private static readonly byte[] staged = new byte[256 * 1024];
 
     /// <summary>The drawable copy of <paramref name="texture"/>, or null for a released render texture.</summary>
     public static XnaTexture2D? Get(GraphicsDevice device, EngineTexture texture) => texture switch
@@ -55,38 +56,85 @@ public static class GpuTextures
         // A copy lost with its device (a phone's context dropped while in the background) or made on another is made again.
         if (held != null && (held.Texture.IsDisposed || held.Texture.GraphicsDevice != device)) held = null;
         if (held != null && held.Version == t.Version) return held.Texture;
-        var tex = held?.Texture ?? new XnaTexture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);
-        int length = TopDownPremultiplied(t);
-        tex.SetData(staged, 0, length);
-        t.BackendHandle = new Uploaded(tex, t.Version);
-        return tex;
+        bool mipmapped = Mipmapped(t);
+        if (held == null)
+        {
+            held = new Uploaded(new XnaTexture2D(device, t.Width, t.Height, mipmapped, SurfaceFormat.Color));
+            t.BackendHandle = held;
+        }
+        UploadTopDownPremultiplied(t, held.Texture);
+        if (mipmapped) UploadMipLevels(t.Width, t.Height, held.Texture);
+        held.Version = t.Version;
+        return held.Texture;
     }
 
-    /// <summary>Copies the image into <see cref="staged"/>, top row first and premultiplied; returns its length.</summary>
-    private static int TopDownPremultiplied(EngineTexture2D t)
+    // A tiling surface (ground, paving, roofs) is seen far off and at grazing angles: without smaller levels its
+    // texels shimmer as the camera moves. It gets a mip chain, built in the upload scratch, so it must fit there;
+    // GUI images are drawn near their own size and stay single-level.
+    private static bool Mipmapped(EngineTexture2D t) =>
+        t.WrapMode == TextureWrapMode.Repeat && t.FilterMode != FilterMode.Point && t.Width * t.Height * 4 <= staged.Length;
+
+    /// <summary>Halves the level left in <see cref="staged"/> by the upload, in place, and sends each smaller level:
+    /// every texel the mean of the (premultiplied) 2 × 2 block above it.</summary>
+    private static void UploadMipLevels(int width, int height, XnaTexture2D target)
+    {
+        var data = staged;
+        for (int level = 1; level < target.LevelCount; level++)
+        {
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            // Each texel is written at or before the first one it reads, so one buffer holds both levels.
+            for (int y = 0; y < h; y++)
+            {
+                int y0 = Math.Min(2 * y, height - 1) * width, y1 = Math.Min(2 * y + 1, height - 1) * width;
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min(2 * x + 1, width - 1);
+                    int a = (y0 + x0) * 4, b = (y0 + x1) * 4, c = (y1 + x0) * 4, d = (y1 + x1) * 4, o = (y * w + x) * 4;
+                    for (int k = 0; k < 4; k++)
+                        data[o + k] = (byte)((data[a + k] + data[b + k] + data[c + k] + data[d + k] + 2) / 4);
+                }
+            }
+            target.SetData(level, null, data, 0, w * h * 4);
+            width = w;
+            height = h;
+        }
+    }
+
+    /// <summary>Sends the image to <paramref name="target"/> top row first and premultiplied, through
+    /// <see cref="staged"/> a band of rows at a time.</summary>
+    private static void UploadTopDownPremultiplied(EngineTexture2D t, XnaTexture2D target)
     {
         var src = t.Pixels;
-        if (staged.Length < src.Length) staged = new byte[src.Length];
         var data = staged;
         int row = t.Width * 4;
-        for (int y = 0; y < t.Height; y++)
+        int bandRows = Math.Max(1, data.Length / row);
+        for (int top = 0; top < t.Height; top += bandRows)
         {
-            var from = src.Slice((t.Height - 1 - y) * row, row);
-            for (int i = 0; i < row; i += 4)
+            int rows = Math.Min(bandRows, t.Height - top);
+            for (int r = 0; r < rows; r++)
             {
-                int o = y * row + i;
-                byte a = from[i + 3];
-                data[o] = (byte)((from[i] * a + 127) / 255);
-                data[o + 1] = (byte)((from[i + 1] * a + 127) / 255);
-                data[o + 2] = (byte)((from[i + 2] * a + 127) / 255);
-                data[o + 3] = a;
+                var from = src.Slice((t.Height - 1 - (top + r)) * row, row);
+                int o = r * row;
+                for (int i = 0; i < row; i += 4, o += 4)
+                {
+                    byte a = from[i + 3];
+                    data[o] = (byte)((from[i] * a + 127) / 255);
+                    data[o + 1] = (byte)((from[i + 1] * a + 127) / 255);
+                    data[o + 2] = (byte)((from[i + 2] * a + 127) / 255);
+                    data[o + 3] = a;
+                }
             }
+            target.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, top, t.Width, rows), data, 0, rows * row);
         }
-        return src.Length;
     }
 
-    private sealed record Uploaded(XnaTexture2D Texture, int Version) : IDisposable
+    // Kept on the engine texture; the version says which of its pixels the GPU copy holds.
+    private sealed class Uploaded(XnaTexture2D texture) : IDisposable
     {
+        public XnaTexture2D Texture { get; } = texture;
+
+        public int Version { get; set; } = -1;
+
         public void Dispose() => Texture.Dispose();
     }
 }

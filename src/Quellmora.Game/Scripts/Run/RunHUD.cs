@@ -75,6 +75,7 @@ public sealed class RunHUD : Component, IScreenClaim
         run = RunManager.Instance;
         reinforce = GameObject.FindObjectOfType<ReinforceDirector>();
         touch = GameObject.FindObjectOfType<MobileControls>();
+        UiStyle.OfficialLogo();
         if (run == null) return;
         clockTexts = new string[(int)MathF.Min(MathF.Ceiling(MathF.Max(run.MaxTime, 0f)), PreparedClockSeconds) + 1];
         for (int i = 0; i < clockTexts.Length; i++) clockTexts[i] = ClockText(i / 60, i % 60);

@@ -78,12 +78,16 @@ public static class UiStyle
         GUI.Color = saved;
     }
 
+    /// <summary>The logo, loaded on first use; null while the resource is missing. A screen that shows it mid-way
+    /// (the HUD once the run starts) loads it as it starts, so decoding it never falls in a played frame.</summary>
+    public static Texture2D? OfficialLogo() => kit.Value.Logo ??= Resources.Load<Texture2D>("UI/QuellmoraLogo");
+
     /// <summary>Draws the logo fitted and centred in the rectangle at the given opacity; false (drawing nothing)
     /// while the logo resource is missing, so the caller can set a text title instead. A missing logo is looked
     /// for again on every call.</summary>
     public static bool DrawOfficialLogo(Rect r, float alpha)
     {
-        var logo = kit.Value.Logo ??= Resources.Load<Texture2D>("UI/QuellmoraLogo");
+        var logo = OfficialLogo();
         if (logo == null) return false;
         var saved = GUI.Color;
         GUI.Color = new Color(1f, 1f, 1f, MathUtil.Clamp01(alpha));
