@@ -1,10 +1,7 @@
 using Quellmora.Engine.Core;
-using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Visual;
-using Quellmora.MonoGame.Rendering;
 using Quellmora.Tests.Gui;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Quellmora.Tests.Rendering;
 
@@ -13,7 +10,6 @@ namespace Quellmora.Tests.Rendering;
 [Collection(GraphicsDeviceCollection.Name)]
 public class FigureShellsRenderTests
 {
-    private const int Width = 320, Height = 240;
     private static readonly Color floor = new(0.3f, 0.3f, 0.3f);
     private static readonly Color body = new(1f, 0f, 0f);
     private static readonly Color wall = new(0f, 0f, 1f);
@@ -25,26 +21,10 @@ public class FigureShellsRenderTests
 
     public FigureShellsRenderTests(GraphicsDeviceFixture gpu) => this.gpu = gpu;
 
-    private sealed class Picture(Camera cam, XnaColor[] pixels)
-    {
-        public Color At(Vector3 world)
-        {
-            var s = cam.WorldToScreenPoint(world);
-            int x = (int)s.X, y = Height - 1 - (int)s.Y;
-            Assert.InRange(x, 0, Width - 1);
-            Assert.InRange(y, 0, Height - 1);
-            var p = pixels[y * Width + x];
-            return new Color(p.R / 255f, p.G / 255f, p.B / 255f);
-        }
-    }
-
     private static Material Flat(Color c) => new(Shader.Unlit) { Color = c };
 
-    private Picture Render(Action<Transform> dress, float wallHeight = 0f)
-    {
-        using var host = new HeadlessHost(width: Width, height: Height);
-        Camera cam = null!;
-        host.RegisterScene("Figure", () =>
+    private DeviceShot Render(Action<Transform> dress, float wallHeight = 0f) =>
+        DeviceShot.Take(gpu.Device, () =>
         {
             Primitives.CreateMeshObject("Floor", new MeshBuilder().AddQuad(new Vector3(-20, 0, -20), new Vector3(40, 0, 0), new Vector3(0, 0, 40), Vector3.UnitY).ToMesh(), Flat(floor));
             if (wallHeight > 0f)
@@ -55,26 +35,7 @@ public class FigureShellsRenderTests
             // Drawn after the fog, as the game's figures are.
             block.GetComponent<MeshRenderer>()!.AboveFog = true;
             dress(model.Transform);
-
-            cam = new GameObject("Camera").AddComponent<Camera>();
-            cam.Orthographic = true;
-            cam.OrthographicSize = 3f;
-            cam.NearClipPlane = 0.3f;
-            cam.FarClipPlane = 150f;
-            cam.BackgroundColor = Color.Black;
-            cam.TargetTexture = new RenderTexture(Width, Height, 24);
-            var rotation = MathUtil.Euler(60f, 180f, 0f);
-            cam.Transform.Rotation = rotation;
-            cam.Transform.Position = new Vector3(0, 1.2f, 0) - Vector3.Transform(Vector3.UnitZ, rotation) * 22f;
-        });
-        host.Start("Figure");
-        host.Step();
-        using var renderer = new SceneRenderer(gpu.Device);
-        renderer.Draw(host.Runtime.Rendering);
-        var pixels = new XnaColor[Width * Height];
-        GpuTextures.Get(gpu.Device, cam.TargetTexture!)!.GetData(pixels);
-        return new Picture(cam, pixels);
-    }
+        }, size: 3f, target: Vector3.Zero);
 
     private static void Same(Color expected, Color actual) =>
         Assert.True(MathF.Abs(expected.R - actual.R) < 0.02f && MathF.Abs(expected.G - actual.G) < 0.02f && MathF.Abs(expected.B - actual.B) < 0.02f,

@@ -1,9 +1,6 @@
 using Quellmora.Engine.Core;
-using Quellmora.Engine.Hosting;
 using Quellmora.Engine.Rendering;
-using Quellmora.MonoGame.Rendering;
 using Quellmora.Tests.Gui;
-using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Quellmora.Tests.Rendering;
 
@@ -12,7 +9,6 @@ namespace Quellmora.Tests.Rendering;
 [Collection(GraphicsDeviceCollection.Name)]
 public class TorchFogRenderTests
 {
-    private const int Width = 320, Height = 240;
     private const float Radius = 6f, Soft = 1.2f;
     private static readonly Vector3 center = new(3f, 0f, -2f);
 
@@ -20,27 +16,11 @@ public class TorchFogRenderTests
 
     public TorchFogRenderTests(GraphicsDeviceFixture gpu) => this.gpu = gpu;
 
-    private sealed class Picture(Camera cam, XnaColor[] pixels)
-    {
-        /// <summary>Brightness 0..1 where <paramref name="world"/> shows.</summary>
-        public float At(Vector3 world)
-        {
-            var s = cam.WorldToScreenPoint(world);
-            int x = (int)s.X, y = Height - 1 - (int)s.Y;
-            Assert.InRange(x, 0, Width - 1);
-            Assert.InRange(y, 0, Height - 1);
-            return pixels[y * Width + x].R / 255f;
-        }
-    }
-
-    private Picture Render(bool fog, int depthBits = 24, bool postsAboveFog = false, params (Vector3 Foot, float Height)[] posts) =>
+    private Brightness Render(bool fog, int depthBits = 24, bool postsAboveFog = false, params (Vector3 Foot, float Height)[] posts) =>
         Render(fog, depthBits, postsAboveFog, fogAlpha: 1f, posts);
 
-    private Picture Render(bool fog, int depthBits, bool postsAboveFog, float fogAlpha, params (Vector3 Foot, float Height)[] posts)
-    {
-        using var host = new HeadlessHost(width: Width, height: Height);
-        Camera cam = null!;
-        host.RegisterScene("Fog", () =>
+    private Brightness Render(bool fog, int depthBits, bool postsAboveFog, float fogAlpha, params (Vector3 Foot, float Height)[] posts) =>
+        new(DeviceShot.Take(gpu.Device, () =>
         {
             var white = new Material(Shader.Unlit) { Color = Color.White };
             Primitives.CreateMeshObject("Floor", new MeshBuilder().AddQuad(new Vector3(-40, 0, -40), new Vector3(80, 0, 0), new Vector3(0, 0, 80), Vector3.UnitY).ToMesh(), white);
@@ -57,24 +37,12 @@ public class TorchFogRenderTests
                 m.SetVector(Shader.TorchPositionProperty, new Vector4(center.X, 0, center.Z, 0));
                 Primitives.CreateMeshObject("FogPlane", new MeshBuilder().AddQuad(new Vector3(-40, 0, -40), new Vector3(80, 0, 0), new Vector3(0, 0, 80), Vector3.UnitY).ToMesh(), m);
             }
-            cam = new GameObject("Camera").AddComponent<Camera>();
-            cam.Orthographic = true;
-            cam.OrthographicSize = 9f;
-            cam.NearClipPlane = 0.3f;
-            cam.FarClipPlane = 150f;
-            cam.BackgroundColor = Color.Black;
-            cam.TargetTexture = new RenderTexture(Width, Height, depthBits);
-            var rotation = MathUtil.Euler(60f, 180f, 0f);
-            cam.Transform.Rotation = rotation;
-            cam.Transform.Position = center + new Vector3(0, 1.2f, 0) - Vector3.Transform(Vector3.UnitZ, rotation) * 22f;
-        });
-        host.Start("Fog");
-        host.Step();
-        using var renderer = new SceneRenderer(gpu.Device);
-        renderer.Draw(host.Runtime.Rendering);
-        var pixels = new XnaColor[Width * Height];
-        GpuTextures.Get(gpu.Device, cam.TargetTexture!)!.GetData(pixels);
-        return new Picture(cam, pixels);
+        }, size: 9f, target: center, depthBits));
+
+    /// <summary>The white scene's brightness 0..1 where a point shows.</summary>
+    private sealed class Brightness(DeviceShot shot)
+    {
+        public float At(Vector3 world) => shot.At(world).R;
     }
 
     [Fact]
