@@ -21,25 +21,29 @@ public static class MapCatalog
 
     private static readonly MapInfo[] builtIn = [Campus, Supermarket];
 
-    private static readonly RuntimeLocal<List<MapInfo>> registered = new(() => []);
+    // The built-in rows, then those registered in this runtime: one list, so a lookup in a GUI pass allocates nothing.
+    private static readonly RuntimeLocal<List<MapInfo>> maps = new(() => [.. builtIn]);
 
-    /// <summary>Every map of the current runtime: the built-in rows, then the registered ones.</summary>
-    public static IReadOnlyList<MapInfo> All => registered.Value is { Count: > 0 } extra ? [.. builtIn, .. extra] : builtIn;
+    /// <summary>Every map of the current runtime: the built-in rows, then the registered ones (the built-in rows alone
+    /// before a runtime exists, as when the command line is read).</summary>
+    public static IReadOnlyList<MapInfo> All => (IReadOnlyList<MapInfo>?)maps.Value ?? builtIn;
 
     /// <summary>Adds a map to the current runtime. Its scene and index must be new: both are how the map is known.</summary>
     public static void Register(MapInfo map)
     {
-        foreach (var m in All)
+        var all = maps.Value;
+        foreach (var m in all)
             if (m.Scene == map.Scene || m.Index == map.Index)
                 throw new ArgumentException($"Map {map.Scene} (index {map.Index}) clashes with {m.Scene} (index {m.Index})", nameof(map));
-        registered.Value.Add(map);
+        all.Add(map);
     }
 
     /// <summary>The map played in <paramref name="scene"/>, or null for a scene that is no map (the menu).</summary>
     public static MapInfo? Find(string? scene)
     {
-        foreach (var m in All)
-            if (m.Scene == scene) return m;
+        var all = All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Scene == scene) return all[i];
         return null;
     }
 
@@ -49,8 +53,9 @@ public static class MapCatalog
     /// <summary>The map stored as <paramref name="index"/>; an index no row has counts as the campus.</summary>
     public static MapInfo ForIndex(int index)
     {
-        foreach (var m in All)
-            if (m.Index == index) return m;
+        var all = All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Index == index) return all[i];
         return Campus;
     }
 }

@@ -37,6 +37,7 @@ public sealed class RunHUD : Component, IScreenClaim
     // This pass's layout: the status card, the countdown frame, the logo and the inventory plate (when shown).
     private float margin, cardHeight, sectionH, valueH, detailH;
     private Rect card, timer, logo, plate, otherNotice;
+    private float otherNoticeTextWidth = -1f;
     private bool plateShown;
     private int itemTotal;
 
@@ -219,7 +220,9 @@ public sealed class RunHUD : Component, IScreenClaim
     // Under the countdown for the whole run, so the player knows before the result screen that it will not be kept.
     private Rect OtherWindowNoticeRect(float w, float top)
     {
-        float width = MathF.Min(w - 40f, detailStyle.CalcSize(OtherWindow.Notice).X + 28f);
+        // Measured once per style: the notice never changes.
+        if (otherNoticeTextWidth < 0f) otherNoticeTextWidth = detailStyle.CalcSize(OtherWindow.Notice).X;
+        float width = MathF.Min(w - 40f, otherNoticeTextWidth + 28f);
         return new Rect(w * 0.5f - width * 0.5f, top, width, detailH + 6);
     }
 
@@ -239,6 +242,7 @@ public sealed class RunHUD : Component, IScreenClaim
     private void BuildStyles(int height)
     {
         styleHeight = height;
+        otherNoticeTextWidth = -1f;
         sectionStyle = Style(height, 0.019f, 13, 27, TextAnchor.MiddleLeft, true, new Color(0.66f, 0.76f, 0.92f, 1f));
         valueStyle = Style(height, 0.033f, 17, 36, TextAnchor.MiddleLeft, true, new Color(0.96f, 0.98f, 1f, 1f));
         detailStyle = Style(height, 0.022f, 14, 28, TextAnchor.MiddleLeft, false, new Color(0.82f, 0.88f, 0.98f, 1f));
