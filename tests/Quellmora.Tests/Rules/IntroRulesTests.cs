@@ -11,6 +11,7 @@ using Quellmora.Game.Scenes;
 using Quellmora.Game.Scenes.Campus;
 using Quellmora.Game.Scenes.Kit;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 using Quellmora.Tests.Panels;
 using Quellmora.Tests.Text;
 
@@ -20,7 +21,8 @@ public class IntroRulesTests
 {
     private const string Title = "夜钟疾行 · 前情提要";
 
-    /// <summary>A game scene wired as the campus wires its run: a run manager, the auto-start and the rules it waits for.</summary>
+    /// <summary>A game scene wired as the campus wires its run: a run manager, the auto-start, the rules it waits for and
+    /// the host that hands the rules Back.</summary>
     private static HeadlessHost Game(int width = 1280, int height = 720, bool skipped = false, bool phone = false, ITextMeasurer? measurer = null)
     {
         var host = new HeadlessHost(width: width, height: height, isPhone: phone, measurer: measurer);
@@ -30,6 +32,7 @@ public class IntroRulesTests
             var run = new GameObject("Run");
             run.AddComponent<RunManager>();
             run.AddComponent<GameAutoStart>().RulesGate = new GameObject("IntroRules").AddComponent<IntroRules>();
+            new GameObject("RunUI").AddComponent<InRunPanels>();
         });
         host.Start(SceneNames.Game);
         host.Step();
@@ -106,6 +109,7 @@ public class IntroRulesTests
         { "开始游戏", false },
         { "×", false },
         { "Escape", false },
+        { "Back", false },
         { "不再显示", true },
     };
 
@@ -123,6 +127,14 @@ public class IntroRulesTests
             host.KeyDown(Key.Escape);
             host.Step();
             host.KeyUp(Key.Escape);
+        }
+        else if (how == "Back")
+        {
+            // A pad's Back, which is also a phone's back key.
+            host.ConnectPad();
+            host.PadDown(PadButton.Back);
+            host.Step();
+            host.PadUp(PadButton.Back);
         }
         else Click(host, how);
         host.Step();

@@ -26,6 +26,11 @@ public static class FrameOrder
     public const int Hud = 100;
     public const int Prompts = 200;
     public const int TouchControls = 300;
+
+    /// <summary>The in-run panels' host, just before the panels: Back reaches the panel in front in the frame it is
+    /// pressed.</summary>
+    public const int PanelHost = 390;
+
     public const int Panels = 400;
 
     // The GUI pass's panels, back to front; every panel updates at Panels. A scene shows the menu's screen and its

@@ -6,10 +6,12 @@ namespace Quellmora.Game.Events;
 
 /// <summary>The midnight merchant: standing by him opens a small shop that sells a random item for the run's coins,
 /// as often as the coins last. Walking away, or 离开, closes it. Enter or the right bumper buy too, so the shop
-/// works in first person, where the pointer is held, and with a gamepad. No other text of the run covers his panel.</summary>
+/// works in first person, where the pointer is held, and with a gamepad. No other text of the run covers his panel.
+/// His stall is one of the run's panels (<see cref="InRunPanels"/>): it gives way to the pause, and Back at it pauses
+/// the run.</summary>
 [UpdateOrder(FrameOrder.Panels)]
 [GuiOrder(FrameOrder.MerchantPanel)]
-public sealed class MerchantEvent : EventZone, IScreenClaim
+public sealed class MerchantEvent : EventZone, IScreenClaim, IPanel
 {
     public const string Title = "午夜商人";
     public const string Pitch = "「夜里的货，只收你摸到的钱。」\n随机一件道具（进背包）";
@@ -35,6 +37,13 @@ public sealed class MerchantEvent : EventZone, IScreenClaim
 
     public bool PanelOpen => panelOpen;
 
+    public bool Visible => panelOpen;
+
+    /// <summary>The host's: closes the stall until the player walks up again (离开).</summary>
+    public Action? OnBack { get; set; }
+
+    public void SetVisible(bool visible) => panelOpen = visible;
+
     /// <summary>The panel is on screen: open, no pause panel over it, and the run being played.</summary>
     public bool PanelShown => panelOpen && !PauseState.AnyOpen && Run?.State == RunState.Running;
 
@@ -49,15 +58,23 @@ public sealed class MerchantEvent : EventZone, IScreenClaim
 
     protected override void Entered(GameObject player)
     {
-        panelOpen = true;
+        InRunPanels.Show(this, true);
         Report(string.Format(Inv, "[午夜商人] 「来都来了，买点什么再走？——{0} 金币一件，童叟无欺。」", Price));
     }
 
-    protected override void Left(GameObject player) => panelOpen = false;
+    protected override void Left(GameObject player) => InRunPanels.Show(this, false);
 
-    protected override void OnEnable() => ScreenTexts.Join(this);
+    protected override void OnEnable()
+    {
+        ScreenTexts.Join(this);
+        InRunPanels.Join(InRunPanel.Merchant, this);
+    }
 
-    protected override void OnDisable() => ScreenTexts.Leave(this);
+    protected override void OnDisable()
+    {
+        ScreenTexts.Leave(this);
+        InRunPanels.Leave(this);
+    }
 
     void IScreenClaim.ReserveAreas()
     {
@@ -115,7 +132,7 @@ public sealed class MerchantEvent : EventZone, IScreenClaim
         string label = buyText.For(Price, run.TemporaryCoins, static (p, c) => $"购买随机道具  {p} 金（现有 {c}）");
         if (GUI.Button(new Rect(x + 0.1f * e, y + 0.62f * h, 0.8f * e, 0.16f * h), label, buyStyle!)) Buy();
         GUI.Enabled = wasEnabled;
-        if (GUI.Button(new Rect(x + 0.78f * e, y + 0.02f * h, 0.2f * e, 0.12f * h), LeaveText, leaveStyle!)) panelOpen = false;
+        if (GUI.Button(new Rect(x + 0.78f * e, y + 0.02f * h, 0.2f * e, 0.12f * h), LeaveText, leaveStyle!)) OnBack?.Invoke();
         // A phone player taps the button; the keys are no words of theirs.
         if (!Application.IsMobilePlatform && (GameInput.HasKeyboard || GameInput.GamepadConnected))
             GUI.Label(new Rect(x, y + 0.82f * h, e, 0.12f * h), KeyHint, hintStyle!);

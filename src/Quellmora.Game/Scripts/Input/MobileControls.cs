@@ -278,8 +278,7 @@ public sealed class MobileControls : Component, IScreenClaim
 
     private void ToggleSettings()
     {
-        if (PauseState.Toggle is { } toggle) toggle();
-        else Log.Warning("MobileControls: 找不到 InGameSettings（RewardSystem 未挂载？），设置面板无法打开");
+        if (!InRunPanels.Back()) Log.Warning("MobileControls: 找不到 InGameSettings（RewardSystem 未挂载？），设置面板无法打开");
     }
 
     private void ToggleView()

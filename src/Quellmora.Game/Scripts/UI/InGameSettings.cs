@@ -9,10 +9,11 @@ namespace Quellmora.Game.UI;
 /// <summary>The pause panel of a run: freezes the game (time scale 0) and hides the in-run GUI while open; tunes the
 /// look sensitivity, the horizontal inversion and the master volume; returns to the game or, after a confirmation,
 /// abandons the run for the main menu. It reads its own presses and releases, so its buttons work with touch while
-/// the game stands still, and with a gamepad's d-pad and A.</summary>
+/// the game stands still, and with a gamepad's d-pad and A. <see cref="InRunPanels"/> opens and closes it (Back,
+/// the touch 设置 button) and pauses the run while it is up; it opens only while the run is being played.</summary>
 [UpdateOrder(FrameOrder.Panels)]
 [GuiOrder(FrameOrder.PausePanel)]
-public sealed class InGameSettings : Component
+public sealed class InGameSettings : Component, IPanel
 {
     /// <summary>A button drawn in the last GUI pass and what a tap on it does.</summary>
     public readonly record struct PanelBtn(Rect Rect, Action OnTap);
@@ -24,7 +25,6 @@ public sealed class InGameSettings : Component
     private static readonly Color focusGold = new(1f, 0.84f, 0.4f, 1f);
 
     private bool open;
-    private Action? toggle;
     private bool confirmQuit;
     private bool pendingQuit;
     private float quitWaitStart;
@@ -59,7 +59,7 @@ public sealed class InGameSettings : Component
         volumeDown = () => ChangeVolume(-VolumeStep);
         volumeUp = () => ChangeVolume(VolumeStep);
         askQuit = () => confirmQuit = true;
-        close = Close;
+        close = () => OnBack?.Invoke();
         confirm = () =>
         {
             pendingQuit = true;
@@ -77,14 +77,35 @@ public sealed class InGameSettings : Component
 
     public bool IsOpen => open;
 
+    public bool Visible => open;
+
+    /// <summary>The host's: hides the panel and lets the run go on.</summary>
+    public Action? OnBack { get; set; }
+
     /// <summary>The buttons of the last GUI pass, in drawing order.</summary>
     public IReadOnlyList<PanelBtn> Buttons => btnList;
 
-    /// <summary>Closes when open, else opens (the touch settings button).</summary>
-    public void Toggle()
+    /// <summary>Closes when open, else opens.</summary>
+    public void Toggle() => InRunPanels.Show(this, !open);
+
+    /// <summary>Opens the panel while the run is being played (never over a run that is over or not yet begun), or
+    /// closes it. The run's pause follows through the host.</summary>
+    public void SetVisible(bool visible)
     {
-        if (open) Close();
-        else Open();
+        if (visible == open) return;
+        if (!visible)
+        {
+            open = false;
+            confirmQuit = false;
+            ClearPress();
+            return;
+        }
+        if (RunManager.Instance is not { State: RunState.Running }) return;
+        open = true;
+        confirmQuit = false;
+        ClearPress();
+        firstOpenFrame = true;
+        padFocus = GameInput.GamepadConnected ? 0 : -1;
     }
 
     protected override void Awake()
@@ -96,36 +117,12 @@ public sealed class InGameSettings : Component
             GameObject.Destroy(this);
             return;
         }
-        AnyOpen = false;
-        PauseState.Toggle = toggle = Toggle;
+        InRunPanels.Join(InRunPanel.Pause, this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (toggle != null && PauseState.Toggle == toggle) PauseState.Toggle = null;
-        AnyOpen = false;
-        Time.TimeScale = 1f;
-    }
+    protected override void OnDestroy() => InRunPanels.Leave(this);
 
-    private void Open()
-    {
-        open = true;
-        confirmQuit = false;
-        AnyOpen = true;
-        Time.TimeScale = 0f;
-        ClearPress();
-        firstOpenFrame = true;
-        padFocus = GameInput.GamepadConnected ? 0 : -1;
-    }
-
-    private void Close()
-    {
-        open = false;
-        confirmQuit = false;
-        AnyOpen = false;
-        Time.TimeScale = 1f;
-        ClearPress();
-    }
+    private void Close() => InRunPanels.Show(this, false);
 
     private void ClearPress()
     {
@@ -147,11 +144,8 @@ public sealed class InGameSettings : Component
             if (open) Close();
             return;
         }
-        bool toggle = (GameInput.HasKeyboard && GameInput.GetKeyDown(Key.Escape))
-            || (GameInput.GamepadConnected && GameInput.GetPadButtonDown(PadButton.Start));
-        if (toggle) Toggle();
         // A run never goes on behind another window.
-        else if (lostFocus && !open) Open();
+        if (lostFocus && !open) InRunPanels.Show(this, true);
         if (!open) return;
         if (firstOpenFrame)
         {
@@ -261,7 +255,7 @@ public sealed class InGameSettings : Component
         if (!GameInput.GamepadConnected || btnList.Count == 0) return;
         if (GameInput.GetPadButtonDown(PadButton.B))
         {
-            Close();
+            OnBack?.Invoke();
             return;
         }
         int focus = MathUtil.Clamp(padFocus, 0, btnList.Count - 1);

@@ -7,11 +7,12 @@ namespace Quellmora.Game.UI;
 
 /// <summary>The rules legend that opens a game scene: rooms, the four guard kinds, the items, and what wins or loses a
 /// run, in two columns of colour-keyed rows over a black screen, and under them what to press on the device in use
-/// (keyboard, gamepad or touch screen). "开始游戏", "×", Escape or the pad close it for this scene; "不再显示" also
-/// remembers the choice until the settings panel asks to see it again.</summary>
+/// (keyboard, gamepad or touch screen). "开始游戏", "×", Enter, Back (through <see cref="InRunPanels"/>) or the pad's
+/// A or B close it for this scene; "不再显示" also remembers the choice until the settings panel asks to see it
+/// again.</summary>
 [UpdateOrder(FrameOrder.Panels)]
 [GuiOrder(FrameOrder.RulesPanel)]
-public sealed class IntroRules : Component
+public sealed class IntroRules : Component, IPanel
 {
     /// <summary>1 = never show the rules; absent or anything else = show them.</summary>
     public const string SkipKey = "Quellmora.SkipIntroRules";
@@ -115,6 +116,21 @@ public sealed class IntroRules : Component
     /// <summary>The panel has been closed or skipped; a scene's run waits for this.</summary>
     public bool Dismissed { get; private set; }
 
+    public bool Visible => !Dismissed;
+
+    /// <summary>The host's: closes the rules for this scene (the "×", Back and the pad's B).</summary>
+    public Action? OnBack { get; set; }
+
+    /// <summary>Hiding closes the rules for this scene; once closed they do not come back in it.</summary>
+    public void SetVisible(bool visible)
+    {
+        if (!visible) Close(false);
+    }
+
+    protected override void OnEnable() => InRunPanels.Join(InRunPanel.Rules, this);
+
+    protected override void OnDisable() => InRunPanels.Leave(this);
+
     protected override void Start()
     {
         if (StoredSettings.GetInt(SkipKey) != 1) return;
@@ -134,10 +150,9 @@ public sealed class IntroRules : Component
     protected override void Update()
     {
         if (Dismissed) return;
-        bool key = GameInput.HasKeyboard && (GameInput.GetKeyDown(Key.Escape) || GameInput.GetKeyDown(Key.Enter));
-        bool pad = GameInput.GamepadConnected
-            && (GameInput.GetPadButtonDown(PadButton.A) || GameInput.GetPadButtonDown(PadButton.B) || GameInput.GetPadButtonDown(PadButton.Start));
-        if (key || pad) Close(false);
+        // Enter and A are 开始游戏; B backs out as Back does.
+        if ((GameInput.HasKeyboard && GameInput.GetKeyDown(Key.Enter)) || (GameInput.GamepadConnected && GameInput.GetPadButtonDown(PadButton.A))) Close(false);
+        else if (GameInput.GamepadConnected && GameInput.GetPadButtonDown(PadButton.B)) OnBack?.Invoke();
     }
 
     protected override void OnGUI()
@@ -161,7 +176,7 @@ public sealed class IntroRules : Component
         GUI.Label(new Rect(x, y + 0.07f * h, p, 0.03f * h), Subtitle, subStyle);
         if (GUI.Button(new Rect(x + p - 0.058f * h, y + 0.012f * h, 0.05f * h, 0.05f * h), "×", btnStyle))
         {
-            Close(false);
+            OnBack?.Invoke();
             return;
         }
 

@@ -5,6 +5,7 @@ using Quellmora.Game.Maps;
 using Quellmora.Game.Reward;
 using Quellmora.Game.Run;
 using Quellmora.Game.UI;
+using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
 
@@ -39,7 +40,9 @@ public sealed class RewardSystem : Component
         // The 图鉴 button opens the collection panel over the result screen; its back button returns here.
         collection = GetComponent<CollectionView>() ?? AddComponent<CollectionView>();
         collection.OnBack = CloseCatalog;
-        // A game scene always has its pause panel: the settlement brings one where the scene has none of its own.
+        // A game scene always has its pause panel: the settlement brings one, and the host that opens it, where the
+        // scene has none of its own.
+        if (GameObject.FindObjectOfType<InRunPanels>() == null) AddComponent<InRunPanels>();
         if (GameObject.FindObjectOfType<InGameSettings>() == null) AddComponent<InGameSettings>();
     }
 
