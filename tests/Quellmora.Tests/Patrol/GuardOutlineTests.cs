@@ -2,7 +2,6 @@ using Quellmora.Engine.Core;
 using Quellmora.Engine.Navigation;
 using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
-using Quellmora.Game.Collection;
 using Quellmora.Game.Core;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Scenes;
@@ -18,14 +17,6 @@ public sealed class GuardOutlineTests
 
     private static Renderer[] Outline(PatrolController g) =>
         g.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true).Where(r => r.Name == FigureShells.OutlineName).ToArray();
-
-    private static Color Swatch(GuardType kind) => kind switch
-    {
-        GuardType.Runner => CollectionCatalog.RunnerC,
-        GuardType.Tracker => CollectionCatalog.TrackerC,
-        GuardType.Guardian => CollectionCatalog.GuardianC,
-        _ => CollectionCatalog.ScoutC,
-    };
 
     private static float Hue(Color c)
     {
@@ -48,7 +39,7 @@ public sealed class GuardOutlineTests
             Assert.Equal(7, outline.Length);
             var c = Assert.Single(outline.Select(r => r.SharedMaterial!.Color).Distinct());
             Assert.True(MathF.Max(c.R, MathF.Max(c.G, c.B)) >= 0.95f, $"{g.Name}: {c} is too dim for the night");
-            float off = MathF.Abs(Hue(c) - Hue(Swatch(g.Kind)));
+            float off = MathF.Abs(Hue(c) - Hue(GuardKinds.Of(g.Kind).Swatch));
             Assert.True(MathF.Min(off, 360f - off) <= 20f, $"{g.Name}: {c} is not of its kind's family");
             // The kind's own colour stays on the uniform.
             Assert.NotEqual(c, g.BodyRenderer!.SharedMaterial!.Color);

@@ -1,17 +1,15 @@
+using Quellmora.Game.Patrol;
+
 namespace Quellmora.Game.Collection;
 
 /// <summary>The twelve entries the collection panel lists, in display order. Events are recorded as bits but not listed.
-/// Guard swatches echo the guards' body colours, item swatches the items' glow.</summary>
+/// Item swatches echo the items' glow; each guard kind's entry comes from its row in <see cref="GuardKinds"/>.</summary>
 public static class CollectionCatalog
 {
     public static readonly Color OilC = new(1f, 0.9f, 0.6f, 1f);
     public static readonly Color SpeedC = new(0.95f, 0.2f, 0.15f, 1f);
     public static readonly Color HourglassC = new(1f, 0.85f, 0.3f, 1f);
     public static readonly Color InvisC = new(0.25f, 0.8f, 1f, 1f);
-    public static readonly Color ScoutC = new(0.02f, 0.02f, 0.04f, 1f);
-    public static readonly Color RunnerC = new(0.45f, 0.1f, 0.08f, 1f);
-    public static readonly Color TrackerC = new(0.36f, 0.12f, 0.44f, 1f);
-    public static readonly Color GuardianC = new(0.72f, 0.55f, 0.18f, 1f);
     public static readonly Color FragC = new(1f, 0.9f, 0.35f, 1f);
 
     public static readonly IReadOnlyList<EntryInfo> Items =
@@ -22,13 +20,7 @@ public static class CollectionCatalog
         new(CollectionEntry.InvisibilityPotion, "隐身药水", "6 秒完全隐身（守卫看不见听不见）", InvisC),
     ];
 
-    public static readonly IReadOnlyList<EntryInfo> Guards =
-    [
-        new(CollectionEntry.Scout, "Scout", "侦察·普通巡逻", ScoutC),
-        new(CollectionEntry.Runner, "Runner", "追捕·跑得快", RunnerC),
-        new(CollectionEntry.Tracker, "Tracker", "追踪·视野大追得久", TrackerC),
-        new(CollectionEntry.Guardian, "Guardian", "守卫者·引走回岗", GuardianC),
-    ];
+    public static readonly IReadOnlyList<EntryInfo> Guards = [.. GuardKinds.All.Select(k => k.CollectionRow)];
 
     public static readonly IReadOnlyList<EntryInfo> Fragments =
     [

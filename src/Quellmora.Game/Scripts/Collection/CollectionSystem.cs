@@ -8,7 +8,6 @@ namespace Quellmora.Game.Collection;
 public static class CollectionSystem
 {
     public const string FlagsKey = "Quellmora.CollectionFlags";
-    public const int TotalCount = 12;
 
     private const string Tag = "[图鉴]";
 
@@ -16,6 +15,9 @@ public static class CollectionSystem
     private static readonly ulong listed = CollectionCatalog.Items.Concat(CollectionCatalog.Guards)
         .Concat(CollectionCatalog.Fragments).Concat(CollectionCatalog.Relics)
         .Aggregate(0UL, (set, entry) => set | (ulong)entry.Id);
+
+    /// <summary>How many entries the catalogue lists: 12.</summary>
+    public static readonly int TotalCount = BitOperations.PopCount(listed);
 
     /// <summary>The unlocked set. Earlier versions stored it as a 32-bit int; such a value is rewritten as text on read.
     /// Text that is no number reads as an empty set, says so once, and stays as it is until the next unlock.</summary>

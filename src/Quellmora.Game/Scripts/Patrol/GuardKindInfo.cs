@@ -3,10 +3,23 @@ using Quellmora.Game.Collection;
 namespace Quellmora.Game.Patrol;
 
 /// <summary>Everything one guard kind is: its name (announced when it joins, named on a catch, listed in the
-/// collection), its collection entry, uniform, outline and gear, its tunables, and the two ways a kind may behave apart from
-/// the others. Unset tunables keep the guard's defaults.</summary>
+/// collection and the rules), its collection entry and what the collection and the rules say of it, uniform, outline
+/// and gear, its tunables, and the two ways a kind may behave apart from the others. Unset tunables keep the guard's
+/// defaults.</summary>
 public sealed record GuardKindInfo(GuardType Kind, string Name, CollectionEntry Entry, Color Uniform, Color Outline, GearPiece[] Gear)
 {
+    /// <summary>The kind's colour in the collection and the rules legend.</summary>
+    public required Color Swatch { get; init; }
+
+    /// <summary>What the collection says of the kind.</summary>
+    public required string CollectionText { get; init; }
+
+    /// <summary>What the rules legend says of the kind: its colour's name, then what it does.</summary>
+    public required string RulesText { get; init; }
+
+    /// <summary>The kind's line in the collection, among the guards in the kinds' order.</summary>
+    public EntryInfo CollectionRow => new(Entry, Name, CollectionText, Swatch);
+
     public float PatrolSpeed { get; init; } = 3f;
     public float ChaseSpeed { get; init; } = 6.5f;
     public float VisionRange { get; init; } = 12f;

@@ -1,6 +1,7 @@
 using Quellmora.Game.Core;
 using Quellmora.Game.Input;
 using Quellmora.Game.Maps;
+using Quellmora.Game.Patrol;
 using Quellmora.Game.UiKit;
 
 namespace Quellmora.Game.UI;
@@ -22,10 +23,10 @@ public sealed class IntroRules : Component, IPanel
     public static readonly Color SafeFloor = new(0.12f, 0.72f, 0.34f, 1f);
     public static readonly Color BldFloor = new(0.42f, 0.16f, 0.14f, 1f);
     public static readonly Color GoldRing = new(1f, 0.75f, 0.2f, 1f);
-    public static readonly Color ScoutC = new(0.02f, 0.02f, 0.04f, 1f);
-    public static readonly Color RunnerC = new(0.45f, 0.1f, 0.08f, 1f);
-    public static readonly Color TrackerC = new(0.36f, 0.12f, 0.44f, 1f);
-    public static readonly Color GuardianC = new(0.72f, 0.55f, 0.18f, 1f);
+
+    /// <summary>The failure row's red, the Runner's.</summary>
+    public static readonly Color RunnerC = GuardKinds.Of(GuardType.Runner).Swatch;
+
     public static readonly Color OilC = new(1f, 0.9f, 0.6f, 1f);
     public static readonly Color SpeedC = new(0.95f, 0.2f, 0.15f, 1f);
     public static readonly Color HourglassC = new(1f, 0.85f, 0.3f, 1f);
@@ -42,13 +43,8 @@ public sealed class IntroRules : Component, IPanel
         new("守卫领地", "金色光圈，守卫驻守，可引走", GoldRing),
     ];
 
-    public static readonly LegendRow[] LeftGuards =
-    [
-        new("Scout", "深黑·侦察，普通巡逻", ScoutC),
-        new("Runner", "暗红·追捕，跑得快", RunnerC),
-        new("Tracker", "暗紫·追踪，视野大追得久", TrackerC),
-        new("Guardian", "金铜·守卫者，引走回岗", GuardianC),
-    ];
+    /// <summary>One row per guard kind, from its row in <see cref="GuardKinds"/>.</summary>
+    public static readonly LegendRow[] LeftGuards = [.. GuardKinds.All.Select(k => new LegendRow(k.Name, k.RulesText, k.Swatch))];
 
     public static readonly LegendRow[] RightItems =
     [
