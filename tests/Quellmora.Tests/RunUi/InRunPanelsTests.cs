@@ -77,6 +77,20 @@ public class InRunPanelsTests
     }
 
     [Fact]
+    public void TheRulesOverTheWholeScreenTakeBackBeforeTheStallUnderThem()
+    {
+        IntroRules rules = null!;
+        using var f = Phone(() => rules = new GameObject("IntroRules").AddComponent<IntroRules>());
+        var merchant = new GameObject("Merchant").AddComponent<MerchantEvent>();
+        InRunPanels.Show(merchant, true);
+        Assert.Equal(InRunPanel.Rules, InRunPanels.Front);
+        Back(f, "Escape");
+        Assert.True(rules.Dismissed);
+        Assert.False(f.Panel.IsOpen);
+        Assert.Equal(InRunPanel.Merchant, InRunPanels.Front);
+    }
+
+    [Fact]
     public void ASecondHostBowsOutSoOneBackDoesOneThing()
     {
         using var f = Phone(() => new GameObject("Other").AddComponent<InRunPanels>());
