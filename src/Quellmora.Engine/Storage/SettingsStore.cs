@@ -112,12 +112,15 @@ public sealed class SettingsStore : IFrameSystem
         dirty = true;
     }
 
+    /// <summary>A change is waiting for a write that failed (a full disk) to be tried again.</summary>
+    public bool Unsaved => dirty && file != null && file.CanWrite && retryAt > 0;
+
     /// <summary>Writes the file now instead of at the end of the frame.</summary>
     public void Save()
     {
         EnsureLoaded();
         dirty = file != null && !file.Write(values);
-        if (dirty) retryAt = Environment.TickCount64 + RetryMilliseconds;
+        retryAt = dirty ? Environment.TickCount64 + RetryMilliseconds : 0;
     }
 
     /// <summary>Writes changes not yet on disk, if any: for the end of the program.</summary>

@@ -28,6 +28,9 @@ public static class StoredSettings
 
     public static void Save() => Store.Save();
 
+    /// <summary>A change is waiting for a failed write to be tried again.</summary>
+    public static bool Unsaved => Store.Unsaved;
+
     /// <summary>How often the file was read again after the first read (a folder taken over); a cache of a stored value
     /// is stale once this has changed.</summary>
     public static int Reloads => Store.Reloads;

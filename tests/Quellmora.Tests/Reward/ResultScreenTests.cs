@@ -51,6 +51,26 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void AnEscapeOnAFullDiskIsNotCalledPaidInUntilItsSaveGoesThrough()
+    {
+        using var dir = new Storage.TempFolder();
+        using var f = new SettlementFixture(settings: SettingsStore.InFolder(dir.Path));
+        var file = f.Host.Runtime.Settings.File!;
+        var room = file.CreateTemp;
+        file.CreateTemp = path => new Storage.FullDiskStream(path, roomBytes: 10);
+        f.Run.Escape();
+        f.Host.Step();
+        Assert.Contains("永久金币 +70（存档暂未写入，正在重试）· 累计 70", f.Texts());
+        Assert.DoesNotContain(f.Texts(), t => t.Contains("已入账", StringComparison.Ordinal));
+
+        file.CreateTemp = room;
+        f.Host.Runtime.Settings.Flush();
+        f.Host.Step();
+        Assert.Contains("永久金币 +70（已入账）· 累计 70", f.Texts());
+        Assert.Equal(70, SettingsStore.InFolder(dir.Path).GetInt(GameProgress.CoinKey));
+    }
+
+    [Fact]
     public void AnEscapeFromTheSupermarketSaysSo()
     {
         using var f = new SettlementFixture(SceneNames.Parking);

@@ -1,3 +1,4 @@
+using Quellmora.Engine.Storage;
 using Quellmora.Game.Patrol;
 using Quellmora.Game.Progress;
 using Quellmora.Game.Reward;
@@ -46,7 +47,9 @@ public sealed class ResultScreen
     private static readonly float[] buttonLeft = [-350f, -110f, 130f];
     private static readonly string[] buttonText = ["重新开始", "图鉴", "返回主菜单"];
 
-    private readonly (float Top, float Height, int Size, string Text)[] lines;
+    private readonly RunSettlement run;
+    private (float Top, float Height, int Size, string Text)[] lines;
+    private bool unsavedShown;
     private readonly Color titleColor;
     private GUIStyle? title;
     private GUIStyle? subtitle;
@@ -61,7 +64,9 @@ public sealed class ResultScreen
     /// <summary>The screen of a settled run; progress figures are read now, after the settlement's writes.</summary>
     public ResultScreen(RunSettlement run)
     {
+        this.run = run;
         titleColor = run.Escaped ? escapedTitle : lostTitle;
+        unsavedShown = StoredSettings.Unsaved;
         lines = run.Escaped ? EscapedLines(run) : LostLines(run);
     }
 
@@ -69,6 +74,12 @@ public sealed class ResultScreen
     /// <paramref name="focus"/> is the controller's button (−1 for none). Returns the button clicked in this pass.</summary>
     public ResultAction Draw(float width, float height, int focus)
     {
+        // A failed save that goes through later turns the payout line to "paid in"; formatted again only then.
+        if (run.Escaped && unsavedShown != StoredSettings.Unsaved)
+        {
+            unsavedShown = !unsavedShown;
+            lines = EscapedLines(run);
+        }
         float k = Scale(width, height);
         EnsureStyles(k);
         var saved = GUI.Color;
@@ -101,6 +112,12 @@ public sealed class ResultScreen
         return clicked;
     }
 
+    // "Paid in" only once the coins are on disk: a save that failed is still being retried.
+    private static string PayoutLine(RunSettlement run) =>
+        !run.Kept ? "永久金币 +{0}（未入账：另一个窗口正在运行）· 累计 {1}"
+        : StoredSettings.Unsaved ? "永久金币 +{0}（存档暂未写入，正在重试）· 累计 {1}"
+        : "永久金币 +{0}（已入账）· 累计 {1}";
+
     private static (float, float, int, string)[] EscapedLines(RunSettlement run)
     {
         var rank = run.Rank;
@@ -111,8 +128,7 @@ public sealed class ResultScreen
             (290f, 50f, SubtitleSize, string.Format("时间碎片 × {0}  金币 × {1}", run.Fragments, run.RunCoins)),
             (345f, 40f, BodySize, string.Format("入账 = 撤离奖励 +{0} + 金币 +{1} + 道具折价 +{2}",
                 RunSettlement.BaseEscapeReward, run.RunCoins, run.ItemValue)),
-            (387f, 40f, BodySize, string.Format(run.Kept ? "永久金币 +{0}（已入账）· 累计 {1}" : "永久金币 +{0}（未入账：另一个窗口正在运行）· 累计 {1}",
-                run.Payout, GameProgress.PermanentCoins)),
+            (387f, 40f, BodySize, string.Format(PayoutLine(run), run.Payout, GameProgress.PermanentCoins)),
             (429f, 40f, BodySize, string.Format("第 {0} 局 · 已逃出 {1} 次 · 本局 XP +{2}",
                 GameProgress.TotalRuns, GameProgress.EscapeCount, run.RunXP)),
             (471f, 40f, BodySize, string.Format("段位分 +{0}（基础 {1} + 战利品 {2} + 遗物 {3} + 极限 {4}）",
