@@ -2,9 +2,9 @@ using Quellmora.Game.Effects;
 
 namespace Quellmora.Game.Scenes.Kit;
 
-/// <summary>Lamps and fixed lights. Every light a map builds is static: the bake lights the batches round it as it
-/// stands when the map is combined, and it still lights whatever moves by. A lamp flickers, so the blackout finds
-/// and darkens it.</summary>
+/// <summary>The sky, lamps and fixed lights. Every point light a map builds is static: the batches combined after it
+/// take its light in as it stands then (one made later, as the loot's, bakes into nothing and costs nothing a frame),
+/// and it lights whatever moves by. A lamp flickers, so the blackout finds and darkens it.</summary>
 internal static class MapLamps
 {
     /// <summary>The golden angle: lamps a step apart in phase never pulse together.</summary>
