@@ -133,7 +133,7 @@ public sealed class CampusEventsTests
         events.ScheduleAt(GameEvent.Blackout, RunManager.Instance!.ElapsedTime);
         f.Host.Step(0.1f, 10);
         Assert.True(events.BlackoutActive);
-        Assert.All(lamps, l => Assert.True(l.Intensity <= CampusLamps.Intensity * 0.07f, $"{l.Name} at {l.Intensity}"));
+        Assert.All(lamps, l => Assert.True(l.Intensity <= LampKinds.Lantern.Intensity * 0.07f, $"{l.Name} at {l.Intensity}"));
         f.Host.Step(0.1f, 50);
         Assert.False(events.BlackoutActive);
         Assert.Equal(0f, events.Dimmer!.Depth);

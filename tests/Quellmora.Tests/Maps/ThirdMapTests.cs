@@ -5,6 +5,7 @@ using Quellmora.Engine.Physics;
 using Quellmora.Engine.Rendering;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Core;
+using Quellmora.Game.Effects;
 using Quellmora.Game.Loot;
 using Quellmora.Game.Maps;
 using Quellmora.Game.Player;
@@ -18,7 +19,8 @@ using Quellmora.Tests.Menu;
 namespace Quellmora.Tests.Maps;
 
 /// <summary>A map the game does not ship, added the way any map is: one catalogue row and a builder made of the kit.
-/// It plays from its scene to the result screen in its own words, and the catalogue and the menu know it.</summary>
+/// It plays from its scene to the result screen in its own words, the catalogue and the menu know it, and the kit's
+/// lamps and props stand in it as in the shipped maps.</summary>
 public sealed class ThirdMapTests
 {
     private static readonly MapInfo yard = new(
@@ -30,11 +32,17 @@ public sealed class ThirdMapTests
     private static readonly Vector3 spawn = new(0f, 0f, 8f);
     private static readonly Vector2[] fragments = [new(-3f, 3f), new(0f, 3f), new(3f, 3f)];
 
-    /// <summary>A floor, the run's set-up, three fragments, a gate and no guards.</summary>
+    /// <summary>Across the way from the spawn to the fragments, one to each side of it.</summary>
+    private static readonly Vector2 bench = new(-6f, 6f), lamp = new(6f, 6f);
+
+    /// <summary>A floor, a bench and a lamp, the run's set-up, three fragments, a gate and no guards.</summary>
     private static void BuildYard()
     {
         var yardRoot = MapParts.Group(null, "Yard");
-        MapParts.Box(yardRoot.Transform, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), new Material(Shader.Lit));
+        var palette = new MapPalette();
+        MapParts.Box(yardRoot.Transform, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), palette.Paving);
+        MapProps.Bench(yardRoot.Transform, "Bench", bench, new Vector2(3f, 0.6f), palette.Wood, palette.Metal);
+        MapLamps.Row(yardRoot.Transform, "Lamp_", [lamp], LampKinds.Lantern, palette.Metal, palette.LampGlow);
         var setup = RunSetup.Build(yard, spawn, Color.Black);
         setup.StartAtOnce();
         MapLoot.Build([], new LootPlan(fragments, [], [], []));
@@ -82,6 +90,33 @@ public sealed class ThirdMapTests
         host.Step(frames: 3);
         Assert.Contains(yard.Result.Escaped, host.DrawnLines());
         Assert.Equal(yard.Index, RankBoard.Get(0).MapIndex);
+    }
+
+    /// <summary>Walking north into each from the south stops the student short of it; the lamp lights the yard and
+    /// flickers as the shipped maps' lamps do.</summary>
+    [Fact]
+    public void TheKitsBenchAndLampStandInTheYard()
+    {
+        using var host = Host();
+        host.Start(yard.Scene);
+        host.Step(frames: 3);
+        var student = GameObject.FindObjectOfType<PlayerController>()!;
+        foreach (var (name, spot, halfDepth) in new[] { ("bench", bench, 0.3f), ("lamp", lamp, 0.18f) })
+        {
+            student.Teleport(new Vector3(spot.X, 0f, spot.Y + 2.5f));
+            host.Step();
+            host.KeyDown(Key.W);
+            host.Step(1f / 60f, 120);
+            host.KeyUp(Key.W);
+            float z = student.Transform.Position.Z;
+            Assert.True(z > spot.Y + halfDepth && z < spot.Y + 1.2f, $"the {name} left the student at z {z}");
+        }
+
+        var light = GameObject.FindObjectOfType<FlickerLight>()!.GetComponent<Light>()!;
+        Assert.True(light.Static && light.GroundGlow);
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 10; i++, host.Step(0.05f)) seen.Add(light.Intensity);
+        Assert.True(seen.Count > 5 && seen.Max() <= LampKinds.Lantern.Intensity, string.Join(", ", seen));
     }
 
     [Fact]

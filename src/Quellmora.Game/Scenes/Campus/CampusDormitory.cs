@@ -110,13 +110,8 @@ internal static class CampusDormitory
     private static void CeilingLight(Transform shell, MapPalette palette, float midZ)
     {
         MapParts.Box(shell, "Dorm_CeilingLamp", new Vector3(0, Height - 0.13f, midZ), new Vector3(0.9f, 0.06f, 0.2f), palette.LampGlow, solid: false);
-        var go = MapParts.Group(shell, "Dorm_CeilingLight", new Vector3(0, Height - 0.3f, midZ));
-        var light = go.AddComponent<Light>();
         // The corridor's night light seeping in: enough to find the bed and desk by, not to read by.
-        light.Color = new Color(0.7f, 0.75f, 1f);
-        light.Intensity = 0.55f;
-        light.Range = 6f;
-        light.Static = true;
+        MapLamps.Light(shell, "Dorm_CeilingLight", new Vector3(0, Height - 0.3f, midZ), new Color(0.7f, 0.75f, 1f), 0.55f, 6f, groundGlow: false);
     }
 
     /// <summary>The scene's plain bed and desk, in the materials the detailed ones take over.</summary>

@@ -56,9 +56,7 @@ internal static class CampusFence
         iron.AddBox(new Vector3(0, 0.55f, 0), Sized(length, 0.05f, 0.06f));
         MapParts.Mesh(root.Transform, "Brick", brick, palette.Brick);
         MapParts.Mesh(root.Transform, "Iron", iron, palette.Metal);
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Size = Sized(length, 2f, 0.4f);
-        collider.Center = new Vector3(0, 1f, 0);
+        MapProps.Footing(root, Sized(length, 2f, 0.4f));
     }
 
     private static void Gate(Transform parent, MapPalette palette)
@@ -71,13 +69,7 @@ internal static class CampusFence
             MapParts.Box(gate.Transform, "Pillar", new Vector3(side * px, 1.4f, 0), new Vector3(0.8f, 2.8f, 0.8f), palette.Brick, cell: 1f);
             MapParts.Box(gate.Transform, "PillarCap", new Vector3(side * px, 2.88f, 0), new Vector3(1f, 0.16f, 1f), stone, solid: false);
             MapParts.Box(gate.Transform, "PillarLamp", new Vector3(side * px, 3.14f, 0), new Vector3(0.3f, 0.36f, 0.3f), palette.MorningGlow, solid: false);
-            var lamp = MapParts.Group(gate.Transform, "GateLight", new Vector3(side * px, 3.1f, 0.6f));
-            var light = lamp.AddComponent<Light>();
-            light.Color = MorningLight;
-            light.Intensity = 1.3f;
-            light.Range = 7f;
-            light.Static = true;
-            light.GroundGlow = true;
+            MapLamps.Light(gate.Transform, "GateLight", new Vector3(side * px, 3.1f, 0.6f), MorningLight, 1.3f, 7f);
         }
         MapParts.Box(gate.Transform, "Arch", new Vector3(0, 3.0f, 0), new Vector3(px * 2 - 0.8f, 0.3f, 0.22f), palette.Metal, solid: false);
         MapParts.Box(gate.Transform, "Sign", new Vector3(0, 3.0f, 0.13f), new Vector3(2.4f, 0.22f, 0.04f), palette.MorningGlow, solid: false);

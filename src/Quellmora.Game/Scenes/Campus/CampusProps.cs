@@ -21,60 +21,29 @@ internal static class CampusProps
         var sizes = LayoutRandomizer.ObstacleSizes;
         for (int i = 0; i < centers.Length; i++)
         {
-            var go = MapParts.Group(parent, $"Obstacle_{i}_{kinds[i]}", new Vector3(centers[i].X, 0, centers[i].Y));
-            var s = sizes[i];
-            float height = kinds[i] switch { Kind.Hedge => 0.8f, Kind.Bench => 0.75f, _ => 0.5f };
-            var collider = go.AddComponent<BoxCollider>();
-            collider.Size = new Vector3(s.X, height, s.Y);
-            collider.Center = new Vector3(0, height / 2, 0);
+            string name = $"Obstacle_{i}_{kinds[i]}";
             switch (kinds[i])
             {
                 case Kind.Hedge:
-                    MapParts.Box(go.Transform, "Hedge", new Vector3(0, 0.4f, 0), new Vector3(s.X, 0.8f, s.Y), palette.Hedge, solid: false, cell: 1f);
+                    MapProps.Hedge(parent, name, centers[i], sizes[i], palette.Hedge);
                     break;
                 case Kind.Bench:
-                    Bench(go.Transform, s, palette);
+                    MapProps.Bench(parent, name, centers[i], sizes[i], palette.Wood, palette.Metal);
                     break;
                 default:
-                    MapParts.Box(go.Transform, "Border", new Vector3(0, 0.2f, 0), new Vector3(s.X, 0.4f, s.Y), palette.Brick, solid: false);
-                    MapParts.Box(go.Transform, "Flowers", new Vector3(0, 0.45f, 0), new Vector3(s.X - 0.1f, 0.1f, s.Y - 0.1f), palette.Flowers, solid: false);
+                    MapProps.FlowerBed(parent, name, centers[i], sizes[i], palette.Brick, palette.Flowers);
                     break;
             }
         }
-    }
-
-    private static void Bench(Transform parent, Vector2 s, MapPalette palette)
-    {
-        bool alongX = s.X >= s.Y;
-        float length = MathF.Max(s.X, s.Y), depth = MathF.Min(s.X, s.Y);
-        Vector3 Size(float l, float h, float d) => alongX ? new Vector3(l, h, d) : new Vector3(d, h, l);
-        Vector3 At(float a, float y, float b) => alongX ? new Vector3(a, y, b) : new Vector3(b, y, a);
-        MapParts.Box(parent, "Seat", At(0, 0.45f, 0), Size(length, 0.08f, depth), palette.Wood, solid: false);
-        MapParts.Box(parent, "Back", At(0, 0.68f, -depth / 2 + 0.04f), Size(length, 0.3f, 0.06f), palette.Wood, solid: false);
-        for (int k = -1; k <= 1; k += 2)
-            MapParts.Box(parent, "Leg", At(k * (length / 2 - 0.2f), 0.21f, 0), Size(0.08f, 0.42f, depth - 0.05f), palette.Metal, solid: false);
     }
 
     /// <summary>Pines along the inside of the fence (with trunks to bump into) and in the dark beyond it.</summary>
     public static void BuildTrees(Transform parent, MapPalette palette)
     {
         var random = new Random(20250611);
+        // The spots and the trees draw from one generator in turn, so the woods stay as they grow.
         foreach (var (x, z, solid) in TreeSpots(random))
-        {
-            float scale = 0.8f + (float)random.NextDouble() * 0.5f;
-            var builder = new MeshBuilder { VertexColor = palette.Bark.Color };
-            builder.AddBox(new Vector3(0, 0.6f * scale, 0), new Vector3(0.3f, 1.2f * scale, 0.3f));
-            builder.VertexColor = palette.Foliage.Color * (0.85f + (float)random.NextDouble() * 0.3f);
-            builder.AddCone(new Vector3(0, 0.9f * scale, 0), 1.5f * scale, 2.2f * scale, 7);
-            builder.AddCone(new Vector3(0, 2.1f * scale, 0), 1.05f * scale, 1.9f * scale, 7);
-            var tree = MapParts.Mesh(parent, "Pine", builder, palette.Tinted);
-            tree.Transform.LocalPosition = new Vector3(x, 0, z);
-            tree.Transform.LocalRotation = MathUtil.Euler(0, (float)random.NextDouble() * 360f, 0);
-            if (!solid) continue;
-            var trunk = tree.AddComponent<BoxCollider>();
-            trunk.Size = new Vector3(0.5f, 2f, 0.5f);
-            trunk.Center = new Vector3(0, 1f, 0);
-        }
+            MapProps.Pine(parent, new Vector2(x, z), solid, random, palette);
     }
 
     private static IEnumerable<(float X, float Z, bool Solid)> TreeSpots(Random random)

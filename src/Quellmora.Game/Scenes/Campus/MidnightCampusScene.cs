@@ -16,19 +16,14 @@ public static class MidnightCampusScene
     [MapBuilder(SceneNames.Game)]
     public static void Build()
     {
-        RenderSettings.AmbientLight = new Color(0.08f, 0.09f, 0.14f);
-        var moon = new GameObject("Moon").AddComponent<Light>();
-        moon.Type = LightType.Directional;
-        moon.Color = new Color(0.58f, 0.68f, 1f);
-        moon.Intensity = 0.55f;
-        // From high in the south-east, so the south faces the camera sees catch a little of it.
-        moon.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.3f, -0.8f, -0.5f));
+        // The moon from high in the south-east, so the south faces the camera sees catch a little of it.
+        MapLamps.Sky(new Color(0.08f, 0.09f, 0.14f), new Color(0.58f, 0.68f, 1f), 0.55f, new Vector3(-0.3f, -0.8f, -0.5f));
 
         var palette = new MapPalette();
         var campus = new GameObject("Campus");
         CampusGround.Build(campus.Transform, palette);
         CampusSurfaces.Build();
-        CampusLamps.Build(MapParts.Group(campus.Transform, "Lamps").Transform, palette);
+        MapLamps.Row(MapParts.Group(campus.Transform, "Lamps").Transform, "Lamp_", LayoutRandomizer.Lamps, LampKinds.Lantern, palette.Metal, palette.LampGlow);
         CampusProps.BuildObstacles(MapParts.Group(campus.Transform, "Obstacles").Transform, palette);
         CampusProps.BuildTrees(MapParts.Group(campus.Transform, "Trees").Transform, palette);
         CampusFence.Build(MapParts.Group(campus.Transform, "Fence").Transform, palette);

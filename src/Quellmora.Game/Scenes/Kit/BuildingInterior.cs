@@ -77,13 +77,6 @@ internal static class BuildingInterior
         MapParts.Mesh(root, "CourtLines", paint, palette.CourtPaint);
     }
 
-    private static void CeilingLamp(Transform root)
-    {
-        var go = MapParts.Group(root, "CeilingLight", new Vector3(0, BuildingShell.WallHeight - 0.4f, 0));
-        var light = go.AddComponent<Light>();
-        light.Color = new Color(1f, 0.82f, 0.55f);
-        light.Intensity = 0.9f;
-        light.Range = 6f;
-        light.Static = true;
-    }
+    private static void CeilingLamp(Transform root) =>
+        MapLamps.Light(root, "CeilingLight", new Vector3(0, BuildingShell.WallHeight - 0.4f, 0), new Color(1f, 0.82f, 0.55f), 0.9f, 6f, groundGlow: false);
 }

@@ -203,11 +203,6 @@ internal sealed class EventZoneModels
     {
         if (lit != null) MapParts.Mesh(root, "Model", lit, tinted);
         MapParts.Mesh(root, "Glow", glow, glowing);
-        var lamp = MapParts.Group(root, "ZoneLight", new Vector3(0f, 1.2f, 0f)).AddComponent<Light>();
-        lamp.Color = light;
-        lamp.Intensity = intensity;
-        lamp.Range = 4.5f;
-        lamp.Static = true;
-        lamp.GroundGlow = true;
+        MapLamps.Light(root, "ZoneLight", new Vector3(0f, 1.2f, 0f), light, intensity, 4.5f);
     }
 }

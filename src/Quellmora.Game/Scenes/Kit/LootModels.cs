@@ -168,15 +168,8 @@ internal sealed class LootModels
 
     // Marked static so that, being made after the map is combined, it is never baked into the ground and costs
     // nothing per frame: it lights the moving things near it and lays its pool wherever it stands now.
-    private static void Glow(Transform parent, Vector3 local, Color color, float intensity, float range)
-    {
-        var light = MapParts.Group(parent, "Glow", local).AddComponent<Light>();
-        light.Color = color;
-        light.Intensity = intensity;
-        light.Range = range;
-        light.Static = true;
-        light.GroundGlow = true;
-    }
+    private static void Glow(Transform parent, Vector3 local, Color color, float intensity, float range) =>
+        MapLamps.Light(parent, "Glow", local, color, intensity, range);
 
     private static Material Lit(string name, Color color) => new(Shader.Lit) { Name = name, Color = color };
 

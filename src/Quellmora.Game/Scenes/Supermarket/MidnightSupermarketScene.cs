@@ -21,19 +21,17 @@ public static class MidnightSupermarketScene
     public static void Build()
     {
         // Overcast and moonless: the store is lit by its own tubes and lamps.
-        RenderSettings.AmbientLight = new Color(0.08f, 0.09f, 0.12f);
-        var sky = new GameObject("Moon").AddComponent<Light>();
-        sky.Type = LightType.Directional;
-        sky.Color = new Color(0.5f, 0.55f, 0.7f);
-        sky.Intensity = 0.5f;
-        sky.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.3f, -0.85f, -0.4f));
+        MapLamps.Sky(new Color(0.08f, 0.09f, 0.12f), new Color(0.5f, 0.55f, 0.7f), 0.5f, new Vector3(0.3f, -0.85f, -0.4f));
 
         var palette = new StorePalette();
         var store = new GameObject("Supermarket");
         StoreLot.Build(MapParts.Group(store.Transform, "Lot").Transform, palette);
         StoreSurfaces.Build();
         StoreHall.Build(MapParts.Group(store.Transform, "Hall").Transform, palette);
-        StoreLights.Build(MapParts.Group(store.Transform, "Lights").Transform, palette);
+        // Cold tubes under the hall's ceiling, tall sodium lamps over the lot.
+        var lights = MapParts.Group(store.Transform, "Lights").Transform;
+        MapLamps.Row(lights, "Strip_", StoreMap.Strips, LampKinds.Tube, palette.Metal, palette.StripGlow);
+        MapLamps.Row(lights, "Sodium_", StoreMap.SodiumLamps, LampKinds.Sodium, palette.Metal, palette.SodiumGlow, firstPhase: 100f);
         StoreCeiling.Build(store.Transform, palette);
 
         var roomsRoot = MapParts.Group(store.Transform, "Buildings").Transform;

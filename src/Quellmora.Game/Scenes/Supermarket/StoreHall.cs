@@ -19,11 +19,7 @@ internal static class StoreHall
         Bakery(parent, palette);
         ColdStorage(parent, palette);
         HazardStripes(parent, palette);
-        foreach (var p in StoreMap.Pallets)
-        {
-            MapParts.Box(parent, "Pallet", new Vector3(p.X, 0.08f, p.Y), new Vector3(1.6f, 0.16f, 1.6f), palette.Pallet);
-            MapParts.Box(parent, "Crates", new Vector3(p.X, 0.76f, p.Y), new Vector3(1.4f, 1.2f, 1.4f), palette.Crate);
-        }
+        foreach (var p in StoreMap.Pallets) MapProps.Crates(parent, p, palette.Pallet, palette.Crate);
     }
 
     /// <summary>Yellow and black stripes on the floor before the shutter: the way out reads even in the torch's circle.</summary>
@@ -68,41 +64,14 @@ internal static class StoreHall
         }
     }
 
-    /// <summary>Steel gondolas stocked on both faces: boxes of goods on every tier, one mesh a shelf.</summary>
     private static void Aisles(Transform parent, StorePalette palette)
     {
         int n = 0;
         foreach (var (c, size, height) in StoreMap.HighShelves.Concat(StoreMap.LowShelves))
         {
-            var shelf = MapParts.Box(parent, "Shelf_" + n, new Vector3(c.X, height / 2, c.Y), new Vector3(size.X * 0.5f, height, size.Y), palette.ShelfSteel);
-            shelf.GetComponent<BoxCollider>()!.Size = new Vector3(size.X, height, size.Y);
-            MapParts.Mesh(shelf.Transform, "Goods", Goods(size, height, n), palette.Tinted);
+            MapProps.Shelf(parent, "Shelf_" + n, c, size, height, palette.ShelfSteel, palette.Tinted, n);
             n++;
         }
-    }
-
-    private static MeshBuilder Goods(Vector2 size, float height, int seed)
-    {
-        var b = new MeshBuilder();
-        var random = new Random(seed * 31 + 7);
-        int tiers = height > 2f ? 4 : 2;
-        float tierHeight = height / tiers;
-        for (int tier = 0; tier < tiers; tier++)
-        {
-            float y = -height / 2 + tier * tierHeight + 0.05f;
-            for (float z = -size.Y / 2 + 0.3f; z < size.Y / 2 - 0.2f; z += 0.55f)
-            {
-                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                {
-                    float boxH = tierHeight * (0.5f + 0.35f * (float)random.NextDouble());
-                    b.VertexColor = StorePalette.Goods[random.Next(StorePalette.Goods.Length)];
-                    b.AddBox(new Vector3(side * size.X * 0.36f, y + boxH / 2, z), new Vector3(size.X * 0.26f, boxH, 0.45f));
-                }
-            }
-            b.VertexColor = new Color(0.7f, 0.72f, 0.75f);
-            b.AddBox(new Vector3(0, y - 0.03f, 0), new Vector3(size.X, 0.04f, size.Y));
-        }
-        return b;
     }
 
     private static void Checkouts(Transform parent, StorePalette palette)

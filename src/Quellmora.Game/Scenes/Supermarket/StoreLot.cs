@@ -49,7 +49,7 @@ internal static class StoreLot
     {
         var at = StoreMap.Cars[i];
         var size = StoreMap.CarSize;
-        var car = MapParts.Group(parent, "Car_" + i, new Vector3(at.X, 0, at.Y));
+        var car = MapProps.Stand(parent, "Car_" + i, at, new Vector3(size.X, 1.45f, size.Y));
         var body = new MeshBuilder { VertexColor = StorePalette.CarPaints[i % StorePalette.CarPaints.Length] };
         body.AddBox(new Vector3(0, 0.6f, 0), new Vector3(size.X, 0.6f, size.Y));
         body.AddBox(new Vector3(0, 1.15f, 0.3f), new Vector3(size.X * 0.86f, 0.5f, size.Y * 0.5f));
@@ -60,15 +60,12 @@ internal static class StoreLot
             foreach (float sz in (ReadOnlySpan<float>)[-1f, 1f])
                 body.AddBox(new Vector3(sx * size.X * 0.45f, 0.3f, sz * size.Y * 0.32f), new Vector3(0.22f, 0.6f, 0.6f));
         MapParts.Mesh(car.Transform, "Body", body, palette.Tinted);
-        var solid = car.AddComponent<BoxCollider>();
-        solid.Size = new Vector3(size.X, 1.45f, size.Y);
-        solid.Center = new Vector3(0, 0.725f, 0);
     }
 
     /// <summary>A roofed rail with a row of trolleys nested in it.</summary>
     private static void TrolleyBay(Transform parent, Vector2 at, StorePalette palette)
     {
-        var bay = MapParts.Group(parent, "TrolleyBay", new Vector3(at.X, 0, at.Y));
+        var bay = MapProps.Stand(parent, "TrolleyBay", at, new Vector3(1.1f, 1.1f, 3.2f));
         var rails = new MeshBuilder();
         foreach (float sx in (ReadOnlySpan<float>)[-0.45f, 0.45f])
         {
@@ -79,9 +76,6 @@ internal static class StoreLot
         for (float z = -1.2f; z <= 1.2f; z += 0.4f)
             rails.AddBox(new Vector3(0, 0.55f, z), new Vector3(0.55f, 0.5f, 0.7f));
         MapParts.Mesh(bay.Transform, "Trolleys", rails, palette.Trolley);
-        var solid = bay.AddComponent<BoxCollider>();
-        solid.Size = new Vector3(1.1f, 1.1f, 3.2f);
-        solid.Center = new Vector3(0, 0.55f, 0);
     }
 
     /// <summary>Round the lot from the hall's front corners: too high to jump, dark mesh on steel posts.</summary>

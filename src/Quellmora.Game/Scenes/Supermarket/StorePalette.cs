@@ -35,11 +35,4 @@ internal sealed class StorePalette
         new(0.55f, 0.12f, 0.1f), new(0.22f, 0.34f, 0.58f), new(0.7f, 0.7f, 0.68f), new(0.34f, 0.35f, 0.38f),
         new(0.2f, 0.38f, 0.3f), new(0.6f, 0.5f, 0.25f),
     ];
-
-    /// <summary>Goods on the shelves, in packaging colours.</summary>
-    public static readonly Color[] Goods =
-    [
-        new(0.85f, 0.3f, 0.2f), new(0.95f, 0.8f, 0.25f), new(0.25f, 0.55f, 0.85f), new(0.3f, 0.7f, 0.35f),
-        new(0.9f, 0.9f, 0.85f), new(0.75f, 0.35f, 0.6f), new(0.95f, 0.55f, 0.2f),
-    ];
 }
