@@ -70,6 +70,26 @@ public class ResultScreenTests
         Assert.Equal(70, SettingsStore.InFolder(dir.Path).GetInt(GameProgress.CoinKey));
     }
 
+    /// <summary>After a catch the screen waits a moment and fades in, so the guard's lunge is seen; an escape or
+    /// the clock shows it at once. Its buttons work from the first frame either way.</summary>
+    [Theory]
+    [InlineData(RunState.Caught, 0, 0f, 0f)]
+    [InlineData(RunState.Caught, 30, 0.3f, 0.8f)]
+    [InlineData(RunState.Caught, 45, 1f, 1f)]
+    [InlineData(RunState.Timeout, 0, 1f, 1f)]
+    [InlineData(RunState.Success, 0, 1f, 1f)]
+    public void AfterACatchTheResultFadesInOnceTheLungeHasLanded(RunState end, int frames, float least, float most)
+    {
+        using var f = new SettlementFixture();
+        if (end == RunState.Success) f.Run.Escape();
+        else f.Run.Fail(end);
+        f.Host.Step();
+        if (frames > 0) f.Host.Step(frames: frames);
+        var title = f.Host.DrawnTexts().Single(c => c.Text is "ESCAPED" or "LOST");
+        Assert.InRange(title.Color.A, least, most);
+        Assert.NotNull(f.Host.FindText("重新开始"));
+    }
+
     [Fact]
     public void AnEscapeFromTheSupermarketSaysSo()
     {
@@ -297,7 +317,7 @@ public class ResultScreenTests
         using var f = new SettlementFixture();
         var first = f.Run;
         f.Run.Fail(RunState.Caught);
-        f.Host.Step();
+        f.Host.Step(frames: 45); // faded in after the catch
         Assert.Null(FocusRing(f));
 
         f.Host.ConnectPad();

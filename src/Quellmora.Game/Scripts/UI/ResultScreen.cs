@@ -40,6 +40,10 @@ public sealed class ResultScreen
     // Around the focused button, so a controller player sees where A lands.
     private const float FocusRing = 3f;
 
+    // After a catch the screen holds off, then fades in, so the guard's lunge is seen.
+    private const float CatchHold = 0.25f;
+    private const float CatchFade = 0.45f;
+
     private static readonly Color dim = new(0f, 0f, 0f, 0.35f);
     private static readonly Color escapedTitle = new(1f, 0.86f, 0.45f, 1f);
     private static readonly Color lostTitle = new(1f, 0.45f, 0.4f, 1f);
@@ -50,6 +54,7 @@ public sealed class ResultScreen
     private readonly RunSettlement run;
     private (float Top, float Height, int Size, string Text)[] lines;
     private bool unsavedShown;
+    private readonly float shownAt;
     private readonly Color titleColor;
     private GUIStyle? title;
     private GUIStyle? subtitle;
@@ -65,6 +70,7 @@ public sealed class ResultScreen
     public ResultScreen(RunSettlement run)
     {
         this.run = run;
+        shownAt = Time.UnscaledTime;
         titleColor = run.Escaped ? escapedTitle : lostTitle;
         unsavedShown = StoredSettings.Unsaved;
         lines = run.Escaped ? EscapedLines(run) : LostLines(run);
@@ -83,9 +89,10 @@ public sealed class ResultScreen
         float k = Scale(width, height);
         EnsureStyles(k);
         var saved = GUI.Color;
-        GUI.Color = dim;
+        float shown = Shown();
+        GUI.Color = dim.WithAlpha(dim.A * shown);
         GUI.DrawTexture(new Rect(0f, 0f, width, height), GUI.WhiteTexture);
-        GUI.Color = saved;
+        GUI.Color = saved.WithAlpha(saved.A * shown);
 
         // Centred both ways: a screen scaled by its width has room above and below.
         float cx = width / 2f, top0 = (height - DesignHeight * k) / 2f;
@@ -109,7 +116,16 @@ public sealed class ResultScreen
             if (i == focus) DrawFocusRing(r);
             if (GUI.Button(r, buttonText[i], i == focus ? focusedButton! : button!)) clicked = (ResultAction)(i + 1);
         }
+        GUI.Color = saved;
         return clicked;
+    }
+
+    /// <summary>How far the screen has faded in: at once for an escape or the clock, after a moment for a catch.</summary>
+    private float Shown()
+    {
+        if (run.State != RunState.Caught) return 1f;
+        float t = MathUtil.Clamp01((Time.UnscaledTime - shownAt - CatchHold) / CatchFade);
+        return t * t * (3f - 2f * t);
     }
 
     // "Paid in" only once the coins are on disk: a save that failed is still being retried.
@@ -189,7 +205,7 @@ public sealed class ResultScreen
     private void DrawFocusRing(Rect r)
     {
         var saved = GUI.Color;
-        GUI.Color = focusColor;
+        GUI.Color = focusColor.WithAlpha(focusColor.A * saved.A);
         float ring = FocusRing * styleScale;
         GUI.DrawTexture(new Rect(r.X - ring, r.Y - ring, r.Width + 2f * ring, r.Height + 2f * ring), GUI.WhiteTexture);
         GUI.Color = saved;
