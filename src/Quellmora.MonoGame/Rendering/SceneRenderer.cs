@@ -78,6 +78,18 @@ public sealed class SceneRenderer : IDisposable
         if (!screenDrawn) device.Clear(Color.Black);
     }
 
+    /// <summary>Uploads every mesh the world can draw, in view or not, so one that comes into view mid-run (a building
+    /// round the corner, a guard's cap) has its GPU copy already and the frame it appears in allocates nothing.</summary>
+    public void UploadAll(RenderWorld world)
+    {
+        world.PrepareBatches();
+        var batches = world.Batches;
+        for (int i = 0; i < batches.Count; i++) GpuMesh.Get(device, batches[i].Mesh);
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (!renderers[i].IsStaticBatched && renderers[i] is MeshRenderer { Mesh: { } mesh }) GpuMesh.Get(device, mesh);
+    }
+
     private void DrawCamera(RenderWorld world, EngineCamera cam)
     {
         switch (cam.ClearFlags)
