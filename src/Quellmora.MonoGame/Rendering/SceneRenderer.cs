@@ -79,7 +79,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Uploads every mesh the world can draw, in view or not, so one that comes into view mid-run (a building
-    /// round the corner, a guard's cap) has its GPU copy already and the frame it appears in allocates nothing.</summary>
+    /// round the corner, a guard's cap) has its GPU copy already and the frame it appears in allocates nothing. Called
+    /// once a newly loaded scene has started.</summary>
     public void UploadAll(RenderWorld world)
     {
         world.PrepareBatches();
@@ -88,6 +89,11 @@ public sealed class SceneRenderer : IDisposable
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
             if (!renderers[i].IsStaticBatched && renderers[i] is MeshRenderer { Mesh: { } mesh }) GpuMesh.Get(device, mesh);
+        // The per-camera lists get room for all of the scene, so turning to face more of it grows none of them.
+        opaqueBatches.EnsureCapacity(batches.Count);
+        transparent.EnsureCapacity(renderers.Count);
+        aboveFog.EnsureCapacity(renderers.Count);
+        silhouettes.EnsureCapacity(renderers.Count);
     }
 
     private void DrawCamera(RenderWorld world, EngineCamera cam)
