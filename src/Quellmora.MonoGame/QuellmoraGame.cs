@@ -152,7 +152,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         if (uploadAfterLoad)
         {
             uploadAfterLoad = false;
-            scene!.UploadAll(runtime.Rendering);
+            scene!.UploadAll(runtime.Rendering, runtime.Objects);
         }
         scene!.Draw(runtime.Rendering);
         gui?.Draw(runtime.Gui);
