@@ -14,14 +14,6 @@ internal sealed class FontFace : IDisposable
     private readonly float pixelSizePerEm;
     private readonly float ascentPerPixelSize;
 
-    /// <summary>What numbers are written with. The clock, a hold's percent, coins and buff timers show new pairs of
-    /// these every second, and FontStashSharp allocates the first time it meets a glyph or a pair's kerning at a size;
-    /// measured all at once when a size is first used, a new number mid-run allocates nothing.</summary>
-    public const string Numerals = "0123456789:%+-./×()s ";
-
-    private static readonly string numeralPairs = string.Concat(Numerals.SelectMany(a => Numerals.Select(b => $"{a}{b}")));
-    private readonly bool[] numeralsMeasured = new bool[512];
-
     public FontFace(IReadOnlyList<byte[]> fonts)
     {
         if (fonts.Count == 0) throw new ArgumentException("A face needs at least one font.", nameof(fonts));
@@ -41,18 +33,8 @@ internal sealed class FontFace : IDisposable
         ascentPerPixelSize = (float)ascent / (ascent - descent);
     }
 
-    /// <summary>The FontStashSharp font for this em size; FontStashSharp caches it. The first time a size is asked
-    /// for, it measures every pair of <see cref="Numerals"/>.</summary>
-    public DynamicSpriteFont Font(int fontSize)
-    {
-        var font = system.GetFont(fontSize * pixelSizePerEm);
-        if ((uint)fontSize < (uint)numeralsMeasured.Length && !numeralsMeasured[fontSize])
-        {
-            numeralsMeasured[fontSize] = true;
-            font.MeasureString(numeralPairs);
-        }
-        return font;
-    }
+    /// <summary>The FontStashSharp font for this em size; FontStashSharp caches it.</summary>
+    public DynamicSpriteFont Font(int fontSize) => system.GetFont(fontSize * pixelSizePerEm);
 
     public int LineHeight(int fontSize) => Font(fontSize).LineHeight;
 

@@ -40,17 +40,6 @@ public sealed class TextMeasureTests(TextRendererFixture fixture) : IClassFixtur
     }
 
     [Fact]
-    public void NumbersNeverSeenAtASizeMeasureWithoutAllocating()
-    {
-        // The first text at a size measures the numerals; every new number after it is known glyphs and pairs.
-        Text.MeasureWidth("【E】搜索 金币 金", 37, true);
-        string[] numbers = ["07:59", "【E】搜索 64%", "+130 金币", "×1.4 (8s)", "3/4", "-40 金", "02:17"];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var number in numbers) Text.MeasureWidth(number, 37, true);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    [Fact]
     public void EmptyTextAndInvisibleCharactersMeasureZero()
     {
         Assert.Equal(0, Text.MeasureWidth("", 20, false));
