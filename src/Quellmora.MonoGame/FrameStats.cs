@@ -4,7 +4,8 @@ namespace Quellmora.MonoGame;
 /// summarised as medians and a 95th percentile. Kept in histograms, so a long run allocates nothing per frame.</summary>
 public sealed class FrameStats
 {
-    // The first frames upload meshes and build shaders; they say nothing of the steady frame.
+    // The first frames upload meshes and build shaders, and the frames after a scene load build the scene; they say
+    // nothing of the steady frame.
     private const int WarmUpFrames = 10;
 
     // Microsecond buckets up to a tenth of a second (the longest step the clock takes) cover any frame worth measuring.
@@ -15,26 +16,32 @@ public sealed class FrameStats
     private readonly Histogram updateMs = new(BucketMs, Buckets);
     private readonly Histogram guiMs = new(BucketMs, Buckets);
     private readonly Histogram drawCalls = new(1, 100_000);
-    private int seen;
-    private long allocatedAtWarm;
-    private long allocatedAtLast;
+    private int warming = WarmUpFrames;
+    private long allocatedBefore;
+    private long allocated;
 
     public int Count => frameMs.Count;
 
     /// <summary>One frame: its whole time, the time of its update and GUI passes, and its draw calls.</summary>
     public void Add(double frame, double update, double gui, int draws)
     {
-        if (seen++ < WarmUpFrames)
+        long now = GC.GetTotalAllocatedBytes(precise: true);
+        long during = now - allocatedBefore;
+        allocatedBefore = now;
+        if (warming > 0)
         {
-            allocatedAtWarm = GC.GetTotalAllocatedBytes(precise: true);
+            warming--;
             return;
         }
-        allocatedAtLast = GC.GetTotalAllocatedBytes(precise: true);
+        allocated += during;
         frameMs.Add(frame);
         updateMs.Add(update);
         guiMs.Add(gui);
         drawCalls.Add(draws);
     }
+
+    /// <summary>A scene was loaded: the frames that follow warm up again and are left out.</summary>
+    public void SceneLoaded() => warming = WarmUpFrames;
 
     public double MedianMs => frameMs.Percentile(0.5);
 
@@ -46,8 +53,8 @@ public sealed class FrameStats
 
     public double MedianDrawCalls => drawCalls.Percentile(0.5);
 
-    /// <summary>Bytes allocated per frame after the warm-up, on every thread.</summary>
-    public double AllocatedPerFrame => Count > 1 ? (allocatedAtLast - allocatedAtWarm) / (double)Count : 0;
+    /// <summary>Bytes allocated per counted frame, on every thread.</summary>
+    public double AllocatedPerFrame => Count > 0 ? allocated / (double)Count : 0;
 
     /// <summary>One line for the console: frame count, median and 95th-percentile frame time, draw calls per frame,
     /// the median update and GUI pass times (the simulation without drawing) and the bytes allocated per frame.</summary>

@@ -34,6 +34,7 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private Point windowedSize;
     private bool f11Held;
     private bool collectAfterLoad;
+    private bool uploadAfterLoad;
     private int framesDrawn;
     private int framesSkipped;
     private int lastDrawCalls;
@@ -65,7 +66,11 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         Window.Title = "夜钟疾行";
         Window.ClientSizeChanged += OnClientSizeChanged;
         runtime.Platform.FullScreen = options.FullScreen;
-        runtime.Scenes.SceneLoaded += (_, _) => collectAfterLoad = true;
+        runtime.Scenes.SceneLoaded += (_, _) =>
+        {
+            collectAfterLoad = true;
+            stats?.SceneLoaded();
+        };
     }
 
     /// <summary>Frame times and draw calls, kept with <see cref="LaunchOptions.Stats"/> (made on first use: its
@@ -144,6 +149,11 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         runtime.MakeCurrent();
+        if (uploadAfterLoad)
+        {
+            uploadAfterLoad = false;
+            scene!.UploadAll(runtime.Rendering, runtime.Objects);
+        }
         scene!.Draw(runtime.Rendering);
         gui?.Draw(runtime.Gui);
         still.Drawn(runtime.Gui.DrawList);
@@ -200,6 +210,8 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private void CollectLeftBehind()
     {
         collectAfterLoad = false;
+        // Done in this frame's draw, after its step has started the new scene's objects and let them place themselves.
+        uploadAfterLoad = true;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }

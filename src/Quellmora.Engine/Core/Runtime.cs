@@ -152,6 +152,7 @@ public sealed class Runtime : IDisposable
         started = true;
         MakeCurrent();
         tape.Start();
+        CastCacheFill.Once(startupAssemblies);
         Scenes.AnnounceFirst(firstScene);
         RunStartupHooks(RuntimeInitializeTiming.BeforeSceneLoad);
         Scenes.LoadNow(firstScene);

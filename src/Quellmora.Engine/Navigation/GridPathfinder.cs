@@ -23,7 +23,8 @@ internal sealed class GridPathfinder
     private readonly int[] parent;
     private readonly int[] seen;
     private readonly int[] closed;
-    private readonly List<Vector3> turns = new();
+    // Room for a long way's corners, so planning one mid-run does not grow the list.
+    private readonly List<Vector3> turns = new(64);
     private int openMask;
     private bool openReady;
     private int[] heapNode = new int[256];

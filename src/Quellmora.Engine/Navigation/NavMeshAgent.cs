@@ -10,7 +10,8 @@ public sealed class NavMeshAgent : Component
     /// <summary>How far off the surface the agent may be and still find its way back onto it.</summary>
     internal const float SnapDistance = 2f;
 
-    private readonly List<Vector3> corners = new();
+    // Room for a long way's corners, so planning one mid-run does not grow the list.
+    private readonly List<Vector3> corners = new(64);
     private NavMeshSurface? surface;
     private int cornerIndex;
     private int plannedOn;

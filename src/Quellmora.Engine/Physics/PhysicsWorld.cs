@@ -15,7 +15,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<CharacterController> controllers = new();
     private readonly HashSet<GameObject> agentObjects = new();
     private readonly SpatialGrid grid = new();
-    private readonly List<Collider> gathered = new();
+    // Room for a crowded query's candidates, so the first one mid-run does not grow the list.
+    private readonly List<Collider> gathered = new(256);
     private readonly List<Collider> treeColliders = new();
     private Core.World? scene;
     private int syncedEpoch = -1;

@@ -8,13 +8,15 @@ namespace Quellmora.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld world;
-    private readonly List<Collider> movers = new();
-    private readonly List<Collider> scratch = new();
-    private readonly List<Component> receivers = new();
-    private List<(Collider Trigger, Collider Mover)> current = new();
-    private List<(Collider Trigger, Collider Mover)> next = new();
-    private HashSet<(Collider, Collider)> currentSet = new();
-    private HashSet<(Collider, Collider)> nextSet = new();
+    // Room for every mover of a run and the volumes they stand in, so the first overlaps mid-run grow nothing.
+    private const int Room = 64;
+    private readonly List<Collider> movers = new(Room);
+    private readonly List<Collider> scratch = new(Room);
+    private readonly List<Component> receivers = new(Room);
+    private List<(Collider Trigger, Collider Mover)> current = new(Room);
+    private List<(Collider Trigger, Collider Mover)> next = new(Room);
+    private HashSet<(Collider, Collider)> currentSet = new(Room);
+    private HashSet<(Collider, Collider)> nextSet = new(Room);
 
     public TriggerTracker(PhysicsWorld world) => this.world = world;
 

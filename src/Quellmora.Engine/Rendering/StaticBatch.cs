@@ -10,7 +10,7 @@ public sealed class StaticBatch
 {
     private readonly List<Member> members;
     private readonly LightingSnapshot lighting;
-    private readonly List<IndexRun> runs = new();
+    private readonly List<IndexRun> runs;
     private bool runsDirty = true;
     private BatchRelight? relight;
 
@@ -20,6 +20,8 @@ public sealed class StaticBatch
         Layer = layer;
         this.lighting = lighting;
         members = renderers.Select(r => new Member(r)).ToList();
+        // There are never more runs than members: the list never grows while drawing.
+        runs = new List<IndexRun>(members.Count);
         foreach (var m in members) m.Renderer.Batch = this;
         Mesh = new Mesh($"Batch {material.Name}");
         Bake();

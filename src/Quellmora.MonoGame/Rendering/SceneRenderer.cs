@@ -78,6 +78,26 @@ public sealed class SceneRenderer : IDisposable
         if (!screenDrawn) device.Clear(Color.Black);
     }
 
+    /// <summary>Uploads the mesh of every renderer in <paramref name="objects"/>, switched on or not yet, and every
+    /// static batch, so one that comes into view or into play mid-run (a building round the corner, the student at
+    /// the end of the climb, a guard's outline or sign) has its GPU copy already and the frame it appears in allocates
+    /// nothing. Called once a newly loaded scene has started.</summary>
+    public void UploadAll(RenderWorld world, IReadOnlyList<Engine.Core.GameObject> objects)
+    {
+        world.PrepareBatches();
+        var batches = world.Batches;
+        for (int i = 0; i < batches.Count; i++) GpuMesh.Get(device, batches[i].Mesh);
+        var found = new List<MeshRenderer>();
+        for (int i = 0; i < objects.Count; i++) objects[i].GetComponents(found);
+        foreach (var r in found)
+            if (!r.IsStaticBatched && r.Mesh is { } mesh) GpuMesh.Get(device, mesh);
+        // The per-camera lists get room for all of the scene, so turning to face more of it grows none of them.
+        opaqueBatches.EnsureCapacity(batches.Count);
+        transparent.EnsureCapacity(found.Count);
+        aboveFog.EnsureCapacity(found.Count);
+        silhouettes.EnsureCapacity(found.Count);
+    }
+
     private void DrawCamera(RenderWorld world, EngineCamera cam)
     {
         switch (cam.ClearFlags)

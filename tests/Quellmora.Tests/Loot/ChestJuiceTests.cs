@@ -111,6 +111,21 @@ public sealed class ChestJuiceTests
     }
 
     [Fact]
+    public void AChestOpeningMidRunMakesNoObjects()
+    {
+        using var scene = new LootScene();
+        var juice = scene.Chest(ChestQuality.Common).GetComponent<ChestJuice>()!;
+        int objects = scene.Host.Runtime.Objects.Count;
+        juice.Burst("a", null);
+        scene.Host.Step(0.1f, 25);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        juice.Burst("b", null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(objects, scene.Host.Runtime.Objects.Count);
+        Assert.Equal(12, Shards().Count);
+    }
+
+    [Fact]
     public void AnIdleBurstCostsNothingUntilTheNext()
     {
         using var scene = new LootScene();

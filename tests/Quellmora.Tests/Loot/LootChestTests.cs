@@ -218,7 +218,7 @@ public sealed class LootChestTests
 
         Assert.Equal("（已开启）", chest.PromptText);
         Assert.Equal(color, LootScene.BodyMaterial(chest).Color);
-        Assert.Null(chest.GetComponent<ChestJuice>());
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<Quellmora.Engine.Rendering.MeshRenderer>(), r => r.GameObject.Name == "ChestShard");
         Assert.Equal(Quaternion.Identity, chest.Lid!.LocalRotation);
         Assert.Empty(scene.Logged("[宝箱]"));
         Assert.DoesNotContain(scene.Host.PlayedSounds, s => s.Clip == "handleCoins");

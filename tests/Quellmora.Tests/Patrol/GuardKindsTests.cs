@@ -21,6 +21,10 @@ public sealed class GuardKindsTests
             Assert.NotEmpty(row.Gear);
         }
         Assert.Same(GuardKinds.All[0], GuardKinds.Of((GuardType)99));
+        // Every guard asks for its row several times a frame.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GuardKinds.Of(GuardType.Guardian);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     // What players read of each kind, in the collection and in the rules.

@@ -88,7 +88,11 @@ public class StaticBatchTests
         var batch = StaticBatcher.Combine(f.Root)[0];
 
         cubes[1].Enabled = false;
-        Assert.Equal(new[] { new IndexRun(0, 36), new IndexRun(72, 72) }, batch.Runs);
+        // Splitting the runs is done while drawing: their list is made big enough with the batch.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var split = batch.Runs;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { new IndexRun(0, 36), new IndexRun(72, 72) }, split);
         cubes[3].GameObject.SetActive(false);
         Assert.Equal(new[] { new IndexRun(0, 36), new IndexRun(72, 36) }, batch.Runs);
         cubes[1].Enabled = true;

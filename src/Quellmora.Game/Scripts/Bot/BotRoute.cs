@@ -10,7 +10,8 @@ internal sealed class BotRoute
     /// <summary>Farther than this from the leg being walked (a portal, a shove) and the route no longer fits.</summary>
     private const float OffRouteDistance = 3f;
 
-    private readonly List<Vector3> corners = new();
+    // Room for a long way's corners, so planning one mid-run does not grow the list.
+    private readonly List<Vector3> corners = new(64);
     private int next;
 
     public bool HasRoute { get; private set; }

@@ -6,7 +6,8 @@ namespace Quellmora.Game.Loot;
 
 /// <summary>The opening burst of a chest: a one-third-second swell, twelve shards flung up that fall and vanish, and a
 /// line of text that rises over the chest and fades, stepping aside from the HUD and the other texts in its way.
-/// Idle between bursts, it switches itself off.</summary>
+/// Idle between bursts, it switches itself off. The shards are made with it, hidden, and shown again for each burst,
+/// so opening a chest mid-run makes no objects.</summary>
 [UpdateOrder(FrameOrder.Pickups)]
 public sealed class ChestJuice : Component
 {
@@ -27,28 +28,41 @@ public sealed class ChestJuice : Component
     private float popT;
     private GUIStyle? style;
 
+    protected override void Awake()
+    {
+        for (int i = 0; i < ShardCount; i++)
+        {
+            var shard = Primitives.CreateCube("ChestShard");
+            shard.Layer = Physics.IgnoreRaycastLayer;
+            shard.Transform.LocalScale = new Vector3(0.09f);
+            shard.GetComponent<BoxCollider>()!.Enabled = false;
+            shard.SetActive(false);
+            shards.Add(shard);
+            shardVel.Add(Vector3.Zero);
+        }
+    }
+
     public void Burst(string text, Material? sourceMat)
     {
         Enabled = true;
         floatText = text;
         floatTimer = TextTime;
         if (shardMat == null && sourceMat != null) shardMat = new Material(sourceMat) { Name = "ChestShard" };
-        // Shards of an earlier burst go now: once out of the lists they would hang in the air for good.
-        ClearShards();
+        // Shards of an earlier burst start again from the chest.
+        HideShards();
         var origin = Transform.Position + new Vector3(0f, 0.6f, 0f);
-        for (int i = 0; i < ShardCount; i++)
+        for (int i = 0; i < shards.Count; i++)
         {
-            var shard = Primitives.CreateCube("ChestShard");
-            shard.Layer = Physics.IgnoreRaycastLayer;
-            shard.Transform.Position = origin;
-            shard.Transform.LocalScale = new Vector3(0.09f);
-            if (shardMat != null) shard.GetComponent<MeshRenderer>()!.SharedMaterial = shardMat;
-            shard.GetComponent<BoxCollider>()!.Enabled = false;
             float up = GameRandom.Range(2.5f, 4.5f);
             float x = GameRandom.Range(-1.6f, 1.6f);
             float z = GameRandom.Range(-1.6f, 1.6f);
-            shards.Add(shard);
-            shardVel.Add(new Vector3(x, up, z));
+            shardVel[i] = new Vector3(x, up, z);
+            var shard = shards[i];
+            if (!GameObject.Alive(shard)) continue;
+            shard.Transform.Position = origin;
+            shard.Transform.LocalRotation = Quaternion.Identity;
+            if (shardMat != null) shard.GetComponent<MeshRenderer>()!.SharedMaterial = shardMat;
+            shard.SetActive(true);
         }
         shardLife = ShardTime;
         popped = true;
@@ -81,7 +95,7 @@ public sealed class ChestJuice : Component
                 shardVel[i] = new Vector3(v.X, v.Y - Gravity * dt, v.Z);
                 t.LocalRotation *= spin;
             }
-            if (shardLife <= 0f) ClearShards();
+            if (shardLife <= 0f) HideShards();
         }
         if (floatTimer <= 0f && !popped && shardLife <= 0f) Enabled = false;
     }
@@ -104,12 +118,15 @@ public sealed class ChestJuice : Component
         GUI.Label(ScreenTexts.Place(new Rect(screen.X - 260f, y, 520f, h), style, floatText), floatText, style);
     }
 
-    protected override void OnDestroy() => ClearShards();
-
-    private void ClearShards()
+    protected override void OnDestroy()
     {
         for (int i = 0; i < shards.Count; i++) GameObject.Destroy(shards[i]);
         shards.Clear();
-        shardVel.Clear();
+    }
+
+    private void HideShards()
+    {
+        for (int i = 0; i < shards.Count; i++)
+            if (GameObject.Alive(shards[i])) shards[i].SetActive(false);
     }
 }

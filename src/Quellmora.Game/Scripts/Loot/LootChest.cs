@@ -28,6 +28,7 @@ public sealed class LootChest : Interactable
 
     private bool opened;
     private Transform self = null!;
+    private ChestJuice? juice;
     private int lastHoldFrame;
     private bool askew;
 
@@ -40,7 +41,12 @@ public sealed class LootChest : Interactable
     // An opened chest offers nothing more: it is no longer chosen, so it shows no prompt.
     public override bool CanInteract => !opened;
 
-    protected override void Awake() => self = Transform;
+    protected override void Awake()
+    {
+        self = Transform;
+        // Made with the chest, shards and all, rather than when it opens mid-run.
+        juice = GetComponent<ChestJuice>() ?? AddComponent<ChestJuice>();
+    }
 
     /// <summary>Base coins, fragment chance, loot value and whether a buff is rolled; unknown qualities pay as Common.</summary>
     public static (int Coins, float FragmentChance, int LootValue, bool BuffRoll) ConfigFor(ChestQuality q) => q switch
@@ -105,7 +111,7 @@ public sealed class LootChest : Interactable
         if (material != null) material.Color = fragment ? FragmentColor : OpenedColor;
         if (Lid != null) StartCoroutine(SwingLid(Lid));
         string text = relic != null ? "【" + relic.Name + "】" : $"+{coins} 金币{(fragment ? " · 时间碎片!" : "")}";
-        (GetComponent<ChestJuice>() ?? AddComponent<ChestJuice>()).Burst(text, material);
+        juice!.Burst(text, material);
         Log.Info($"[宝箱]({Quality}) 开出 {coins} 金币{(fragment ? " + 时间碎片!" : "")}{(buff != null ? " + " + buff : "")}{(relic != null ? " + 遗物[" + relic.Name + "]" : "")}");
     }
 

@@ -62,8 +62,9 @@ public static class GuardKinds
     /// <summary>The row of <paramref name="kind"/>; a value the table does not know is a Scout.</summary>
     public static GuardKindInfo Of(GuardType kind)
     {
-        foreach (var info in All)
-            if (info.Kind == kind) return info;
+        // Indexed: every guard asks several times a frame, and a foreach over the read-only list boxes an enumerator.
+        for (int i = 0; i < All.Count; i++)
+            if (All[i].Kind == kind) return All[i];
         return All[0];
     }
 
