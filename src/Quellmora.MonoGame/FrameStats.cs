@@ -16,16 +16,22 @@ public sealed class FrameStats
     private readonly Histogram updateMs = new(BucketMs, Buckets);
     private readonly Histogram guiMs = new(BucketMs, Buckets);
     private readonly Histogram drawCalls = new(1, 100_000);
+    private readonly Func<long> allocatedSoFar;
     private int warming = WarmUpFrames;
     private long allocatedBefore;
     private long allocated;
+
+    /// <summary><paramref name="allocatedSoFar"/> reads the bytes allocated so far; by default the whole process's,
+    /// since a frame's drawing and loading run on other threads too.</summary>
+    public FrameStats(Func<long>? allocatedSoFar = null) =>
+        this.allocatedSoFar = allocatedSoFar ?? (static () => GC.GetTotalAllocatedBytes(precise: true));
 
     public int Count => frameMs.Count;
 
     /// <summary>One frame: its whole time, the time of its update and GUI passes, and its draw calls.</summary>
     public void Add(double frame, double update, double gui, int draws)
     {
-        long now = GC.GetTotalAllocatedBytes(precise: true);
+        long now = allocatedSoFar();
         long during = now - allocatedBefore;
         allocatedBefore = now;
         if (warming > 0)

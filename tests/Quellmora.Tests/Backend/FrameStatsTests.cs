@@ -6,12 +6,17 @@ public class FrameStatsTests
 {
     private const int Big = 4 << 20;
 
+    // The process's own count would take in what tests on other threads allocate meanwhile.
+    private long allocated;
+
+    private FrameStats Stats() => new(() => allocated);
+
     // Stats.Add for a frame runs at the start of the next one, so what a frame allocates lies between two calls.
-    private static void Frames(FrameStats stats, int count, Action? during = null)
+    private void Frames(FrameStats stats, int count, bool allocates = false)
     {
         for (int i = 0; i < count; i++)
         {
-            during?.Invoke();
+            if (allocates) allocated += Big;
             stats.Add(5.0, 0.1, 0.01, 10);
         }
     }
@@ -19,31 +24,27 @@ public class FrameStatsTests
     [Fact]
     public void WarmUpAndTheFramesAfterASceneLoadAreLeftOut()
     {
-        var stats = new FrameStats();
-        byte[]? kept = null;
-        Frames(stats, 10, () => kept = new byte[Big]);
+        var stats = Stats();
+        Frames(stats, 10, allocates: true);
         Frames(stats, 20);
         stats.SceneLoaded();
-        Frames(stats, 10, () => kept = new byte[Big]);
+        Frames(stats, 10, allocates: true);
         Frames(stats, 20);
-        GC.KeepAlive(kept);
 
         Assert.Equal(40, stats.Count);
-        // Well under one big array over all the counted frames: neither the first frames nor the load's are counted.
-        Assert.True(stats.AllocatedPerFrame * stats.Count < Big / 4, $"{stats.AllocatedPerFrame:F0} B a frame");
+        // Neither the first frames nor the load's are counted.
+        Assert.Equal(0.0, stats.AllocatedPerFrame);
     }
 
     [Fact]
     public void ACountedFrameCountsWhatItAllocated()
     {
-        var stats = new FrameStats();
-        byte[]? kept = null;
+        var stats = Stats();
         Frames(stats, 10);
-        Frames(stats, 1, () => kept = new byte[Big]);
+        Frames(stats, 1, allocates: true);
         Frames(stats, 9);
-        GC.KeepAlive(kept);
 
         Assert.Equal(10, stats.Count);
-        Assert.InRange(stats.AllocatedPerFrame, Big / 10.0, Big / 10.0 * 1.5);
+        Assert.Equal(Big / 10.0, stats.AllocatedPerFrame);
     }
 }
