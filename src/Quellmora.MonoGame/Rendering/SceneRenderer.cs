@@ -97,8 +97,9 @@ public sealed class SceneRenderer : IDisposable
 
         var forward = cam.Transform.Forward;
         var eye = cam.Transform.Position;
-        // Near to far: what stands in front fills the depth buffer first, so the ground behind a wall or under a roof
-        // is not shaded only to be hidden.
+        // Near to far, and the ground after everything else, its higher layers first: what stands in front, and what
+        // stands or is laid on the ground, fills the depth buffer first, so the grass under a road, a floor or a wall
+        // fails the depth test instead of being shaded only to be hidden. Depth decides what is seen, not the order.
         opaqueBatches.Clear();
         // Indexed loops: a foreach over these read-only lists would box an enumerator per frame.
         var batches = world.Batches;
@@ -155,7 +156,18 @@ public sealed class SceneRenderer : IDisposable
         return q != 0 ? q : b.Depth.CompareTo(a.Depth);
     };
 
-    private static readonly Comparison<(float Depth, StaticBatch Batch)> nearToFar = (a, b) => a.Depth.CompareTo(b.Depth);
+    private static readonly Comparison<(float Depth, StaticBatch Batch)> nearToFar = (a, b) =>
+    {
+        bool groundA = IsGround(a.Batch), groundB = IsGround(b.Batch);
+        if (groundA != groundB) return groundA ? 1 : -1;
+        int higher = groundA ? b.Batch.Bounds.Max.Y.CompareTo(a.Batch.Bounds.Max.Y) : 0;
+        return higher != 0 ? higher : a.Depth.CompareTo(b.Depth);
+    };
+
+    // Ground, road and paving pieces lie flat; anything standing up is taller than the thinnest kerb.
+    private const float GroundThickness = 0.05f;
+
+    private static bool IsGround(StaticBatch batch) => batch.Bounds.Size.Y < GroundThickness;
 
     private void DrawAboveFog(RenderWorld world)
     {
