@@ -38,6 +38,7 @@ public sealed class SceneRenderer : IDisposable
         StencilPass = StencilOperation.Replace,
     };
     private readonly List<(float Depth, StaticBatch Batch)> opaqueBatches = new();
+    private readonly GroundPixelScale groundScale = new();
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -89,6 +90,7 @@ public sealed class SceneRenderer : IDisposable
         var view = Xna.Matrix(cam.WorldToCameraMatrix);
         var projection = Xna.Matrix(cam.ProjectionMatrix);
         frustum.Matrix = view * projection;
+        groundScale.Reset(frustum.Matrix, device.Viewport);
         fx.View = view;
         fx.Projection = projection;
         device.RasterizerState = RasterizerState.CullCounterClockwise;
@@ -220,12 +222,23 @@ public sealed class SceneRenderer : IDisposable
         fx.DiffuseColor = Vector3.One;
         fx.Alpha = 1f;
         SetTexture(batch.Material.MainTexture);
+        if (batch.Material.MainTexture is Engine.Rendering.Texture2D image && SeenMagnified(batch, image))
+            fx.Texture = GpuTextures.TopLevel(device, image);
         gpu.Bind(device);
         fx.CurrentTechnique.Passes[0].Apply();
         var runs = batch.Runs;
         for (int i = 0; i < runs.Count; i++)
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, runs[i].Start, runs[i].Count / 3);
     }
+
+    // Texels per pixel below which a texture counts as magnified, with room for the rasteriser measuring the level of
+    // detail per 2 × 2 block rather than at the points this view is sampled at.
+    private const float MagnifiedTexels = 0.9f;
+
+    /// <summary>Whether no pixel of this frame shows a ground batch's texture minified, so its mip chain goes unread.</summary>
+    private bool SeenMagnified(StaticBatch batch, Engine.Rendering.Texture2D image) =>
+        IsGround(batch)
+        && batch.MaxUvPerMetre * Math.Max(image.Width, image.Height) * groundScale.MetresPerPixel(batch.Bounds.Center.Y) <= MagnifiedTexels;
 
     private void DrawRenderer(RenderWorld world, MeshRenderer r, EngineMaterial m)
     {
