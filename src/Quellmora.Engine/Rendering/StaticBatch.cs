@@ -36,6 +36,10 @@ public sealed class StaticBatch
 
     public Bounds Bounds => Mesh.Bounds;
 
+    /// <summary>The most the texture coordinates change over a metre of any of the batch's triangles, in any direction
+    /// along it: times a texture's size, the most texels a metre of the batch shows.</summary>
+    public float MaxUvPerMetre { get; private set; }
+
     /// <summary>Contiguous index ranges of the members that are enabled now: one run when all are.</summary>
     public IReadOnlyList<IndexRun> Runs
     {
@@ -100,8 +104,41 @@ public sealed class StaticBatch
         Mesh.Colors = colors.ToArray();
         Mesh.Triangles = indices.ToArray();
         Mesh.RecalculateBounds();
+        MaxUvPerMetre = UvPerMetre(Mesh);
         relight = new BatchRelight(albedos.ToArray(), light.ToArray(), lit.ToArray());
         runsDirty = true;
+    }
+
+    private static float UvPerMetre(Mesh mesh)
+    {
+        var p = mesh.Vertices;
+        var uv = mesh.Uv;
+        var tris = mesh.Triangles;
+        float most = 0f;
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            most = MathF.Max(most, Stretch(p[b] - p[a], p[c] - p[a], uv[b] - uv[a], uv[c] - uv[a]));
+        }
+        return most;
+    }
+
+    /// <summary>The largest change of texture coordinates per metre along a triangle with edges <paramref name="e1"/>,
+    /// <paramref name="e2"/> and their coordinate changes <paramref name="d1"/>, <paramref name="d2"/>: the larger
+    /// singular value of the map from the triangle's plane to texture space. Zero for a degenerate triangle.</summary>
+    private static float Stretch(Vector3 e1, Vector3 e2, Vector2 d1, Vector2 d2)
+    {
+        float l1 = e1.Length();
+        if (l1 < 1e-6f) return 0f;
+        float x2 = Vector3.Dot(e2, e1) / l1;
+        float y2 = (e2 - e1 * (x2 / l1)).Length();
+        if (y2 < 1e-6f) return 0f;
+        // Columns of the map in an orthonormal frame of the plane whose first axis runs along e1.
+        var u = d1 / l1;
+        var v = (d2 * l1 - d1 * x2) / (l1 * y2);
+        float sum = u.LengthSquared() + v.LengthSquared();
+        float det = u.X * v.Y - v.X * u.Y;
+        return MathF.Sqrt((sum + MathF.Sqrt(MathF.Max(0f, sum * sum - 4f * det * det))) * 0.5f);
     }
 
     /// <summary>Adds the moving (not static) point lights that reach this batch to its baked light.</summary>

@@ -33,6 +33,23 @@ public static class GpuTextures
         _ => SamplerState.LinearClamp,
     };
 
+    /// <summary>The top level of <paramref name="texture"/>'s mip chain alone (the image itself when it has no chain).
+    /// Where every texel is seen magnified the chain's smaller levels are never read: this copy draws the same picture
+    /// and spares the rasteriser a level of detail per pixel.</summary>
+    internal static XnaTexture2D TopLevel(GraphicsDevice device, EngineTexture2D texture)
+    {
+        var full = Image(device, texture);
+        var held = (Uploaded)texture.BackendHandle!;
+        if (full.LevelCount == 1) return full;
+        if (held.TopLevel == null || held.TopLevelVersion != held.Version)
+        {
+            held.TopLevel ??= new XnaTexture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+            UploadTopDownPremultiplied(texture, held.TopLevel);
+            held.TopLevelVersion = held.Version;
+        }
+        return held.TopLevel;
+    }
+
     internal static RenderTarget2D? Target(GraphicsDevice device, RenderTexture rt)
     {
         var held = rt.BackendHandle as RenderTarget2D;
@@ -135,6 +152,15 @@ public static class GpuTextures
 
         public int Version { get; set; } = -1;
 
-        public void Dispose() => Texture.Dispose();
+        /// <summary>The top level alone, made when first asked for (<see cref="TopLevel"/>).</summary>
+        public XnaTexture2D? TopLevel { get; set; }
+
+        public int TopLevelVersion { get; set; } = -1;
+
+        public void Dispose()
+        {
+            Texture.Dispose();
+            TopLevel?.Dispose();
+        }
     }
 }

@@ -38,6 +38,7 @@ public sealed class SceneRenderer : IDisposable
         StencilPass = StencilOperation.Replace,
     };
     private readonly List<(float Depth, StaticBatch Batch)> opaqueBatches = new();
+    private readonly GroundPixelScale groundScale = new();
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -109,6 +110,7 @@ public sealed class SceneRenderer : IDisposable
         var view = Xna.Matrix(cam.WorldToCameraMatrix);
         var projection = Xna.Matrix(cam.ProjectionMatrix);
         frustum.Matrix = view * projection;
+        groundScale.Reset(frustum.Matrix, device.Viewport);
         fx.View = view;
         fx.Projection = projection;
         device.RasterizerState = RasterizerState.CullCounterClockwise;
@@ -117,8 +119,9 @@ public sealed class SceneRenderer : IDisposable
 
         var forward = cam.Transform.Forward;
         var eye = cam.Transform.Position;
-        // Near to far: what stands in front fills the depth buffer first, so the ground behind a wall or under a roof
-        // is not shaded only to be hidden.
+        // Near to far, and the ground after everything else, its higher layers first: what stands in front, and what
+        // stands or is laid on the ground, fills the depth buffer first, so the grass under a road, a floor or a wall
+        // fails the depth test instead of being shaded only to be hidden. Depth decides what is seen, not the order.
         opaqueBatches.Clear();
         // Indexed loops: a foreach over these read-only lists would box an enumerator per frame.
         var batches = world.Batches;
@@ -175,7 +178,18 @@ public sealed class SceneRenderer : IDisposable
         return q != 0 ? q : b.Depth.CompareTo(a.Depth);
     };
 
-    private static readonly Comparison<(float Depth, StaticBatch Batch)> nearToFar = (a, b) => a.Depth.CompareTo(b.Depth);
+    private static readonly Comparison<(float Depth, StaticBatch Batch)> nearToFar = (a, b) =>
+    {
+        bool groundA = IsGround(a.Batch), groundB = IsGround(b.Batch);
+        if (groundA != groundB) return groundA ? 1 : -1;
+        int higher = groundA ? b.Batch.Bounds.Max.Y.CompareTo(a.Batch.Bounds.Max.Y) : 0;
+        return higher != 0 ? higher : a.Depth.CompareTo(b.Depth);
+    };
+
+    // Ground, road and paving pieces lie flat; anything standing up is taller than the thinnest kerb.
+    private const float GroundThickness = 0.05f;
+
+    private static bool IsGround(StaticBatch batch) => batch.Bounds.Size.Y < GroundThickness;
 
     private void DrawAboveFog(RenderWorld world)
     {
@@ -228,12 +242,23 @@ public sealed class SceneRenderer : IDisposable
         fx.DiffuseColor = Vector3.One;
         fx.Alpha = 1f;
         SetTexture(batch.Material.MainTexture);
+        if (batch.Material.MainTexture is Engine.Rendering.Texture2D image && SeenMagnified(batch, image))
+            fx.Texture = GpuTextures.TopLevel(device, image);
         gpu.Bind(device);
         fx.CurrentTechnique.Passes[0].Apply();
         var runs = batch.Runs;
         for (int i = 0; i < runs.Count; i++)
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, runs[i].Start, runs[i].Count / 3);
     }
+
+    // Texels per pixel below which a texture counts as magnified, with room for the rasteriser measuring the level of
+    // detail per 2 × 2 block rather than at the points this view is sampled at.
+    private const float MagnifiedTexels = 0.9f;
+
+    /// <summary>Whether no pixel of this frame shows a ground batch's texture minified, so its mip chain goes unread.</summary>
+    private bool SeenMagnified(StaticBatch batch, Engine.Rendering.Texture2D image) =>
+        IsGround(batch)
+        && batch.MaxUvPerMetre * Math.Max(image.Width, image.Height) * groundScale.MetresPerPixel(batch.Bounds.Center.Y) <= MagnifiedTexels;
 
     private void DrawRenderer(RenderWorld world, MeshRenderer r, EngineMaterial m)
     {

@@ -22,7 +22,7 @@ internal sealed class TorchFogPass : IDisposable
     private const int Segments = 64;
     // Fade rings across the edge; the ground's gradient is as smooth as this.
     private const int Steps = 12;
-    // From below the ground to above the tallest pine on the campus; anything higher counts as outside.
+    // From below the ground to above the tallest pine on the campus and everything in the supermarket.
     private const float Bottom = -1f;
     private const float Top = 6f;
     // The edge's rings are drawn this far toward the camera from the ground they lie on: where the view sees them
@@ -312,7 +312,10 @@ internal sealed class TorchFogPass : IDisposable
         }
     }
 
-    /// <summary>A closed upright cylinder of radius 1 around the origin, faces outward.</summary>
+    /// <summary>An upright cylinder of radius 1 around the origin, faces outward, open at both ends. A view that
+    /// enters through its top and leaves through its bottom without touching its side only meets what lies inside it,
+    /// as nothing stands above <see cref="Top"/> and the ground hides all below <see cref="Bottom"/>; so the ends,
+    /// which would cover most of the circle twice, are left out.</summary>
     private static Mesh Cylinder()
     {
         var builder = new MeshBuilder();
@@ -325,8 +328,6 @@ internal sealed class TorchFogPass : IDisposable
             var p1 = new System.Numerics.Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
             var mid = System.Numerics.Vector3.Normalize(p0 + p1);
             builder.AddQuad(bottom + p0, p1 - p0, top - bottom, mid);
-            builder.AddTriangle(top, top + p1, top + p0);
-            builder.AddTriangle(bottom, bottom + p0, bottom + p1);
         }
         return builder.ToMesh("Torch fog volume");
     }

@@ -226,4 +226,24 @@ public class StaticBatchTests
         Assert.True(v.X >= v.Y); // the hue survives: no channel overtakes another
         Assert.True(v.X < 1.5f);
     }
+    [Theory]
+    // A 4 m square of ground whose texture repeats every 2 m along x and every 8 m along z.
+    [InlineData(1f, 0.5f)]
+    // Stretched to 8 m along x, where it repeats every 4 m: z's 8 m repeat is still the finer one.
+    [InlineData(2f, 0.25f)]
+    // Squeezed to 2 m along x: a repeat every metre.
+    [InlineData(0.5f, 1f)]
+    public void KnowsTheFinestTextureRepeatOfItsGroundInWorldMetres(float scaleX, float uvPerMetre)
+    {
+        using var f = new Fixture();
+        var mesh = new MeshBuilder().AddQuad(Vector3.Zero, new Vector3(4, 0, 0), new Vector3(0, 0, 4), Vector3.UnitY, 1f).ToMesh("ground");
+        mesh.Uv = Array.ConvertAll(mesh.Vertices, v => new Vector2(v.X / 2f, v.Z / 8f));
+        var ground = Primitives.CreateMeshObject("ground", mesh, f.Red);
+        ground.Transform.SetParent(f.Root.Transform, keepWorld: false);
+        ground.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+
+        var batch = Assert.Single(StaticBatcher.Combine(f.Root));
+
+        Assert.Equal(uvPerMetre, batch.MaxUvPerMetre, 4);
+    }
 }

@@ -85,7 +85,7 @@ public sealed class MainMenuController : Component
         AttachPanel<SkinView>(SubPanel.Skin);
         AttachPanel<RankTiersView>(SubPanel.RankTiers);
 
-        menuBackground = Resources.Load<Texture2D>("UI/MainMenuBackground");
+        menuBackground = MenuBackdropImage.Get();
         if (menuBackground == null) fallback = new MainMenuBackdrop();
 
         if (PrivacyPolicyPopup.IsAccepted())
@@ -242,11 +242,9 @@ public sealed class MainMenuController : Component
             fallback!.Draw(w, h);
             return;
         }
+        // The violet veil is in the image already: one layer to fill the screen with, not two.
         GUI.Color = Color.White;
         GUI.DrawTexture(new Rect(0, 0, w, h), menuBackground, ScaleMode.ScaleAndCrop, true);
-        GUI.Color = new Color(0.045f, 0.025f, 0.09f, 0.18f);
-        GUI.DrawTexture(new Rect(0, 0, w, h), GUI.WhiteTexture);
-        GUI.Color = Color.White;
     }
 
     private void DrawMainScreen(float w, float h, MainMenuStyles st)
