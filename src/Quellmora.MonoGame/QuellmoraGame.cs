@@ -197,11 +197,14 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
 
     // A load is the moment to give back what the old scene left: its objects would otherwise wait for a full
     // collection that a game allocating nothing per frame seldom runs, and the process would grow with every run.
+    // An aggressive collection also decommits the heap's free regions, which a forced one keeps for later
+    // allocations; the GL driver's freed buffers go back to the system with the native heap's trim.
     private void CollectLeftBehind()
     {
         collectAfterLoad = false;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private void HandleFullScreenKey()
