@@ -61,6 +61,7 @@ internal static class GameLauncher
         runtime.Input.MouseAsTouch = settings.Phone || settings.Touch;
         if (!settings.Mute) runtime.Audio.UseOutput(new MonoGameAudioOutput());
         GameScenes.RegisterAll(runtime.Scenes);
+        GameScenes.PreloadFor(settings.Scene);
         // Every run the program opens (a restart from the result screen too) is played by the bot.
         int botRun = 0;
         if (settings.Bot)

@@ -65,6 +65,9 @@ public sealed class MainMenuController : Component
     public int FocusedMap => focusedMap;
 
     /// <summary>s when at most <paramref name="maxLen"/> UTF-16 units long, else its first maxLen units and "…".</summary>
+    /// <summary>The backdrop picture behind the main screen.</summary>
+    public const string BackgroundResource = "UI/MainMenuBackground";
+
     public static string Truncate(string s, int maxLen) =>
         string.IsNullOrEmpty(s) || s.Length <= maxLen ? s : string.Concat(s.AsSpan(0, maxLen), "…");
 
@@ -85,7 +88,7 @@ public sealed class MainMenuController : Component
         AttachPanel<SkinView>(SubPanel.Skin);
         AttachPanel<RankTiersView>(SubPanel.RankTiers);
 
-        menuBackground = Resources.Load<Texture2D>("UI/MainMenuBackground");
+        menuBackground = Resources.Load<Texture2D>(BackgroundResource);
         if (menuBackground == null) fallback = new MainMenuBackdrop();
 
         if (PrivacyPolicyPopup.IsAccepted())
