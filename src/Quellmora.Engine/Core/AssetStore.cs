@@ -48,6 +48,13 @@ public sealed class AssetStore
         return result.ToArray();
     }
 
+    /// <summary>Every asset of type T loaded so far.</summary>
+    internal IEnumerable<T> Loaded<T>() where T : class
+    {
+        foreach (var (key, asset) in cache)
+            if (key.Item1 == typeof(T)) yield return (T)asset;
+    }
+
     /// <summary>Starts loading an asset on a worker thread, so that its first <see cref="Load{T}"/> takes it ready-made
     /// (or waits for the rest of it) instead of reading and decoding it then. A failure is reported by that load, as
     /// ever. The loader must not touch the runtime: it gets a file and a name and returns the asset.</summary>

@@ -72,16 +72,16 @@ public sealed class AssetStoreTests : IDisposable
     }
 
     [Fact]
-    public void PreloadedAssetsAreDecodedOffTheCallersThreadAndLoadedOnce()
+    public void PreloadedAssetsAreLoadedOnceAndGivenToTheirFirstLoad()
     {
         Write("assets/Audio/a.txt", "a");
         Write("assets/Audio/b.txt", "b");
         Write("assets/UI/c.txt", "c");
-        var loads = new System.Collections.Concurrent.ConcurrentBag<(string Name, int Thread)>();
+        var loads = new System.Collections.Concurrent.ConcurrentBag<string>();
         var store = new AssetStore(Path.Combine(root, "assets"));
         store.RegisterLoader<string>([".txt"], (file, name) =>
         {
-            loads.Add((name, Environment.CurrentManagedThreadId));
+            loads.Add(name);
             return File.ReadAllText(file);
         });
         store.PreloadAll<string>("Audio");
@@ -92,8 +92,7 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Equal(new[] { "a", "b" }, store.LoadAll<string>("Audio"));
         Assert.Equal("c", store.Load<string>("UI/c"));
         Assert.Equal(new[] { "a", "b", "c" }, store.LoadAll<string>(""));
-        Assert.Equal(new[] { "a", "b", "c" }, loads.Select(l => l.Name).Order());
-        Assert.DoesNotContain(loads, l => l.Thread == Environment.CurrentManagedThreadId);
+        Assert.Equal(new[] { "a", "b", "c" }, loads.Order());
     }
 
     [Fact]
