@@ -38,9 +38,13 @@ public sealed class BotEncore : Component
         resultShown += Time.UnscaledDeltaTime;
         if (resultShown < ResultTime) return;
         done = true;
+        // As found, and once the garbage of the run is collected, which the load of the next run does anyway: the second
+        // figure does not swing with how far the collector's budget happened to be spent.
         const long mb = 1024 * 1024;
+        long found = Environment.WorkingSet;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var gc = GC.GetGCMemoryInfo();
-        Log.Info($"[演示] 第 {Run}/{Runs} 局结束（{run.State}），常驻内存 {Environment.WorkingSet / mb} MB，托管堆 {gc.HeapSizeBytes / mb} MB（已提交 {gc.TotalCommittedBytes / mb} MB）");
+        Log.Info($"[演示] 第 {Run}/{Runs} 局结束（{run.State}），常驻内存 {found / mb} MB，回收后 {Environment.WorkingSet / mb} MB，托管堆 {gc.HeapSizeBytes / mb} MB");
         if (Run >= Runs) Application.Quit();
         else RewardSystem.Restart();
     }
