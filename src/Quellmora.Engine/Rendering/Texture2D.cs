@@ -93,7 +93,8 @@ public class Texture2D : Texture
 
     private byte[] Held() => pixels ??= Reload();
 
-    // The file changed or went away since: an image that shows nothing beats a game that stops.
+    // Reads the pixels from the file again. A file changed or gone since leaves the image transparent: one that shows
+    // nothing beats a game that stops.
     private byte[] Reload()
     {
         var blank = new byte[width * height * 4];
