@@ -23,6 +23,7 @@ internal sealed class CommandLine
     public readonly Option<InputReplay?> Replay = new("--replay") { Description = "按该文件逐帧回放录制的输入（代替键盘、鼠标、触屏与手柄），结束后退出", HelpName = "FILE", CustomParser = LoadReplay };
     public readonly Option<bool> Bot = new("--bot") { Description = "让机器人自己玩一局（不带 --scene 时在夜半校园），可配合 --seed 复现" };
     public readonly Option<bool> Newcomer = new("--newcomer") { Description = "与 --bot 一起：机器人只知道本局屏幕上出现过的东西，其余要自己探路" };
+    public readonly Option<int?> BotRuns = new("--bot-runs") { Description = "与 --bot 一起：连续玩这么多局（每局结算画面停 3 秒后按 R 重开），玩完退出；日志记下每局结束时的内存", HelpName = "N", CustomParser = r => ParseWhole(r, 1, int.MaxValue) };
     public readonly Option<bool> DebugNav = new("--debug-nav") { Description = "在场景上叠画寻路网格（绿色可走，红色阻挡）、每个寻路者的路线，以及每个守卫的巡逻点、状态和警觉值" };
 
     private readonly string menuScene;
@@ -41,11 +42,12 @@ internal sealed class CommandLine
         Record.Validators.Add(PathOptionChecks.WritableFile);
         Root = new RootCommand("夜钟疾行 Quellmora")
         {
-            Scene, Width, Height, FullScreen, DataDir, Phone, Touch, Seed, Mute, Screenshot, Frames, Stats, Record, Replay, Bot, Newcomer, DebugNav,
+            Scene, Width, Height, FullScreen, DataDir, Phone, Touch, Seed, Mute, Screenshot, Frames, Stats, Record, Replay, Bot, Newcomer, BotRuns, DebugNav,
         };
         Root.Validators.Add(r =>
         {
             if (r.GetValue(Newcomer) && !r.GetValue(Bot)) r.AddError("--newcomer 要与 --bot 一起使用");
+            if (r.GetResult(BotRuns) != null && !r.GetValue(Bot)) r.AddError("--bot-runs 要与 --bot 一起使用");
             if (!r.GetValue(Bot)) return;
             // The bot plays through the student's controls, which a tape neither holds nor feeds.
             if (r.GetResult(Record) != null || r.GetResult(Replay) != null) r.AddError("--bot 不能与 --record 或 --replay 同时使用");

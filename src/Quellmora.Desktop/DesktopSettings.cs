@@ -16,6 +16,7 @@ internal sealed record DesktopSettings(
     bool DebugNav,
     bool Bot,
     bool Newcomer,
+    int? BotRuns,
     string? Record,
     InputReplay? Replay,
     LaunchOptions Launch)
@@ -40,6 +41,7 @@ internal sealed record DesktopSettings(
             parse.GetValue(cli.DebugNav),
             bot,
             parse.GetValue(cli.Newcomer),
+            parse.GetValue(cli.BotRuns),
             parse.GetValue(cli.Record),
             replay,
             new LaunchOptions

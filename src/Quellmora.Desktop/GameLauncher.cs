@@ -61,8 +61,16 @@ internal static class GameLauncher
         runtime.Input.MouseAsTouch = settings.Phone || settings.Touch;
         if (!settings.Mute) runtime.Audio.UseOutput(new MonoGameAudioOutput());
         GameScenes.RegisterAll(runtime.Scenes);
+        GameScenes.PreloadFor(settings.Scene);
         // Every run the program opens (a restart from the result screen too) is played by the bot.
-        if (settings.Bot) runtime.Scenes.SceneLoaded += (scene, _) => { if (scene.Name != SceneNames.MainMenu) PlayerBot.Attach(settings.Newcomer ? BotKind.Newcomer : BotKind.Regular); };
+        int botRun = 0;
+        if (settings.Bot)
+            runtime.Scenes.SceneLoaded += (scene, _) =>
+            {
+                if (scene.Name == SceneNames.MainMenu) return;
+                PlayerBot.Attach(settings.Newcomer ? BotKind.Newcomer : BotKind.Regular);
+                if (settings.BotRuns is int runs) BotEncore.Attach(++botRun, runs);
+            };
         if (settings.DebugNav) runtime.Scenes.SceneLoaded += (_, _) => new GameObject("NavDebug").AddComponent<NavDebugView>().GameObject.AddComponent<GuardDebugView>();
         using var recorder = StartTape(settings, runtime);
 

@@ -33,8 +33,9 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
     private GuiRenderer? gui;
     private Point windowedSize;
     private bool f11Held;
-    private bool collectAfterLoad;
     private bool uploadAfterLoad;
+    // Steps left before the collection that follows a scene load (-1: none due).
+    private int collectIn = -1;
     private int framesDrawn;
     private int framesSkipped;
     private int lastDrawCalls;
@@ -68,7 +69,9 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         runtime.Platform.FullScreen = options.FullScreen;
         runtime.Scenes.SceneLoaded += (_, _) =>
         {
-            collectAfterLoad = true;
+            collectIn = 1;
+            // In the next draw, after its step has started the new scene's objects and let them place themselves.
+            uploadAfterLoad = true;
             stats?.SceneLoaded();
         };
     }
@@ -119,12 +122,12 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
             else Exit();
             return;
         }
-        if (collectAfterLoad) CollectLeftBehind();
         HandleFullScreenKey();
         SyncScreenSize();
         // A replay stands in for the devices.
         if (!runtime.Replaying) input.Poll(runtime.Input, this);
         runtime.Step(framesDrawn == 0 ? 0f : dt);
+        if (collectIn >= 0 && collectIn-- == 0) CollectLeftBehind();
         if (runtime.Platform.QuitRequested)
         {
             if (ShotPending) FinishEarly($"游戏在第 {framesDrawn + 1} 帧退出，不到 --frames {options.Frames}：截取这一帧");
@@ -207,13 +210,15 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
 
     // A load is the moment to give back what the old scene left: its objects would otherwise wait for a full
     // collection that a game allocating nothing per frame seldom runs, and the process would grow with every run.
+    // It waits for the new scene's first whole step and drawing, which let go of the last references to the old one
+    // (its stopped sequences, the draw lists); whatever is still held then stays until the next load. An aggressive
+    // collection also decommits the heap's free regions, which a forced one keeps for later allocations; the GL
+    // driver's freed buffers go back to the system with the native heap's trim.
     private void CollectLeftBehind()
     {
-        collectAfterLoad = false;
-        // Done in this frame's draw, after its step has started the new scene's objects and let them place themselves.
-        uploadAfterLoad = true;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private void HandleFullScreenKey()

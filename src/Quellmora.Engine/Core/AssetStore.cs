@@ -9,6 +9,8 @@ public sealed class AssetStore
     private readonly Dictionary<Type, (string[] Extensions, Func<string, string, object?> Load)> loaders = new();
     private readonly Dictionary<(Type, string), object> cache = new();
     private readonly HashSet<(Type, string)> failed = new();
+    // Loads begun on a worker by Preload; only the game's thread reads or changes this table.
+    private readonly Dictionary<(Type, string), Task<object?>> preloading = new();
 
     // A decoder's message may quote the bytes it choked on; the log gets no more of it than this, and no control bytes.
     private const int MaxReasonLength = 200;
@@ -35,14 +37,9 @@ public sealed class AssetStore
 
     public T[] LoadAll<T>(string folder) where T : class
     {
-        if (Root == null || !loaders.TryGetValue(typeof(T), out var loader)) return [];
-        var dir = SafeCombine(folder);
-        if (dir == null || !Directory.Exists(dir)) return [];
         var result = new List<T>();
-        foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var (rel, file) in FilesUnder<T>(folder))
         {
-            if (!loader.Extensions.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase)) continue;
-            var rel = Path.ChangeExtension(Path.GetRelativePath(Root, file), null).Replace('\\', '/');
             var asset = cache.TryGetValue((typeof(T), rel), out var hit) ? (T)hit
                 : failed.Contains((typeof(T), rel)) ? null
                 : LoadFile<T>(rel, file);
@@ -51,11 +48,55 @@ public sealed class AssetStore
         return result.ToArray();
     }
 
+    /// <summary>Every asset of type T loaded so far.</summary>
+    internal IEnumerable<T> Loaded<T>() where T : class
+    {
+        foreach (var (key, asset) in cache)
+            if (key.Item1 == typeof(T)) yield return (T)asset;
+    }
+
+    /// <summary>Starts loading an asset on a worker thread, so that its first <see cref="Load{T}"/> takes it ready-made
+    /// (or waits for the rest of it) instead of reading and decoding it then. A failure is reported by that load, as
+    /// ever. The loader must not touch the runtime: it gets a file and a name and returns the asset.</summary>
+    public void Preload<T>(string path) where T : class
+    {
+        if (Resolve<T>(path) is { } file) Preload<T>(path, file);
+    }
+
+    /// <summary><see cref="Preload{T}(string)"/> for every asset of type T under the folder.</summary>
+    public void PreloadAll<T>(string folder) where T : class
+    {
+        foreach (var (rel, file) in FilesUnder<T>(folder)) Preload<T>(rel, file);
+    }
+
+    private void Preload<T>(string path, string file) where T : class
+    {
+        var key = (typeof(T), path);
+        if (cache.ContainsKey(key) || failed.Contains(key) || preloading.ContainsKey(key)) return;
+        var load = loaders[typeof(T)].Load;
+        preloading[key] = Task.Run(() => load(file, Path.GetFileNameWithoutExtension(file)));
+    }
+
+    // Relative path (no extension) and full path of each file a T loads from under the folder, in path order.
+    private IEnumerable<(string Path, string File)> FilesUnder<T>(string folder)
+    {
+        if (Root == null || !loaders.TryGetValue(typeof(T), out var loader)) yield break;
+        var dir = SafeCombine(folder);
+        if (dir == null || !Directory.Exists(dir)) yield break;
+        foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (!loader.Extensions.Contains(Path.GetExtension(file), StringComparer.OrdinalIgnoreCase)) continue;
+            yield return (Path.ChangeExtension(Path.GetRelativePath(Root, file), null).Replace('\\', '/'), file);
+        }
+    }
+
     private T? LoadFile<T>(string path, string file) where T : class
     {
         try
         {
-            var asset = (T?)loaders[typeof(T)].Load(file, Path.GetFileNameWithoutExtension(file));
+            var asset = (T?)(preloading.Remove((typeof(T), path), out var begun)
+                ? begun.GetAwaiter().GetResult()
+                : loaders[typeof(T)].Load(file, Path.GetFileNameWithoutExtension(file)));
             if (asset != null) cache[(typeof(T), path)] = asset;
             return asset;
         }

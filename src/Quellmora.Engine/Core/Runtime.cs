@@ -36,8 +36,8 @@ public sealed class Runtime : IDisposable
         Platform = new Platform { IsPhone = options.IsPhone };
         Clock = new Clock();
         World = new World(Clock);
-        Scenes = new SceneRegistry(World);
         Assets = new AssetStore(options.AssetsRoot);
+        Scenes = new SceneRegistry(World, Assets);
         Assets.RegisterLoader<AnimationClipSet>([".glb", ".gltf"], GltfClipReader.Read);
         Rendering = new RenderWorld();
         Input = Add(new InputState());

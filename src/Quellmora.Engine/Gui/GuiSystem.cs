@@ -53,7 +53,7 @@ public sealed class GuiSystem
         WhiteTexture.Fill(Color.White);
         WhiteTexture.Apply();
         // The GUI is the first to need images by resource path (the logo, backdrops, comic pages).
-        assets.RegisterLoader<Texture2D>([".png", ".jpg"], (file, name) => Texture2D.Decode(File.ReadAllBytes(file), name));
+        assets.RegisterLoader<Texture2D>([".png", ".jpg"], (file, name) => Texture2D.Load(file, name));
     }
 
     public ITextMeasurer Measurer { get; }

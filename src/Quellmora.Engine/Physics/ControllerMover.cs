@@ -90,6 +90,15 @@ internal sealed class ControllerMover
         return result;
     }
 
+    /// <summary>Empties the scratch lists of the frame's moves.</summary>
+    public void ForgetFrame()
+    {
+        near.Clear();
+        touched.Clear();
+        reportBatch.Clear();
+        reportReceivers.Clear();
+    }
+
     private void GatherNear(CharacterController cc, Bounds area)
     {
         near.Clear();

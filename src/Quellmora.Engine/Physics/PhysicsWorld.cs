@@ -258,4 +258,15 @@ public sealed class PhysicsWorld : IFrameSystem
         !c.IsTrigger && InMask(c, layerMask) && c.Contact(center, center, radius, out _);
 
     void IFrameSystem.AfterUpdate() => Triggers.Check();
+
+    // The lists queries and moves fill again on each call still hold what the frame's last call put in them. Emptied
+    // when the frame ends, so that after a scene load they keep nothing of the scene before alive until somebody in
+    // the new one happens to query, move or touch a volume.
+    void IFrameSystem.EndFrame()
+    {
+        gathered.Clear();
+        treeColliders.Clear();
+        Mover.ForgetFrame();
+        Triggers.ForgetFrame();
+    }
 }

@@ -45,6 +45,16 @@ internal sealed class TriggerTracker
         (currentSet, nextSet) = (nextSet, currentSet);
     }
 
+    /// <summary>Empties the scratch lists of the frame's check; the overlaps found stay, for the next check.</summary>
+    public void ForgetFrame()
+    {
+        movers.Clear();
+        scratch.Clear();
+        receivers.Clear();
+        next.Clear();
+        nextSet.Clear();
+    }
+
     private void CollectMovers()
     {
         movers.Clear();

@@ -9,9 +9,14 @@ public sealed class SceneRegistry
 {
     private readonly List<(string Name, Action Build)> scenes = new();
     private readonly World world;
+    private readonly AssetStore assets;
     private string? pending;
 
-    internal SceneRegistry(World world) => this.world = world;
+    internal SceneRegistry(World world, AssetStore assets)
+    {
+        this.world = world;
+        this.assets = assets;
+    }
 
     public Scene ActiveScene { get; private set; }
 
@@ -60,6 +65,9 @@ public sealed class SceneRegistry
         int index = scenes.FindIndex(s => s.Name == name);
         if (index < 0) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
         var drawnBefore = SceneGpuCopies.InUse(world.Objects);
+        // Images from files are the GUI's as well (the menu's backdrop, the comic pages), which no object names: they
+        // go too, and one drawn again later is read from its file again.
+        drawnBefore.UnionWith(assets.Loaded<Texture2D>());
         world.UnloadSceneObjects();
         world.ActiveSceneName = name;
         ActiveScene = new Scene(name, index);

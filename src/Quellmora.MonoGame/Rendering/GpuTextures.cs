@@ -82,6 +82,7 @@ public static class GpuTextures
         UploadTopDownPremultiplied(t, held.Texture);
         if (mipmapped) UploadMipLevels(t.Width, t.Height, held.Texture);
         held.Version = t.Version;
+        t.ReleasePixels();
         return held.Texture;
     }
 

@@ -8,6 +8,8 @@ namespace Quellmora.MonoGame.Text;
 /// Sizes are em sizes in pixels (a hanzi is about one font size wide), as GUI code thinks of font size.</summary>
 internal sealed class FontFace : IDisposable
 {
+    private const int AtlasSize = 1024;
+
     private readonly FontSystem system;
     private readonly StbTrueType.stbtt_fontinfo[] coverage;
     // FontStashSharp sizes a font by ascent - descent, not by its em: this converts em size to that size.
@@ -17,7 +19,9 @@ internal sealed class FontFace : IDisposable
     public FontFace(IReadOnlyList<byte[]> fonts)
     {
         if (fonts.Count == 0) throw new ArgumentException("A face needs at least one font.", nameof(fonts));
-        system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 })
+        // A 1024² atlas holds every glyph of the longest screen (the privacy notice at 1080p) with room to spare, and
+        // FontStashSharp opens another when one fills; a 2048² one cost 16 MB of driver memory per weight, mostly empty.
+        system = new FontSystem(new FontSystemSettings { TextureWidth = AtlasSize, TextureHeight = AtlasSize })
         {
             // Characters no font has show as a box rather than vanish.
             DefaultCharacter = 0x25A1,

@@ -37,12 +37,15 @@ public class BotWindowTests(VirtualDisplay display) : IClassFixture<VirtualDispl
         Assert.Contains(reason, r.Err);
     }
 
-    [Fact]
-    public void TheNewcomerIsAKindOfBotNotAPlayerOfItsOwn()
+    [Theory]
+    [InlineData("--newcomer", "--newcomer 要与 --bot 一起使用")]
+    [InlineData("--bot-runs 3", "--bot-runs 要与 --bot 一起使用")]
+    [InlineData("--bot --bot-runs 0", "--bot-runs 需要不小于 1 的整数（收到 \"0\"）")]
+    public void TheBotsOptionsGoOnlyWithTheBot(string options, string reason)
     {
         using var data = DesktopProgram.DataFolder();
-        var r = DesktopProgram.Run(display.Name, null, "--newcomer", "--data-dir", data.Path);
+        var r = DesktopProgram.Run(display.Name, null, [.. options.Split(' '), "--data-dir", data.Path]);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("--newcomer 要与 --bot 一起使用", r.Err);
+        Assert.Contains(reason, r.Err);
     }
 }

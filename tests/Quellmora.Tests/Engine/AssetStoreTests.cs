@@ -71,5 +71,42 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Contains(host.LogLines, l => l.Contains("bad") && l.Contains("corrupt"));
     }
 
+    [Fact]
+    public void PreloadedAssetsAreLoadedOnceAndGivenToTheirFirstLoad()
+    {
+        Write("assets/Audio/a.txt", "a");
+        Write("assets/Audio/b.txt", "b");
+        Write("assets/UI/c.txt", "c");
+        var loads = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var store = new AssetStore(Path.Combine(root, "assets"));
+        store.RegisterLoader<string>([".txt"], (file, name) =>
+        {
+            loads.Add(name);
+            return File.ReadAllText(file);
+        });
+        store.PreloadAll<string>("Audio");
+        store.Preload<string>("UI/c");
+        store.Preload<string>("UI/c");
+        store.Preload<string>("UI/missing");
+
+        Assert.Equal(new[] { "a", "b" }, store.LoadAll<string>("Audio"));
+        Assert.Equal("c", store.Load<string>("UI/c"));
+        Assert.Equal(new[] { "a", "b", "c" }, store.LoadAll<string>(""));
+        Assert.Equal(new[] { "a", "b", "c" }, loads.Order());
+    }
+
+    [Fact]
+    public void APreloadThatFailsIsReportedByItsLoadAsAnyFailureIs()
+    {
+        Write("assets/bad.txt", "x");
+        using var host = new Quellmora.Engine.Hosting.HeadlessHost();
+        var store = new AssetStore(Path.Combine(root, "assets"));
+        store.RegisterLoader<string>([".txt"], (_, _) => throw new InvalidDataException("corrupt"));
+        store.Preload<string>("bad");
+        Assert.Null(store.Load<string>("bad"));
+        Assert.Null(store.Load<string>("bad"));
+        Assert.Single(host.LogLines, l => l.Contains("bad") && l.Contains("corrupt"));
+    }
+
     public void Dispose() => Directory.Delete(root, recursive: true);
 }

@@ -58,6 +58,42 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void AnObjectThatMovedTouchedAndEnteredIsNotHeldOnceItsSceneIsGone()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var receiver = EnterAndUnload(host, log);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(new[] { "A+Walker", "Walker+A" }, log);
+        Assert.False(receiver.IsAlive, "physics still holds an object of the scene before");
+    }
+
+    // Kept out of line, so no local of the test's own frame keeps the scene's objects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference EnterAndUnload(HeadlessHost host, List<string> log)
+    {
+        WeakReference? receiver = null;
+        host.RegisterScene("S", () =>
+        {
+            Floor();
+            var zone = Box("A", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
+            zone.IsTrigger = true;
+            zone.AddComponent<Recorder>().Log = log;
+            var walker = PhysicsFixture.Walker(Vector3.Zero);
+            walker.AddComponent<Recorder>().Log = log;
+            receiver = new WeakReference(walker);
+        });
+        host.RegisterScene("Empty", () => { });
+        host.Start("S");
+        host.Step(1f / 60f, 3);
+        host.Runtime.Scenes.LoadNow("Empty");
+        host.Step(1f / 60f, 3);
+        return receiver!;
+    }
+
+    [Fact]
     public void WalkingThroughAVolumeEntersAndLeavesItOnceOnBothObjects()
     {
         using var f = new Fixture();

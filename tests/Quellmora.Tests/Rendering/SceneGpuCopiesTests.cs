@@ -6,7 +6,8 @@ using Quellmora.Engine.Scenes;
 namespace Quellmora.Tests.Rendering;
 
 /// <summary>A scene load frees the GPU copies of what only the old scene drew, at once rather than by finalizers, and
-/// keeps those of what is still drawn (an object kept across loads, a mesh the new scene shares).</summary>
+/// keeps those of what is still drawn (an object kept across loads, a mesh the new scene shares). Images from files go
+/// too unless the new scene draws them: the GUI reads them from their files again.</summary>
 public class SceneGpuCopiesTests
 {
     private sealed class Handle : IDisposable
@@ -56,6 +57,38 @@ public class SceneGpuCopiesTests
         Assert.Null(own.BackendHandle);
         Assert.False(sharedGpu.Disposed, "a mesh the new scene draws too");
         Assert.False(keptGpu.Disposed, "a mesh of an object kept across loads");
+    }
+
+    [Fact]
+    public void ALoadFreesTheCopiesOfImagesFromFilesUnlessTheNewSceneDrawsThem()
+    {
+        var assets = Directory.CreateTempSubdirectory("quellmora-gpu-copies").FullName;
+        try
+        {
+            foreach (var name in new[] { "Backdrop", "Floor" })
+            {
+                using var file = File.Create(Path.Combine(assets, name + ".png"));
+                new StbImageWriteSharp.ImageWriter().WritePng(new byte[16], 2, 2, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file);
+            }
+            using var host = new HeadlessHost(assetsRoot: assets);
+            host.RegisterScene("A", () => { });
+            host.RegisterScene("B", () =>
+                Primitives.CreateMeshObject("Floor", new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).ToMesh("Floor"),
+                    new Material(Shader.Unlit) { MainTexture = Resources.Load<Texture2D>("Floor") }));
+            host.Start("A");
+            // Drawn by the GUI only, as the menu draws its backdrop.
+            var backdropGpu = Uploaded(Resources.Load<Texture2D>("Backdrop")!);
+            var floorGpu = Uploaded(Resources.Load<Texture2D>("Floor")!);
+
+            host.Runtime.Scenes.LoadNow("B");
+
+            Assert.True(backdropGpu.Disposed, "an image only the GUI drew");
+            Assert.False(floorGpu.Disposed, "an image the new scene's material samples");
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
     }
 
     [Fact]

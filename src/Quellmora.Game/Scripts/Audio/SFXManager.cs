@@ -17,6 +17,9 @@ public sealed class SFXManager : Component
 
     private const float FadeRate = 0.4f;
 
+    // Every clip under the assets folder is the game's, loaded when the manager wakes.
+    private const string ClipFolder = "";
+
     private static readonly RuntimeLocal<SFXManager?> inst = new();
 
     private AudioSource sfx = null!;
@@ -43,6 +46,9 @@ public sealed class SFXManager : Component
         }
     }
 
+    /// <summary>Starts reading the clips on a worker, so the manager's waking finds them decoded.</summary>
+    public static void PreloadClips() => Resources.PreloadAll<AudioClip>(ClipFolder);
+
     [RuntimeInitialize(RuntimeInitializeTiming.BeforeSceneLoad)]
     public static void EnsureInstance() => _ = Instance;
 
@@ -55,7 +61,7 @@ public sealed class SFXManager : Component
         sfx = AddComponent<AudioSource>();
         sfx.PlayOnAwake = false;
         UiSound.SetClick(PlayUiClick);
-        foreach (var clip in Resources.LoadAll<AudioClip>("")) clips[clip.Name] = clip;
+        foreach (var clip in Resources.LoadAll<AudioClip>(ClipFolder)) clips[clip.Name] = clip;
         AudioListener.Volume = StoredSettings.GetFloat(MasterVolumeKey, 1f);
         bgm = AddComponent<AudioSource>();
         bgm.Loop = true;

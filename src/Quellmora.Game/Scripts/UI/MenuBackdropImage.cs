@@ -18,27 +18,20 @@ public static class MenuBackdropImage
         {
             h.Made = true;
             var source = Resources.Load<Texture2D>(Path);
-            if (source != null) h.Image = Veiled(source);
+            if (source != null)
+            {
+                h.Image = Veiled(source);
+                // Only the veiled copy is drawn; the picture's pixels wait in its file.
+                source.ReleasePixels();
+            }
         }
         return h.Image;
     }
 
-    /// <summary>A copy of <paramref name="source"/> as it looks under the veil.</summary>
-    public static Texture2D Veiled(Texture2D source)
-    {
-        var image = new Texture2D(source.Width, source.Height) { Name = source.Name + " veiled", FilterMode = source.FilterMode, WrapMode = source.WrapMode };
-        for (int y = 0; y < source.Height; y++)
-        {
-            for (int x = 0; x < source.Width; x++)
-            {
-                var c = source.GetPixel(x, y);
-                var shown = Color.Lerp(c, new Color(Veil.R, Veil.G, Veil.B, c.A), Veil.A);
-                image.SetPixel(x, y, shown);
-            }
-        }
-        image.Apply();
-        return image;
-    }
+    /// <summary>A copy of <paramref name="source"/> as it looks under the veil. Like the picture, it gives up its
+    /// pixels once uploaded and makes them again from the file.</summary>
+    public static Texture2D Veiled(Texture2D source) =>
+        source.Shaded(static c => Color.Lerp(c, new Color(Veil.R, Veil.G, Veil.B, c.A), Veil.A), source.Name + " veiled");
 
     private sealed class Holder
     {

@@ -137,7 +137,8 @@ public sealed class RewardSystem : Component
         collection.SetVisible(false);
     }
 
-    private static void Restart()
+    /// <summary>Plays the active map again, as R does on the result screen.</summary>
+    internal static void Restart()
     {
         string active = SceneManager.GetActiveScene().Name;
         Log.Info("[结算] 重开：LoadScene " + active);
