@@ -146,6 +146,26 @@ public sealed class GuiSystem
         dragging = false;
     }
 
+    /// <summary>Runs <paramref name="draw"/> inside this repaint pass and throws away what it drew, leaving the pass as
+    /// it found it. What the code measures and makes on first use (text layouts, the fonts' glyphs, styles, cached
+    /// strings) is then ready: a panel rehearsed while a scene loads shows later without a burst of garbage.</summary>
+    internal void Rehearse(Action draw)
+    {
+        if (!IsRepaint) return;
+        int drawn = DrawList.Count, savedOrder = order, savedId = nextControlId, savedScrolls = scrollDepth;
+        var (tint, depth, enabled, offset, clipped, savedClip) = (Tint, Depth, Enabled, Offset, hasClip, clip);
+        try
+        {
+            draw();
+        }
+        finally
+        {
+            DrawList.Truncate(drawn);
+            (order, nextControlId, scrollDepth) = (savedOrder, savedId, savedScrolls);
+            (Tint, Depth, Enabled, Offset, hasClip, clip) = (tint, depth, enabled, offset, clipped, savedClip);
+        }
+    }
+
     // ---- input ----
 
     private void CollectInput()

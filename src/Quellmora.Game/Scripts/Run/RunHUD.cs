@@ -39,6 +39,7 @@ public sealed class RunHUD : Component, IScreenClaim
     private Rect card, timer, logo, plate, otherNotice;
     private float otherNoticeTextWidth = -1f;
     private bool plateShown;
+    private bool rehearsed;
     private int itemTotal;
 
     private readonly CachedText fragmentText = new();
@@ -140,7 +141,18 @@ public sealed class RunHUD : Component, IScreenClaim
 
     protected override void OnGUI()
     {
-        if (!Shown) return;
+        if (Shown) Draw();
+        // Drawn unseen in the first pass, while the scene loads: the HUD's first frame in the run then finds its
+        // styles, texts and glyphs ready and allocates nothing.
+        else if (!rehearsed && run != null && GameObject.Alive(run))
+        {
+            rehearsed = true;
+            GUI.Rehearse(Draw);
+        }
+    }
+
+    private void Draw()
+    {
         Layout();
         DrawStatusCard(margin, card.Width, cardHeight, sectionH, valueH, detailH);
         DrawCountdown(timer);
