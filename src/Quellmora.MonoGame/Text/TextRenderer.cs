@@ -72,8 +72,13 @@ public sealed class TextRenderer : ITextMeasurer, IDisposable
         throw new InvalidDataException($"没有可用的中文字体（{string.Join("、", mains)}）");
     }
 
-    /// <summary>Gives the renderer the device it makes emoji textures on (FontStashSharp takes the batch's own).</summary>
-    public void AttachDevice(GraphicsDevice graphicsDevice) => device = graphicsDevice;
+    /// <summary>Gives the renderer the device it makes emoji textures on (FontStashSharp takes the batch's own), and
+    /// makes them, before the first frame rather than when each is first drawn.</summary>
+    public void AttachDevice(GraphicsDevice graphicsDevice)
+    {
+        device = graphicsDevice;
+        emoji.MakeTextures(graphicsDevice);
+    }
 
     public float MeasureWidth(ReadOnlySpan<char> text, int fontSize, bool bold) =>
         Layout(text, fontSize, bold, null, default, default, 0);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Collection;
@@ -30,6 +31,7 @@ public abstract class EventZone : Component
     public ScrollingNotice? Notice;
 
     private bool taken;
+    private bool rehearsed;
     private Transform self = null!;
     private Vector3 basePos;
     private Quaternion baseRotation;
@@ -101,9 +103,26 @@ public abstract class EventZone : Component
     {
         if (PauseState.AnyOpen || OneShot && taken) return;
         var run = Run;
-        if (run != null && run.State != RunState.Running) return;
+        if (run != null && run.State != RunState.Running)
+        {
+            if (!rehearsed)
+            {
+                rehearsed = true;
+                Rehearse();
+            }
+            return;
+        }
         if (ShowsLabel) DrawLabel();
         DrawPanel();
+    }
+
+    /// <summary>Runs once in the first GUI pass before the run is played, while the scene loads: makes what the zone
+    /// first shows mid-run (its label's style and measured name), so showing it then allocates nothing.</summary>
+    protected virtual void Rehearse()
+    {
+        if (labelTop < 0f) labelTop = ModelTop() + 0.35f;
+        EnsureLabelStyle();
+        labelStyle!.CalcSize(EventCatalog.DisplayName(Kind));
     }
 
     /// <summary>A zone's own screen, drawn over the campus while the run is played.</summary>
@@ -131,11 +150,7 @@ public abstract class EventZone : Component
         if (screen.Z < 0f || screen.X < 0f || screen.X > Screen.Width || screen.Y < 0f || screen.Y > Screen.Height) return;
 
         int height = Screen.Height;
-        if (labelStyle == null || labelStyleHeight != height)
-        {
-            labelStyleHeight = height;
-            labelStyle = new GUIStyle(GUI.Skin.Label) { FontSize = MathUtil.RoundToInt(height * 0.024f), FontStyle = FontStyle.Bold, Alignment = TextAnchor.MiddleCenter };
-        }
+        EnsureLabelStyle();
         // Fades in at the edge of the light rather than popping.
         float alpha = MathUtil.Clamp01((range - d) / LabelFade);
         float h = MathUtil.RoundToInt(labelStyle.FontSize * 1.35f);
@@ -145,6 +160,15 @@ public abstract class EventZone : Component
         GUI.Label(new Rect(r.X + 2f, r.Y + 2f, r.Width, r.Height), name, labelStyle);
         labelStyle.Normal.TextColor = labelColor.WithAlpha(alpha);
         GUI.Label(r, name, labelStyle);
+    }
+
+    [MemberNotNull(nameof(labelStyle))]
+    private void EnsureLabelStyle()
+    {
+        int height = Screen.Height;
+        if (labelStyle != null && labelStyleHeight == height) return;
+        labelStyleHeight = height;
+        labelStyle = new GUIStyle(GUI.Skin.Label) { FontSize = MathUtil.RoundToInt(height * 0.024f), FontStyle = FontStyle.Bold, Alignment = TextAnchor.MiddleCenter };
     }
 
     /// <summary>The height of the top of the zone's model above its origin.</summary>

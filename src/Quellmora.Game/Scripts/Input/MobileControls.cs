@@ -70,6 +70,7 @@ public sealed class MobileControls : Component, IScreenClaim
     private GUIStyle squareLabel = null!;
     private GUIStyle toastStyle = null!;
     private int styleHeight = -1;
+    private bool rehearsed;
 
     /// <summary>The controls are on: a phone, or a mouse (or touchscreen) standing in for one. Hides the component's
     /// own switch, which nothing sets on these controls.</summary>
@@ -319,7 +320,19 @@ public sealed class MobileControls : Component, IScreenClaim
 
     protected override void OnGUI()
     {
-        if (!Shown) return;
+        if (Shown) Draw();
+        // Drawn unseen in the first pass, while the scene loads, with the toasts of every item: the controls' first
+        // frame in the run and the first item used then find their styles, textures and glyphs ready.
+        else if (!rehearsed && Enabled && pc != null && run != null)
+        {
+            rehearsed = true;
+            GUI.Rehearse(Draw);
+            foreach (var text in useTexts) toastStyle.CalcSize(text);
+        }
+    }
+
+    private void Draw()
+    {
         float w = Screen.Width, h = Screen.Height;
         if (styleHeight != Screen.Height) BuildStyles(Screen.Height);
         Layout(w, h);
