@@ -39,11 +39,6 @@ public static class GUI
     /// <summary>A plain white texture for bars and fills drawn in the current tint.</summary>
     public static Texture2D WhiteTexture => System.WhiteTexture;
 
-    /// <summary>Runs GUI code in the repaint pass without showing what it draws, so that what it measures and makes on
-    /// first use is ready before it is shown (e.g. a panel rehearsed while its scene loads). Outside a repaint pass it
-    /// does nothing.</summary>
-    public static void Rehearse(Action draw) => System.Rehearse(draw);
-
     public static void Label(Rect position, string? text) => Label(position, text, Skin.Label);
 
     public static void Label(Rect position, string? text, GUIStyle style)

@@ -31,7 +31,6 @@ public abstract class EventZone : Component
     public ScrollingNotice? Notice;
 
     private bool taken;
-    private bool rehearsed;
     private Transform self = null!;
     private Vector3 basePos;
     private Quaternion baseRotation;
@@ -103,22 +102,13 @@ public abstract class EventZone : Component
     {
         if (PauseState.AnyOpen || OneShot && taken) return;
         var run = Run;
-        if (run != null && run.State != RunState.Running)
-        {
-            if (!rehearsed)
-            {
-                rehearsed = true;
-                Rehearse();
-            }
-            return;
-        }
+        if (run != null && run.State != RunState.Running) return;
         if (ShowsLabel) DrawLabel();
         DrawPanel();
     }
 
-    /// <summary>Runs once in the first GUI pass before the run is played, while the scene loads: makes what the zone
-    /// first shows mid-run (its label's style and measured name), so showing it then allocates nothing.</summary>
-    protected virtual void Rehearse()
+    // The label's style, height and measured name are made while the scene loads.
+    protected override void OnRehearse()
     {
         if (labelTop < 0f) labelTop = ModelTop() + 0.35f;
         EnsureLabelStyle();

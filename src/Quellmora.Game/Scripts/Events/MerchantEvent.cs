@@ -118,10 +118,10 @@ public sealed class MerchantEvent : EventZone, IScreenClaim, IPanel
     }
 
     // Laying out the wrapped pitch the first time the stall opens would otherwise cost some 50 KB mid-run.
-    protected override void Rehearse()
+    protected override void OnRehearse()
     {
-        base.Rehearse();
-        GUI.Rehearse(DrawStall);
+        base.OnRehearse();
+        if (Run != null) DrawStall();
     }
 
     private void DrawStall()

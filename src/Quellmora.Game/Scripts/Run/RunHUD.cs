@@ -39,7 +39,6 @@ public sealed class RunHUD : Component, IScreenClaim
     private Rect card, timer, logo, plate, otherNotice;
     private float otherNoticeTextWidth = -1f;
     private bool plateShown;
-    private bool rehearsed;
     private int itemTotal;
 
     private readonly CachedText fragmentText = new();
@@ -142,13 +141,12 @@ public sealed class RunHUD : Component, IScreenClaim
     protected override void OnGUI()
     {
         if (Shown) Draw();
-        // Drawn unseen in the first pass, while the scene loads: the HUD's first frame in the run then finds its
-        // styles, texts and glyphs ready and allocates nothing.
-        else if (!rehearsed && run != null && GameObject.Alive(run))
-        {
-            rehearsed = true;
-            GUI.Rehearse(Draw);
-        }
+    }
+
+    // The HUD's first frame in the run then finds its styles, texts and glyphs ready: 20-40 KB otherwise.
+    protected override void OnRehearse()
+    {
+        if (run != null && GameObject.Alive(run)) Draw();
     }
 
     private void Draw()
