@@ -72,12 +72,13 @@ public sealed class TextRenderer : ITextMeasurer, IDisposable
         throw new InvalidDataException($"没有可用的中文字体（{string.Join("、", mains)}）");
     }
 
-    /// <summary>Gives the renderer the device it makes emoji textures on (FontStashSharp takes the batch's own), and
-    /// makes them, before the first frame rather than when each is first drawn.</summary>
-    public void AttachDevice(GraphicsDevice graphicsDevice)
+    /// <summary>Gives the renderer the device it makes emoji textures on (FontStashSharp takes the batch's own).</summary>
+    public void AttachDevice(GraphicsDevice graphicsDevice) => device = graphicsDevice;
+
+    /// <summary>Makes every emoji texture on the attached device now, rather than each when it is first drawn.</summary>
+    public void MakeEmojiTextures()
     {
-        device = graphicsDevice;
-        emoji.MakeTextures(graphicsDevice);
+        if (device != null) emoji.MakeTextures(device);
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, int fontSize, bool bold) =>
