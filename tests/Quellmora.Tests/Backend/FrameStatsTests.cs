@@ -16,10 +16,18 @@ public class FrameStatsTests
         }
     }
 
+    // The stats count every thread: what earlier tests left for the finalizer thread must not land in these frames.
+    private static FrameStats Settled()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return new FrameStats();
+    }
+
     [Fact]
     public void WarmUpAndTheFramesAfterASceneLoadAreLeftOut()
     {
-        var stats = new FrameStats();
+        var stats = Settled();
         byte[]? kept = null;
         Frames(stats, 10, () => kept = new byte[Big]);
         Frames(stats, 20);
@@ -36,7 +44,7 @@ public class FrameStatsTests
     [Fact]
     public void ACountedFrameCountsWhatItAllocated()
     {
-        var stats = new FrameStats();
+        var stats = Settled();
         byte[]? kept = null;
         Frames(stats, 10);
         Frames(stats, 1, () => kept = new byte[Big]);
