@@ -101,7 +101,12 @@ public sealed class QuellmoraGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Present();
         scene = new SceneRenderer(GraphicsDevice);
         // Without fonts there is no text to draw; the scene still runs and the log says why.
-        if (text != null) gui = new GuiRenderer(GraphicsDevice, text);
+        if (text != null)
+        {
+            gui = new GuiRenderer(GraphicsDevice, text);
+            // Decoding an emoji the first time it is drawn costs some 100 KB mid-run.
+            text.MakeEmojiTextures();
+        }
         SyncScreenSize();
         runtime.Start(firstScene);
         frameClock.Start();

@@ -48,6 +48,11 @@ public abstract class Component
     protected virtual void LateUpdate() { }
     protected virtual void OnGUI() { }
     protected virtual void OnDisable() { }
+
+    /// <summary>Once after each scene load, in the first repaint pass, whether or not the object is active (Start may
+    /// not have run yet): GUI code whose drawing is thrown away, to make and measure what the component first shows
+    /// later (a panel, a prompt), so that showing it mid-run allocates nothing.</summary>
+    protected virtual void OnRehearse() { }
     protected virtual void OnDestroy() { }
 
     /// <summary>A collider entered a trigger volume on this object, or this object's collider entered one.</summary>
@@ -70,6 +75,11 @@ public abstract class Component
         // Tint, depth and enabled never leak from one component's GUI code into the next.
         Runtime.Current.Gui.BeginComponent();
         OnGUI();
+    }
+    internal void InvokeRehearse()
+    {
+        Runtime.Current.Gui.BeginComponent();
+        OnRehearse();
     }
     internal void InvokeOnDisable() => OnDisable();
     internal void InvokeOnDestroy() => OnDestroy();

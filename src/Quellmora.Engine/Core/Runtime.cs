@@ -23,6 +23,8 @@ public sealed class Runtime : IDisposable
     private readonly List<IFrameSystem> systems = new();
     private readonly IReadOnlyList<Assembly> startupAssemblies;
     private readonly Action runGui;
+    private readonly Action rehearseAll;
+    private bool rehearsalDue;
     private readonly InputTape tape;
     private bool started;
 
@@ -47,7 +49,9 @@ public sealed class Runtime : IDisposable
         Audio = Add(new AudioSystem(Assets, Clock));
         Gui = new GuiSystem(options.TextMeasurer ?? new FixedWidthTextMeasurer(), Assets, Input, Platform);
         startupAssemblies = options.StartupAssemblies;
-        runGui = World.RunGui; // one delegate for the life of the runtime: a frame allocates nothing
+        runGui = RunGui; // one delegate for the life of the runtime: a frame allocates nothing
+        rehearseAll = World.Rehearse;
+        Scenes.SceneLoaded += (_, _) => rehearsalDue = true;
         tape = new InputTape(this);
     }
 
@@ -184,6 +188,17 @@ public sealed class Runtime : IDisposable
         World.FlushDestroys();
         Scenes.ApplyPendingLoad();
         foreach (var s in systems) s.EndFrame();
+    }
+
+    // The first repaint pass after a load rehearses every component first (see Component.OnRehearse).
+    private void RunGui()
+    {
+        if (rehearsalDue && Gui.IsRepaint)
+        {
+            rehearsalDue = false;
+            Gui.Rehearse(rehearseAll);
+        }
+        World.RunGui();
     }
 
     private void RunStartupHooks(RuntimeInitializeTiming timing)

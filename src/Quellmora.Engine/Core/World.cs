@@ -110,6 +110,29 @@ internal sealed class World
 
     public void RunGui() => Walk(guis, static c => c.InvokeOnGUI());
 
+    /// <summary>Calls <see cref="Component.OnRehearse"/> on every awake component, on active objects and inactive ones.</summary>
+    public void Rehearse()
+    {
+        int n = objects.Count;
+        for (int i = 0; i < n && i < objects.Count; i++)
+        {
+            var comps = objects[i].Components;
+            for (int j = 0; j < comps.Count; j++)
+            {
+                var c = comps[j];
+                if (!c.Awoken || c.IsDestroyed) continue;
+                try
+                {
+                    c.InvokeRehearse();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{c.GetType().Name}.OnRehearse on '{c.GameObject.Name}' threw: {e}");
+                }
+            }
+        }
+    }
+
     private static void Walk(ComponentList list, Action<Component> call)
     {
         list.BeginWalk(); // components enabled during the walk join it from the next frame

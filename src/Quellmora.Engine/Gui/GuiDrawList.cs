@@ -36,6 +36,14 @@ public sealed class GuiDrawList
         ScreenHeight = screenHeight;
     }
 
+    /// <summary>Drops every command after the first <paramref name="count"/>.</summary>
+    internal void Truncate(int count)
+    {
+        if (count >= Count) return;
+        Array.Clear(items, count, Count - count);
+        Count = count;
+    }
+
     internal void Add(in GuiDrawCommand command)
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);

@@ -146,6 +146,36 @@ public sealed class GuiSystem
         dragging = false;
     }
 
+    /// <summary>What the last rehearsal drew, kept out of <see cref="DrawList"/>: the renderer makes its glyphs and
+    /// uploads its textures without showing them, then calls <see cref="RehearsalPrepared"/>.</summary>
+    public GuiDrawList Rehearsed { get; } = new();
+
+    public void RehearsalPrepared() => Rehearsed.Clear(0, 0);
+
+    /// <summary>Runs <paramref name="draw"/> inside this repaint pass and moves what it drew to <see cref="Rehearsed"/>,
+    /// leaving the pass as it found it. What the code measures and makes on first use (text layouts, the fonts'
+    /// glyphs, styles, cached strings) is then ready: a panel rehearsed while a scene loads shows later without a
+    /// burst of garbage.</summary>
+    internal void Rehearse(Action draw)
+    {
+        if (!IsRepaint) return;
+        Rehearsed.Clear(0, 0);
+        int drawn = DrawList.Count, savedOrder = order, savedId = nextControlId, savedScrolls = scrollDepth;
+        var (tint, depth, enabled, offset, clipped, savedClip) = (Tint, Depth, Enabled, Offset, hasClip, clip);
+        try
+        {
+            draw();
+        }
+        finally
+        {
+            var commands = DrawList.Commands;
+            for (int i = drawn; i < commands.Length; i++) Rehearsed.Add(commands[i]);
+            DrawList.Truncate(drawn);
+            (order, nextControlId, scrollDepth) = (savedOrder, savedId, savedScrolls);
+            (Tint, Depth, Enabled, Offset, hasClip, clip) = (tint, depth, enabled, offset, clipped, savedClip);
+        }
+    }
+
     // ---- input ----
 
     private void CollectInput()

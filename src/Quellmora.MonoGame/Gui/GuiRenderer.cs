@@ -37,6 +37,7 @@ public sealed class GuiRenderer : IDisposable
     public void Draw(GuiSystem gui)
     {
         ArgumentNullException.ThrowIfNull(gui);
+        if (gui.Rehearsed.Count > 0) Prepare(gui);
         var list = gui.DrawList;
         if (list.Count == 0) return;
         var bounds = device.Viewport.Bounds;
@@ -69,6 +70,26 @@ public sealed class GuiRenderer : IDisposable
         blend = null;
         sampler = null;
         device.ScissorRectangle = savedScissor;
+    }
+
+    // What a rehearsal drew, drawn fully transparent: the fonts make the glyphs and the textures are uploaded now, not
+    // on the frame they are first shown.
+    private void Prepare(GuiSystem gui)
+    {
+        transform = Matrix.Identity;
+        var savedScissor = device.ScissorRectangle;
+        Use(device.Viewport.Bounds, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        foreach (ref readonly var c in gui.Rehearsed.Commands)
+        {
+            if (c.Kind == GuiDrawKind.Text) text.Draw(batch, c.Line, Vector2.Zero, c.FontSize, c.Bold, Color.Transparent);
+            else if (c.Texture != null) GpuTextures.Get(device, c.Texture);
+        }
+        batch.End();
+        open = false;
+        blend = null;
+        sampler = null;
+        device.ScissorRectangle = savedScissor;
+        gui.RehearsalPrepared();
     }
 
     private void Use(Rectangle clip, BlendState blendState, SamplerState samplerState)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using StbImageSharp;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Quellmora.MonoGame.Text;
 
@@ -52,6 +53,13 @@ internal sealed class EmojiSet : IDisposable
     /// <summary>Whether a single code point has an image of its own.</summary>
     public bool Has(int codepoint) =>
         byFirst.TryGetValue(codepoint, out var candidates) && candidates[^1].Sequence.Length == 1;
+
+    /// <summary>Makes every image's texture now: decoding one the first time it is drawn costs some 100 KB mid-run.</summary>
+    public void MakeTextures(GraphicsDevice device)
+    {
+        foreach (var candidates in byFirst.Values)
+            foreach (var emoji in candidates) emoji.Texture(device);
+    }
 
     public void Dispose()
     {

@@ -75,6 +75,12 @@ public sealed class TextRenderer : ITextMeasurer, IDisposable
     /// <summary>Gives the renderer the device it makes emoji textures on (FontStashSharp takes the batch's own).</summary>
     public void AttachDevice(GraphicsDevice graphicsDevice) => device = graphicsDevice;
 
+    /// <summary>Makes every emoji texture on the attached device now, rather than each when it is first drawn.</summary>
+    public void MakeEmojiTextures()
+    {
+        if (device != null) emoji.MakeTextures(device);
+    }
+
     public float MeasureWidth(ReadOnlySpan<char> text, int fontSize, bool bold) =>
         Layout(text, fontSize, bold, null, default, default, 0);
 

@@ -259,6 +259,15 @@ public sealed class WindowIntro : Component, IScreenClaim
         if (GUI.Button(new Rect(w - bw - margin, h - bh - margin, bw, bh), Application.IsMobilePlatform ? TapSkipLabel : SkipLabel, skipStyle!)) Skip();
     }
 
+    // The hint and the skip button are made and measured while the scene loads, not as the climb begins and ends.
+    protected override void OnRehearse()
+    {
+        float h = Screen.Height;
+        if (hintStyle == null || styleHeight != Screen.Height) MakeStyles(h);
+        GUI.Label(HintRect, Hint, hintStyle!);
+        GUI.Label(new Rect(0, 0, 0.2f * h, 0.05f * h), Application.IsMobilePlatform ? TapSkipLabel : SkipLabel, skipStyle!);
+    }
+
     private void MakeStyles(float h)
     {
         hintStyle = HudFont.Label(HudFont.Size(h, 0.028f), TextAnchor.LowerCenter, true, hintColor);

@@ -86,6 +86,9 @@ public sealed class PlayerBot : Component, IScreenClaim
         GUI.Label(Line(1), Activity, st);
     }
 
+    // The badge is made and measured while the scene loads, not as the run starts.
+    protected override void OnRehearse() => GUI.Label(Line(0), Badge, Style());
+
     private GUIStyle Style()
     {
         if (style == null || styleHeight != Screen.Height)

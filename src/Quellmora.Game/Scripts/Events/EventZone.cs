@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Quellmora.Game.Audio;
 using Quellmora.Game.Collection;
@@ -106,6 +107,14 @@ public abstract class EventZone : Component
         DrawPanel();
     }
 
+    // The label's style, height and measured name are made while the scene loads.
+    protected override void OnRehearse()
+    {
+        if (labelTop < 0f) labelTop = ModelTop() + 0.35f;
+        EnsureLabelStyle();
+        labelStyle!.CalcSize(EventCatalog.DisplayName(Kind));
+    }
+
     /// <summary>A zone's own screen, drawn over the campus while the run is played.</summary>
     protected virtual void DrawPanel() { }
 
@@ -131,11 +140,7 @@ public abstract class EventZone : Component
         if (screen.Z < 0f || screen.X < 0f || screen.X > Screen.Width || screen.Y < 0f || screen.Y > Screen.Height) return;
 
         int height = Screen.Height;
-        if (labelStyle == null || labelStyleHeight != height)
-        {
-            labelStyleHeight = height;
-            labelStyle = new GUIStyle(GUI.Skin.Label) { FontSize = MathUtil.RoundToInt(height * 0.024f), FontStyle = FontStyle.Bold, Alignment = TextAnchor.MiddleCenter };
-        }
+        EnsureLabelStyle();
         // Fades in at the edge of the light rather than popping.
         float alpha = MathUtil.Clamp01((range - d) / LabelFade);
         float h = MathUtil.RoundToInt(labelStyle.FontSize * 1.35f);
@@ -145,6 +150,15 @@ public abstract class EventZone : Component
         GUI.Label(new Rect(r.X + 2f, r.Y + 2f, r.Width, r.Height), name, labelStyle);
         labelStyle.Normal.TextColor = labelColor.WithAlpha(alpha);
         GUI.Label(r, name, labelStyle);
+    }
+
+    [MemberNotNull(nameof(labelStyle))]
+    private void EnsureLabelStyle()
+    {
+        int height = Screen.Height;
+        if (labelStyle != null && labelStyleHeight == height) return;
+        labelStyleHeight = height;
+        labelStyle = new GUIStyle(GUI.Skin.Label) { FontSize = MathUtil.RoundToInt(height * 0.024f), FontStyle = FontStyle.Bold, Alignment = TextAnchor.MiddleCenter };
     }
 
     /// <summary>The height of the top of the zone's model above its origin.</summary>

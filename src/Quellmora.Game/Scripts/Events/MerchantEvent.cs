@@ -114,7 +114,18 @@ public sealed class MerchantEvent : EventZone, IScreenClaim, IPanel
 
     protected override void DrawPanel()
     {
-        if (!PanelShown) return;
+        if (PanelShown) DrawStall();
+    }
+
+    // Laying out the wrapped pitch the first time the stall opens would otherwise cost some 50 KB mid-run.
+    protected override void OnRehearse()
+    {
+        base.OnRehearse();
+        if (Run != null) DrawStall();
+    }
+
+    private void DrawStall()
+    {
         var run = Run!;
         var panel = PanelRect;
         float x = panel.X, y = panel.Y, e = panel.Width, h = panel.Height;

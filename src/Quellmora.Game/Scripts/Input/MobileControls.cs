@@ -77,18 +77,22 @@ public sealed class MobileControls : Component, IScreenClaim
 
     public Vector2 JoyVector => joyVector;
 
-    protected override void Start()
+    protected override void Awake()
     {
-        pc = GetComponent<PlayerController>();
-        inter = GetComponent<InteractionSystem>();
-        run = RunManager.Instance;
-        viewToggle = GameObject.FindObjectOfType<ViewToggle>();
         for (int i = 0; i < ItemCatalog.Count; i++)
         {
             itemTouches[i] = -1;
             useTexts[i] = "使用 " + ItemCatalog.ShortName((RunItem)i);
             countTexts[i] = new CachedText();
         }
+    }
+
+    protected override void Start()
+    {
+        pc = GetComponent<PlayerController>();
+        inter = GetComponent<InteractionSystem>();
+        run = RunManager.Instance;
+        viewToggle = GameObject.FindObjectOfType<ViewToggle>();
     }
 
     /// <summary>That finger holds the joystick or a button.</summary>
@@ -319,7 +323,21 @@ public sealed class MobileControls : Component, IScreenClaim
 
     protected override void OnGUI()
     {
-        if (!Shown) return;
+        if (Shown) Draw();
+    }
+
+    // With the toasts of every item: the controls' first frame in the run and the first item used then find their
+    // styles, textures and glyphs ready. On the campus the student, and so this, has not started yet.
+    protected override void OnRehearse()
+    {
+        if (!Enabled || RunManager.Instance is not { } current) return;
+        run ??= current;
+        Draw();
+        foreach (var text in useTexts) toastStyle.CalcSize(text);
+    }
+
+    private void Draw()
+    {
         float w = Screen.Width, h = Screen.Height;
         if (styleHeight != Screen.Height) BuildStyles(Screen.Height);
         Layout(w, h);

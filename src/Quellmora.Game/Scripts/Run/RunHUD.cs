@@ -140,7 +140,17 @@ public sealed class RunHUD : Component, IScreenClaim
 
     protected override void OnGUI()
     {
-        if (!Shown) return;
+        if (Shown) Draw();
+    }
+
+    // The HUD's first frame in the run then finds its styles, texts and glyphs ready: 20-40 KB otherwise.
+    protected override void OnRehearse()
+    {
+        if (run != null && GameObject.Alive(run)) Draw();
+    }
+
+    private void Draw()
+    {
         Layout();
         DrawStatusCard(margin, card.Width, cardHeight, sectionH, valueH, detailH);
         DrawCountdown(timer);

@@ -33,6 +33,8 @@ public sealed class ExitGate : Interactable
         }
     }
 
+    public override IEnumerable<string> Prompts => [PromptText, ActivePrompt];
+
     /// <summary>A press on the locked gate does nothing.</summary>
     public override bool RequiresHold => IsActive;
 

@@ -9,6 +9,9 @@ public abstract class Interactable : Component
 
     public abstract string PromptText { get; }
 
+    /// <summary>Every prompt it may show in the run, so they can be made before it; by default the one it shows now.</summary>
+    public virtual IEnumerable<string> Prompts => [PromptText];
+
     public virtual bool RequiresHold => false;
 
     public virtual float HoldDuration => 1f;

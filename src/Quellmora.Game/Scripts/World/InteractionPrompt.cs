@@ -37,6 +37,17 @@ public sealed class InteractionPrompt : Component, IScreenClaim
         if (Label() is { } label) GUI.Label(place.Apply(Where), label, style!);
     }
 
+    // Every prompt of the map, plain and at each percent of a hold, made and measured, so walking up to a chest or
+    // the gate and holding there allocates nothing.
+    protected override void OnRehearse()
+    {
+        EnsureStyle();
+        string key = KeyLabel();
+        foreach (var thing in GameObject.FindObjectsOfType<Interactable>(includeInactive: true))
+            foreach (var prompt in thing.Prompts)
+                for (int percent = -1; percent <= 100; percent++) style!.CalcSize(LabelFor(prompt, percent, key));
+    }
+
     // The 720-line layout (500 × 40 at font 24), grown with the screen height as the HUD's own texts are.
     private static float Scale => Screen.Height / 720f;
 
@@ -48,9 +59,15 @@ public sealed class InteractionPrompt : Component, IScreenClaim
         var current = system?.Current;
         // Used up in this frame's step (a search just done), it is dropped from the choice in the next.
         if (current == null || !current.CanInteract || PauseState.AnyOpen) return null;
-        string prompt = current.PromptText;
         int percent = current.RequiresHold && system!.Holding ? MathUtil.RoundToInt(system.Progress * 100f) : -1;
-        string key = KeyLabel();
+        var label = LabelFor(current.PromptText, percent, KeyLabel());
+        EnsureStyle();
+        return label;
+    }
+
+    /// <summary>The prompt's label under <paramref name="key"/>, plain (percent −1) or at a share of a hold.</summary>
+    private string LabelFor(string prompt, int percent, string key)
+    {
         if (!ReferenceEquals(key, labelsKey))
         {
             labels.Clear();
@@ -58,13 +75,14 @@ public sealed class InteractionPrompt : Component, IScreenClaim
         }
         if (!labels.TryGetValue(prompt, out var shares)) labels[prompt] = shares = new string?[102];
         ref string? label = ref shares[percent + 1];
-        label ??= percent < 0 ? "【" + key + "】" + prompt : $"【{key}】{prompt} {percent}%";
-        if (style == null || styleHeight != Screen.Height)
-        {
-            styleHeight = Screen.Height;
-            style = new GUIStyle(GUI.Skin.Label) { FontSize = Math.Max(HudFont.MinSize, MathUtil.RoundToInt(24f * Scale)), Alignment = TextAnchor.MiddleCenter };
-        }
-        return label;
+        return label ??= percent < 0 ? "【" + key + "】" + prompt : $"【{key}】{prompt} {percent}%";
+    }
+
+    private void EnsureStyle()
+    {
+        if (style != null && styleHeight == Screen.Height) return;
+        styleHeight = Screen.Height;
+        style = new GUIStyle(GUI.Skin.Label) { FontSize = Math.Max(HudFont.MinSize, MathUtil.RoundToInt(24f * Scale)), Alignment = TextAnchor.MiddleCenter };
     }
 
     private string KeyLabel()
