@@ -22,7 +22,7 @@ public static class GameScenes
     {
         SFXManager.PreloadClips();
         if (firstScene != Core.SceneNames.MainMenu) return;
-        Resources.Preload<Texture2D>(MainMenuController.BackgroundResource);
+        Resources.Preload<Texture2D>(MenuBackdropImage.Path);
         if (IntroComic.ShouldShow())
             foreach (var page in IntroComic.ComicPageResources) Resources.Preload<Texture2D>(page);
     }

@@ -64,9 +64,6 @@ public sealed class MainMenuController : Component
     /// <summary>The highlighted map card, by its place in the catalogue (0 the campus): the one Enter starts.</summary>
     public int FocusedMap => focusedMap;
 
-    /// <summary>The backdrop picture behind the main screen.</summary>
-    public const string BackgroundResource = MenuBackdropImage.Path;
-
     /// <summary>s when at most <paramref name="maxLen"/> UTF-16 units long, else its first maxLen units and "…".</summary>
     public static string Truncate(string s, int maxLen) =>
         string.IsNullOrEmpty(s) || s.Length <= maxLen ? s : string.Concat(s.AsSpan(0, maxLen), "…");
